@@ -1,0 +1,11 @@
+namespace Jabline.Engine.Physics;
+
+/// <summary>The scene's physics: colliders, bodies, contacts and ray casts. Stepped once per fixed step.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly Scene _scene;
+
+    internal PhysicsWorld(Scene scene) { _scene = scene; }
+
+    internal void Step(float dt) { _ = _scene; _ = dt; }
+}
