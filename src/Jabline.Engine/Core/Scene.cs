@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
@@ -51,6 +52,10 @@ public sealed class Scene : IDisposable
     }
 
     public Time Time { get; }
+    /// <summary>The surface size the host draws at; tests may set it.</summary>
+    public ScreenInfo Screen { get; } = new();
+    /// <summary>Skybox, light and fog: what the renderer needs beyond the entities.</summary>
+    public RenderSettings RenderSettings { get; } = new();
     public RandomSource Random { get; }
     public SceneServices Services { get; }
     public InputState Input { get; }
