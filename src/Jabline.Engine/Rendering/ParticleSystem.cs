@@ -3,8 +3,8 @@ namespace Jabline.Engine.Rendering;
 /// <summary>Emits and simulates particles; plays when its entity is enabled.</summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] _particles = new Particle[64];
-    private int _alive;
+    private readonly Particle[] _particles = new Particle[64];
+    private int _alive = 0;
 
     /// <summary>The live particles, positions in world space.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
