@@ -1,0 +1,12 @@
+using Jabline.Engine;
+
+namespace Jabline.Game.Effects;
+
+/// <summary>One named effect pool: the template, how many copies up front, and the idle copies (last in, first out).</summary>
+public sealed class PoolItem
+{
+    public string name = "";
+    public Template template = null!;
+    public List<Entity>? stacks;
+    public int amount;
+}
