@@ -1,0 +1,141 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+
+namespace Jabline.Game.Content;
+
+/// <summary>
+/// Strict JSON reading for content: unknown fields, wrong types and missing required fields are refused with a
+/// message naming the file, the element and the field.
+/// </summary>
+public static partial class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = false,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    /// <summary>Reads and validates a whole file as one record.</summary>
+    public static T LoadFile<T>(string path, string displayName, string element) where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, element, "(file)", $"cannot be read: {e.Message}", e);
+        }
+        return Parse<T>(text, displayName, element);
+    }
+
+    public static T Parse<T>(string json, string displayName, string element) where T : class
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw Describe(e, displayName, element);
+        }
+        if (value == null) throw new ContentException(displayName, element, "(root)", "is empty (null)");
+        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        return value;
+    }
+
+    /// <summary>Reads one element's settings object.</summary>
+    public static T ParseElement<T>(JsonElement json, string displayName, string element) where T : class
+    {
+        T? value;
+        try
+        {
+            value = json.Deserialize<T>(Options);
+        }
+        catch (JsonException e)
+        {
+            throw Describe(e, displayName, element);
+        }
+        if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
+        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        return value;
+    }
+
+    public static object ParseElement(JsonElement json, Type type, string displayName, string element)
+    {
+        object? value;
+        try
+        {
+            value = json.Deserialize(type, Options);
+        }
+        catch (JsonException e)
+        {
+            throw Describe(e, displayName, element);
+        }
+        if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
+        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        return value;
+    }
+
+    private static ContentException Describe(JsonException e, string displayName, string element)
+    {
+        var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(root)" : e.Path.TrimStart('$', '.');
+        var message = e.Message;
+        string reason;
+        var unmapped = UnmappedRegex().Match(message);
+        var missing = MissingRegex().Match(message);
+        if (unmapped.Success)
+        {
+            field = unmapped.Groups[1].Value;
+            reason = "is not a known field";
+        }
+        else if (missing.Success)
+        {
+            field = missing.Groups[1].Value;
+            reason = "is required but missing";
+        }
+        else if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            var target = ConvertRegex().Match(message);
+            reason = target.Success ? $"has the wrong type (expected {FriendlyType(target.Groups[1].Value)})" : "has the wrong type";
+        }
+        else
+        {
+            reason = $"is not valid JSON ({message.Split(" Path:")[0].TrimEnd('.')}, line {e.LineNumber + 1})";
+        }
+        return new ContentException(displayName, element, field, reason, e);
+    }
+
+    private static string FriendlyType(string clr)
+    {
+        var name = clr.Split('.').Last().TrimEnd(']');
+        return name switch
+        {
+            "Single" or "Double" => "a number",
+            "Int32" or "Int64" => "a whole number",
+            "Boolean" => "true or false",
+            "String" => "a text",
+            _ when clr.Contains("List") || clr.EndsWith("[]", StringComparison.Ordinal) => "a list",
+            _ => name,
+        };
+    }
+
+    [GeneratedRegex("The JSON property '([^']+)' could not be mapped")]
+    private static partial Regex UnmappedRegex();
+
+    [GeneratedRegex("missing required properties[^']*'([^']+)'")]
+    private static partial Regex MissingRegex();
+
+    [GeneratedRegex("could not be converted to ([^ .]+(?:\\.[^ .]+)*)")]
+    private static partial Regex ConvertRegex();
+}
