@@ -96,7 +96,8 @@ public static partial class ContentJson
         var missing = MissingRegex().Match(message);
         if (unmapped.Success)
         {
-            field = unmapped.Groups[1].Value;
+            var name = unmapped.Groups[1].Value;
+            if (!field.EndsWith(name, StringComparison.Ordinal)) field = field == "(root)" ? name : field + "." + name;
             reason = "is not a known field";
         }
         else if (missing.Success)

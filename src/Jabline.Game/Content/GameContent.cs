@@ -1,0 +1,84 @@
+using Jabline.Game.Player;
+
+namespace Jabline.Game.Content;
+
+/// <summary>
+/// Everything read from content/ at start-up, validated before any window opens. A fault anywhere refuses the
+/// whole set with a <see cref="ContentException"/>.
+/// </summary>
+public sealed class GameContent
+{
+    public const string ConfigFolder = "config";
+    public const string LevelsFolder = "levels";
+    public const string LevelListFile = "levels.json";
+
+    private GameContent(string root, PlayerMoveConfig playerMove, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
+    {
+        Root = root;
+        PlayerMove = playerMove;
+        LevelList = levelList;
+        Levels = levels;
+    }
+
+    public string Root { get; }
+    public PlayerMoveConfig PlayerMove { get; }
+    public LevelListFile LevelList { get; }
+    public IReadOnlyList<LevelFile> Levels { get; }
+
+    /// <summary>The content folder next to the executable, or the repository's when run from a build tree.</summary>
+    public static string DefaultRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("JABLINE_CONTENT_DIR");
+        if (!string.IsNullOrEmpty(env)) return env;
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        // Walk up from the binaries to the repository's content folder (tests, dotnet run).
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, LevelsFolder))) return candidate;
+        }
+        return beside;
+    }
+
+    public static GameContent Load(string? root = null, ElementCatalog? elements = null)
+    {
+        root ??= DefaultRoot();
+        if (!Directory.Exists(root)) throw new ContentException(root, "content", "(folder)", "does not exist");
+
+        var playerMove = LoadConfig<PlayerMoveConfig>(root, nameof(PlayerMoveConfig));
+
+        var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
+        var listName = $"{LevelsFolder}/{LevelListFile}";
+        if (!File.Exists(listPath)) throw new ContentException(listName, "level list", "(file)", "is missing");
+        var list = ContentJson.LoadFile<LevelListFile>(listPath, listName, "level list");
+
+        var levels = new List<LevelFile>(list.levels.Count);
+        for (int i = 0; i < list.levels.Count; i++)
+        {
+            var file = list.levels[i];
+            var path = Path.Combine(root, LevelsFolder, file);
+            var display = $"{LevelsFolder}/{file}";
+            if (!File.Exists(path)) throw new ContentException(listName, "level list", $"levels[{i}]", $"names '{file}', which does not exist");
+            var level = ContentJson.LoadFile<LevelFile>(path, display, "level");
+            if (elements != null)
+            {
+                for (int e = 0; e < level.elements.Count; e++)
+                {
+                    var placement = level.elements[e];
+                    elements.ReadSettings(placement, display, $"element {e + 1} ({placement.type})");
+                }
+            }
+            levels.Add(level);
+        }
+        return new GameContent(root, playerMove, list, levels);
+    }
+
+    private static T LoadConfig<T>(string root, string name) where T : class
+    {
+        var path = Path.Combine(root, ConfigFolder, name + ".json");
+        var display = $"{ConfigFolder}/{name}.json";
+        if (!File.Exists(path)) throw new ContentException(display, name, "(file)", "is missing");
+        return ContentJson.LoadFile<T>(path, display, name);
+    }
+}

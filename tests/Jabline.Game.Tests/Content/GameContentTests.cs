@@ -1,0 +1,62 @@
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Tests.Content;
+
+public class GameContentTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "jabline-content-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>A copy of the shipped content that a test may break.</summary>
+    private string CopyShipped()
+    {
+        var source = GameContent.DefaultRoot();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_dir, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return _dir;
+    }
+
+    [Fact]
+    public void Shipped_content_loads_and_validates()
+    {
+        var content = GameContent.Load();
+        Assert.NotEmpty(content.Levels);
+        Assert.InRange(content.LevelList.onCompleteIndex, 0, content.Levels.Count - 1);
+        Assert.True(content.PlayerMove.speed > 0);
+    }
+
+    [Theory]
+    [InlineData("config/PlayerMoveConfig.json", "{ \"speed\": 9, ", "config/PlayerMoveConfig.json", "(root)")]
+    [InlineData("config/PlayerMoveConfig.json", "{ \"speed\": \"fast\" }", "config/PlayerMoveConfig.json", "speed")]
+    [InlineData("levels/levels.json", "{ \"levels\": [\"../../etc/passwd.json\"] }", "levels/levels.json", "levels[0]")]
+    [InlineData("levels/levels.json", "{ \"levels\": [\"missing.json\"] }", "levels/levels.json", "levels[0]")]
+    [InlineData("levels/levels.json", "{ \"onCompleteIndex\": 5, \"levels\": [\"level01.json\"] }", "levels/levels.json", "onCompleteIndex")]
+    [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"\", \"z\": 5 } ] }", "levels/level01.json", "type")]
+    [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"Door\", \"z\": 5, \"colour\": 1 } ] }", "levels/level01.json", "elements[0].colour")]
+    public void Malformed_files_are_refused_naming_file_and_field(string relative, string text, string file, string field)
+    {
+        var root = CopyShipped();
+        File.WriteAllText(Path.Combine(root, relative), text);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(root));
+        Assert.Equal(file, e.File);
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void A_missing_config_file_is_named()
+    {
+        var root = CopyShipped();
+        File.Delete(Path.Combine(root, "config", "PlayerMoveConfig.json"));
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(root));
+        Assert.Equal("config/PlayerMoveConfig.json", e.File);
+        Assert.Contains("missing", e.Message);
+    }
+}
