@@ -21,13 +21,14 @@ public static class Synth
         if (fromHz <= 0f || toHz <= 0f) throw new ArgumentOutOfRangeException(nameof(fromHz), "frequencies must be positive");
         var samples = Allocate(seconds, sampleRate);
         var env = envelope ?? Envelope.Flat;
+        var span = EnvelopeSpan(samples, sampleRate);
         var ratio = toHz / fromHz;
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
             var t = (float)i / sampleRate;
             var freq = fromHz == toHz ? fromHz : fromHz * MathF.Pow(ratio, t / seconds);
-            samples[i] = Wave(waveform, (float)phase) * amplitude * env.GainAt(t, seconds);
+            samples[i] = Wave(waveform, (float)phase) * amplitude * env.GainAt(t, span);
             phase += freq / sampleRate;
             phase -= Math.Floor(phase);
         }
@@ -41,6 +42,7 @@ public static class Synth
         if (smoothing is < 0f or >= 1f) throw new ArgumentOutOfRangeException(nameof(smoothing), "smoothing must be in [0, 1)");
         var samples = Allocate(seconds, sampleRate);
         var env = envelope ?? Envelope.Flat;
+        var span = EnvelopeSpan(samples, sampleRate);
         var state = (uint)seed | 1u;
         float previous = 0f;
         // Low-passing takes level away; give some back so the amplitude stays roughly what was asked.
@@ -51,7 +53,7 @@ public static class Synth
             var white = state / (float)uint.MaxValue * 2f - 1f;
             previous = previous * smoothing + white * (1f - smoothing);
             var t = (float)i / sampleRate;
-            samples[i] = Math.Clamp(previous * makeUp, -1f, 1f) * amplitude * env.GainAt(t, seconds);
+            samples[i] = Math.Clamp(previous * makeUp, -1f, 1f) * amplitude * env.GainAt(t, span);
         }
         return new AudioClip(name ?? "noise", samples, sampleRate);
     }
@@ -117,6 +119,9 @@ public static class Synth
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         return new float[(int)MathF.Round(seconds * sampleRate)];
     }
+
+    // Measured to the last sample, so the release lands exactly on zero and the clip ends without a click.
+    private static float EnvelopeSpan(float[] samples, int sampleRate) => Math.Max(samples.Length - 1, 0) / (float)sampleRate;
 
     private static int CommonRate(AudioClip[] clips)
     {
