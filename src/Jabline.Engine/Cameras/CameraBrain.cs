@@ -72,7 +72,8 @@ public sealed class CameraBrain : Component
 
         if (_live == null || !_live.IsAlive) return;
         var target = _live.UpdatePose();
-        if (_blending && _blendElapsed >= _blendDuration) _blending = false;
+        // A hair of slack so summed frame times (0.02 × 50 = 0.99999…) end the blend on its last frame.
+        if (_blending && _blendElapsed >= _blendDuration - 1e-4f) _blending = false;
         _pose = _blending ? CameraPose.Lerp(_from, target, Ease(_blendElapsed / _blendDuration)) : target;
         _hasPose = true;
         Apply(_pose);
