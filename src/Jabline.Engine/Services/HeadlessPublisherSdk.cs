@@ -30,7 +30,8 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         InitializeDelay = initializeDelay;
         if (logDirectory != null)
         {
-            System.IO.Directory.CreateDirectory(logDirectory);
+            try { System.IO.Directory.CreateDirectory(logDirectory); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { LastLogError = ex; }
             LogPath = Path.Combine(Path.GetFullPath(logDirectory), SaveLocation.AnalyticsFileName);
         }
     }

@@ -24,7 +24,16 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
     {
         Directory = SaveLocation.ResolveDirectory(directory);
         FilePath = Path.Combine(Directory, SaveLocation.SaveFileName);
-        System.IO.Directory.CreateDirectory(Directory);
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Play on from memory; every write will retry the folder and report through LastError.
+            LastError = ex;
+            return;
+        }
         TryDelete(FilePath + TempSuffix); // left by a crash before the rename; the real file is intact
         Load();
     }
@@ -58,6 +67,7 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
         try
         {
             Serialize();
+            if (!System.IO.Directory.Exists(Directory)) System.IO.Directory.CreateDirectory(Directory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(_buffer.WrittenSpan);

@@ -114,6 +114,19 @@ public class SaveStoreTests
         Assert.Equal(2, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
     }
 
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_a_working_store_in_memory()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "a file where the folder should be");
+        var s = new JsonFileSaveStore(Path.Combine(dir.File("blocker"), "jabline"));
+        Assert.IsAssignableFrom<IOException>(s.LastError);
+        s.SetInt("Score", 3);
+        Assert.Equal(3, s.GetInt("Score", 0));
+        Assert.True(s.HasUnsavedChanges);
+        s.Flush(); // still failing, still quiet
+    }
+
     [Theory]
     [InlineData("garbage", new byte[] { 0xFF, 0x00, 0x13, 0x37, 0xC3 })]
     [InlineData("truncated", null)]
