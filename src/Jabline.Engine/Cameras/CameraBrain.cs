@@ -22,7 +22,7 @@ public sealed class CameraBrain : Component
     private float _blendDuration;
     private float _defaultBlendTime = 1f;
 
-    /// <summary>Seconds a change of live camera takes; 0 (or less) cuts.</summary>
+    /// <summary>Seconds a change of live camera takes (1 by default); 0 (or less) cuts.</summary>
     public float DefaultBlendTime
     {
         get => _defaultBlendTime;
