@@ -1,0 +1,9 @@
+namespace Jabline.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

@@ -1,0 +1,8 @@
+namespace Jabline.Engine.Services;
+
+public enum HapticImpact
+{
+    Soft,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,22 @@
+namespace Jabline.Engine.Services;
+
+/// <summary>
+/// Persistent key-value store for progress. Each key holds one typed value; reading a missing key, or a
+/// key that holds another type, gives the default the caller passes. Writes are kept at once.
+/// </summary>
+public interface ISaveStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    bool GetBool(string key, bool defaultValue = false);
+    void SetBool(string key, bool value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Retries any write that failed; a no-op when every write went through. The host calls it at exit.</summary>
+    void Flush();
+}

@@ -1,0 +1,199 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Jabline.Engine.Services;
+
+/// <summary>
+/// The save store on disk: one JSON file, rewritten whole on every change. A write goes to a temporary
+/// file in the same folder, is flushed to the disk, then renamed over the old file, so a crash at any
+/// point leaves either the old file or the new one. A file that cannot be read is moved aside as
+/// <c>save.json.corrupt-&lt;UTC time&gt;</c> and the store starts empty. A failed write never throws into
+/// the game: the value stays in memory, <see cref="LastError"/> says why, and <see cref="Flush"/> retries.
+/// </summary>
+/// <remarks>File shape: <c>{ "Score": { "int": 120 }, "SoundEnable": { "bool": true } }</c>.</remarks>
+public sealed class JsonFileSaveStore : KeyValueSaveStore
+{
+    private const string TempSuffix = ".tmp";
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly List<string> _sortedKeys = new();
+    private bool _dirty;
+
+    /// <param name="directory">Folder for the file; null resolves it through <see cref="SaveLocation"/>.</param>
+    public JsonFileSaveStore(string? directory = null)
+    {
+        Directory = SaveLocation.ResolveDirectory(directory);
+        FilePath = Path.Combine(Directory, SaveLocation.SaveFileName);
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Play on from memory; every write will retry the folder and report through LastError.
+            LastError = ex;
+            return;
+        }
+        TryDelete(FilePath + TempSuffix); // left by a crash before the rename; the real file is intact
+        Load();
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file found at start-up was moved to, if one was.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>The last failure to read or write the file; null while all is well.</summary>
+    public Exception? LastError { get; private set; }
+
+    /// <summary>True while the file is behind memory because a write failed.</summary>
+    public bool HasUnsavedChanges { get { lock (Gate) return _dirty; } }
+
+    /// <summary>Runs after the temporary file is on disk and before the rename; tests use it to stop there.</summary>
+    internal Action? BeforeCommit { get; set; }
+
+    public override void Flush()
+    {
+        lock (Gate)
+        {
+            if (_dirty) Commit();
+        }
+    }
+
+    private protected override void Persist()
+    {
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            Serialize();
+            if (!System.IO.Directory.Exists(Directory)) System.IO.Directory.CreateDirectory(Directory);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(_buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeCommit?.Invoke();
+            File.Move(temp, FilePath, overwrite: true);
+            _dirty = false;
+            LastError = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _dirty = true;
+            LastError = ex;
+            TryDelete(temp);
+        }
+    }
+
+    private void Serialize()
+    {
+        _buffer.ResetWrittenCount();
+        _sortedKeys.Clear();
+        foreach (var key in Values.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal); // stable files diff cleanly
+        using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var key in _sortedKeys)
+        {
+            var v = Values[key];
+            w.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case SaveValueKind.Int: w.WriteNumber("int", v.Int); break;
+                case SaveValueKind.Bool: w.WriteBoolean("bool", v.Bool); break;
+                case SaveValueKind.String: w.WriteString("string", v.String); break;
+                case SaveValueKind.Float:
+                    // JSON has no NaN or infinity; those go as text.
+                    if (float.IsFinite(v.Float)) w.WriteNumber("float", v.Float);
+                    else w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    private void Load()
+    {
+        if (System.IO.Directory.Exists(FilePath)) { SetAside(isDirectory: true, new IOException($"{FilePath} is a folder")); return; }
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            SetAside(isDirectory: false, ex);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the save file is not a JSON object");
+        foreach (var entry in root.EnumerateObject())
+            Values[entry.Name] = ReadValue(entry);
+    }
+
+    private static SaveValue ReadValue(JsonProperty entry)
+    {
+        var e = entry.Value;
+        if (e.ValueKind != JsonValueKind.Object) throw Bad(entry.Name);
+        SaveValue? value = null;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (value != null) throw Bad(entry.Name);
+            value = p.Name switch
+            {
+                "int" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) => SaveValue.Of(i),
+                "bool" when p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False => SaveValue.Of(p.Value.GetBoolean()),
+                "string" when p.Value.ValueKind == JsonValueKind.String => SaveValue.Of(p.Value.GetString()!),
+                "float" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) => SaveValue.Of(f),
+                "float" when p.Value.ValueKind == JsonValueKind.String
+                    && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => SaveValue.Of(f),
+                _ => throw Bad(entry.Name),
+            };
+        }
+        return value ?? throw Bad(entry.Name);
+    }
+
+    private static InvalidDataException Bad(string key) => new($"the save entry '{key}' is not a typed value");
+
+    private void SetAside(bool isDirectory, Exception why)
+    {
+        LastError = why;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = FilePath + ".corrupt-" + stamp;
+        for (int n = 1; File.Exists(target) || System.IO.Directory.Exists(target); n++)
+            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        try
+        {
+            if (isDirectory) System.IO.Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
+            SetAsidePath = target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Could not move it; at least keep a copy before the first write replaces it.
+            try
+            {
+                if (!isDirectory) { File.Copy(FilePath, target); SetAsidePath = target; }
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+            {
+                LastError = copyError;
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Jabline.Engine.Services;
+
+internal enum SaveValueKind : byte
+{
+    Int,
+    Bool,
+    Float,
+    String,
+}
