@@ -1,3 +1,4 @@
+using Jabline.Game.Effects;
 using Jabline.Game.Player;
 
 namespace Jabline.Game.Content;
@@ -12,16 +13,18 @@ public sealed class GameContent
     public const string LevelsFolder = "levels";
     public const string LevelListFile = "levels.json";
 
-    private GameContent(string root, PlayerMoveConfig playerMove, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
+    private GameContent(string root, PlayerMoveConfig playerMove, SFXConfig sounds, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
     {
         Root = root;
         PlayerMove = playerMove;
+        Sounds = sounds;
         LevelList = levelList;
         Levels = levels;
     }
 
     public string Root { get; }
     public PlayerMoveConfig PlayerMove { get; }
+    public SFXConfig Sounds { get; }
     public LevelListFile LevelList { get; }
     public IReadOnlyList<LevelFile> Levels { get; }
 
@@ -47,6 +50,7 @@ public sealed class GameContent
         if (!Directory.Exists(root)) throw new ContentException(root, "content", "(folder)", "does not exist");
 
         var playerMove = LoadConfig<PlayerMoveConfig>(root, nameof(PlayerMoveConfig));
+        var sounds = LoadConfig<SFXConfig>(root, nameof(SFXConfig));
 
         var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
         var listName = $"{LevelsFolder}/{LevelListFile}";
@@ -71,7 +75,7 @@ public sealed class GameContent
             }
             levels.Add(level);
         }
-        return new GameContent(root, playerMove, list, levels);
+        return new GameContent(root, playerMove, sounds, list, levels);
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class

@@ -1,0 +1,26 @@
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Effects;
+
+/// <summary>Every sound the game plays, as authored recipes; the clips are synthesised once at start-up.</summary>
+public sealed class SFXConfig : IContentRecord
+{
+    public List<SoundRecipe> sounds = new();
+
+    /// <summary>Built clips, first entry of a type first.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public List<AudioClipInfo> allSounds { get; } = new();
+
+    public void Validate(ContentValidator v)
+    {
+        v.NotEmpty(sounds, nameof(sounds));
+        for (int i = 0; i < sounds.Count; i++)
+            sounds[i].Validate(new ContentValidator(v.File, $"sound {i + 1} ({sounds[i].soundType})"));
+    }
+
+    public void BuildClips()
+    {
+        allSounds.Clear();
+        foreach (var recipe in sounds) allSounds.Add(new AudioClipInfo(recipe.soundType, recipe.Build()));
+    }
+}

@@ -1,0 +1,73 @@
+using Jabline.Engine.Audio;
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Effects;
+
+/// <summary>
+/// How one sound is synthesised: layers mixed together, each a tone, a sweep or a noise burst, optionally
+/// starting after a delay (for arpeggios and fanfares).
+/// </summary>
+public sealed class SoundRecipe : IContentRecord
+{
+    public SoundType soundType = SoundType.Money;
+    public List<SoundLayer> layers = new();
+
+    public void Validate(ContentValidator v)
+    {
+        v.NotEmpty(layers, nameof(layers));
+        for (int i = 0; i < layers.Count; i++) layers[i].Validate(v, $"layers[{i}]");
+    }
+
+    public AudioClip Build()
+    {
+        var clips = new AudioClip[layers.Count];
+        for (int i = 0; i < layers.Count; i++) clips[i] = layers[i].Build(i);
+        return clips.Length == 1 ? Synth.Rename(clips[0], soundType.ToString()) : Synth.Mix(soundType.ToString(), clips);
+    }
+}
+
+public enum SoundLayerKind
+{
+    Tone,
+    Noise,
+}
+
+public sealed class SoundLayer
+{
+    public SoundLayerKind kind = SoundLayerKind.Tone;
+    public Waveform wave = Waveform.Sine;
+    /// <summary>Start and end frequency (Hz); equal for a steady tone.</summary>
+    public float from = 440f;
+    public float to = 440f;
+    public float seconds = 0.1f;
+    public float delay = 0f;
+    public float attack = 0.003f;
+    public float decay = 0.08f;
+    public float sustain = 0f;
+    public float release = 0.01f;
+    public float volume = 0.5f;
+    /// <summary>Noise only: 0 bright hiss … 0.95 dull thud.</summary>
+    public float smoothing = 0f;
+
+    public void Validate(ContentValidator v, string at)
+    {
+        v.Positive(seconds, at + ".seconds");
+        v.NonNegative(delay, at + ".delay");
+        v.Require(volume is > 0f and <= 1f, at + ".volume", "must be above 0 and at most 1");
+        if (kind == SoundLayerKind.Tone)
+        {
+            v.Positive(from, at + ".from");
+            v.Positive(to, at + ".to");
+        }
+        v.Require(smoothing is >= 0f and < 1f, at + ".smoothing", "must be from 0 up to (not including) 1");
+    }
+
+    public AudioClip Build(int seed)
+    {
+        var env = new Envelope(attack, decay, sustain, release);
+        var clip = kind == SoundLayerKind.Noise
+            ? Synth.Noise(seconds, env, volume, smoothing, seed + 7)
+            : Synth.Sweep(from, to, seconds, env, wave, volume);
+        return delay > 0f ? Synth.Sequence(clip.Name, Synth.Silence(delay), clip) : clip;
+    }
+}
