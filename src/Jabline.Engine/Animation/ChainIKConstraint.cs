@@ -30,8 +30,10 @@ public sealed class ChainIKConstraint : IKConstraint
         if (!_hasOutput || _chainDirty) return;
         _hasOutput = false;
         for (int i = 0; i < _joints.Length; i++)
-            if (!_joints[i].Entity.IsAlive || _joints[i].LocalRotation != _out[i]) return;
-        for (int i = 0; i < _joints.Length; i++) _joints[i].LocalRotation = _in[i];
+        {
+            var j = _joints[i];
+            if (j.Entity.IsAlive && Same(j.LocalRotation, _out[i])) j.LocalRotation = _in[i];
+        }
     }
 
     internal override void Solve()

@@ -33,6 +33,10 @@ public abstract class IKConstraint : Component, ISystemMember
 
     internal static bool Usable(Transform? t) => t != null && t.Entity.IsAlive;
 
+    /// <summary>Equal up to the rounding that re-normalising on assignment adds; nothing else writes that close.</summary>
+    internal static bool Same(Quaternion a, Quaternion b) =>
+        MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Y - b.Y) < 1e-5f && MathF.Abs(a.Z - b.Z) < 1e-5f && MathF.Abs(a.W - b.W) < 1e-5f;
+
     /// <summary>Shortest rotation taking direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
     internal static Quaternion FromTo(Vector3 from, Vector3 to)
     {
@@ -42,9 +46,10 @@ public abstract class IKConstraint : Component, ISystemMember
         var f = from / lf;
         var t = to / lt;
         var d = Vector3.Dot(f, t);
-        if (d > 0.999999f) return Quaternion.Identity;
-        if (d < -0.999999f) return Quaternion.CreateFromAxisAngle(Perpendicular(f), MathF.PI);
         var axis = Vector3.Cross(f, t);
+        // Judge "parallel" by the cross product: a dot threshold would ignore the last milliradians.
+        if (axis.LengthSquared() < 1e-14f)
+            return d > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Perpendicular(f), MathF.PI);
         return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 

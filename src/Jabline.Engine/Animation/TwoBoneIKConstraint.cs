@@ -22,11 +22,9 @@ public sealed class TwoBoneIKConstraint : IKConstraint
     {
         if (!_hasOutput || !Usable(Root) || !Usable(Mid)) return;
         _hasOutput = false;
-        if (Root!.LocalRotation == _outRoot && Mid!.LocalRotation == _outMid)
-        {
-            Root.LocalRotation = _inRoot;
-            Mid.LocalRotation = _inMid;
-        }
+        // Bone by bone: an animator may drive the shoulder and leave the elbow alone.
+        if (Same(Root!.LocalRotation, _outRoot)) Root.LocalRotation = _inRoot;
+        if (Same(Mid!.LocalRotation, _outMid)) Mid.LocalRotation = _inMid;
     }
 
     internal override void Solve()
