@@ -35,6 +35,7 @@ public sealed class Animator : Component, ISystemMember
     private float _blendSeconds;
     private float _blendElapsed;
     private float _speed = 1f;
+    private bool _restartOnEnable;
 
     public Animator() { _ctx = new AnimatorPoseContext(this); }
 
@@ -218,11 +219,17 @@ public sealed class Animator : Component, ISystemMember
 
     protected internal override void OnEnable()
     {
-        if (!KeepStateOnDisable) _current = null;
+        // Only a re-enable restarts: a Play made while building must survive the first OnEnable.
+        if (_restartOnEnable && !KeepStateOnDisable) _current = null;
+        _restartOnEnable = false;
         Scene.Animation.Register(this);
     }
 
-    protected internal override void OnDisable() => Scene.Animation.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        _restartOnEnable = true;
+        Scene.Animation.Unregister(this);
+    }
 
     internal void Tick(float dt)
     {

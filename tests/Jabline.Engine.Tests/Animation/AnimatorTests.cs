@@ -187,6 +187,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_state_played_while_building_survives_the_first_enable()
+    {
+        var scene = new Scene(1);
+        var template = new Template("Carrier", root =>
+        {
+            var anim = root.AddComponent<Animator>();
+            anim.AddState("Idle", 1f, null);
+            anim.AddState("Run", 1f, null);
+            anim.Play("Run");
+        });
+        var a = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        scene.Step(Frame);
+        Assert.Equal("Run", a.CurrentStateName);
+    }
+
+    [Fact]
     public void Disabled_animator_holds_and_re_enabling_restarts_the_default_state()
     {
         var (scene, anim, _) = Rig();
