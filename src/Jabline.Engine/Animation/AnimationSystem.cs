@@ -15,6 +15,8 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(Scene scene) { _scene = scene; }
 
+    internal Scene Scene => _scene;
+
     public int AnimatorCount => _animators.Count;
     public int ConstraintCount => _constraints.Count;
     public int ParticleSystemCount => _particles.Count;
@@ -28,7 +30,6 @@ public sealed class AnimationSystem
 
     internal void Update(float dt)
     {
-        _ = _scene;
         // Members added during this pass wait for the next frame.
         var items = _animators.Items;
         int count = items.Count;

@@ -250,23 +250,22 @@ public sealed class Animator : Component, ISystemMember
         {
             var t = _anyTransitions[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
-            if (Applies(t, state)) { Take(t); return; }
+            if (Applies(t)) { Take(t); return; }
         }
         var list = state.Transitions;
         for (int i = 0; i < list.Count; i++)
         {
-            if (Applies(list[i], state)) { Take(list[i]); return; }
+            if (Applies(list[i])) { Take(list[i]); return; }
         }
     }
 
-    private bool Applies(AnimatorTransition t, AnimatorState from)
+    private bool Applies(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && _time < exit) return false;
         if (t.TriggerHash is { } trig && !IsTriggerSet(trig)) return false;
         var conds = t.Conditions;
         for (int i = 0; i < conds.Count; i++)
             if (!Holds(conds[i])) return false;
-        _ = from;
         return true;
     }
 
