@@ -1,11 +1,100 @@
+using Jabline.Engine.Rendering;
+
 namespace Jabline.Engine.Animation;
 
-/// <summary>Advances the scene's animators, once per frame after tweens.</summary>
+/// <summary>
+/// Advances the scene's animators, then its IK constraints, then its particle systems, once per frame after
+/// tweens and before LateUpdate. Members register while active and enabled.
+/// </summary>
 public sealed class AnimationSystem
 {
     private readonly Scene _scene;
+    private readonly MemberList<Animator> _animators = new();
+    private readonly MemberList<IKConstraint> _constraints = new();
+    private readonly MemberList<ParticleSystem> _particles = new();
 
     internal AnimationSystem(Scene scene) { _scene = scene; }
 
-    internal void Update(float dt) { _ = _scene; _ = dt; }
+    internal Scene Scene => _scene;
+
+    public int AnimatorCount => _animators.Count;
+    public int ConstraintCount => _constraints.Count;
+    public int ParticleSystemCount => _particles.Count;
+
+    internal void Register(Animator a) => _animators.Add(a);
+    internal void Unregister(Animator a) => _animators.Remove(a);
+    internal void Register(IKConstraint c) => _constraints.Add(c);
+    internal void Unregister(IKConstraint c) => _constraints.Remove(c);
+    internal void Register(ParticleSystem p) => _particles.Add(p);
+    internal void Unregister(ParticleSystem p) => _particles.Remove(p);
+
+    internal void Update(float dt)
+    {
+        // Members added during this pass wait for the next frame.
+        var items = _animators.Items;
+        int count = items.Count;
+        for (int i = 0; i < count; i++) items[i]?.Tick(dt);
+
+        // Constraints sharing bones undo their own last output in reverse order first, so each one
+        // starts from the pose the animator (or nobody) left this frame and weights never compound.
+        var cons = _constraints.Items;
+        count = cons.Count;
+        for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
+        for (int i = 0; i < count; i++) cons[i]?.Solve();
+
+        var parts = _particles.Items;
+        count = parts.Count;
+        for (int i = 0; i < count; i++) parts[i]?.Simulate(dt);
+
+        _animators.Compact();
+        _constraints.Compact();
+        _particles.Compact();
+    }
+}
+
+/// <summary>Something a system keeps in a list; the slot makes removal O(1) and safe mid-iteration.</summary>
+internal interface ISystemMember
+{
+    int SystemSlot { get; set; }
+}
+
+/// <summary>Registration list whose removals leave holes until the next compaction, so ticking never skips.</summary>
+internal sealed class MemberList<T> where T : class, ISystemMember
+{
+    private readonly List<T?> _items = new();
+    private int _holes;
+
+    public List<T?> Items => _items;
+    public int Count => _items.Count - _holes;
+
+    public void Add(T item)
+    {
+        if (item.SystemSlot >= 0) return;
+        item.SystemSlot = _items.Count;
+        _items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        var slot = item.SystemSlot;
+        if (slot < 0 || slot >= _items.Count || _items[slot] != item) return;
+        _items[slot] = null;
+        item.SystemSlot = -1;
+        _holes++;
+    }
+
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < _items.Count; r++)
+        {
+            var it = _items[r];
+            if (it == null) continue;
+            it.SystemSlot = w;
+            _items[w++] = it;
+        }
+        _items.RemoveRange(w, _items.Count - w);
+        _holes = 0;
+    }
 }

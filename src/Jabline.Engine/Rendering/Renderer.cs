@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Jabline.Engine.Rendering;
 
 /// <summary>Draws a primitive with one or more materials. Materials are per renderer (edit freely).</summary>
@@ -28,6 +30,17 @@ public abstract class Renderer : Component
 
     /// <summary>Drawn this frame: the entity is active, the component enabled and the renderer visible.</summary>
     public bool IsDrawn => IsActiveAndEnabled && Visible;
+
+    /// <summary>World box around the primitive at the entity's pose, for culling.</summary>
+    public Bounds Bounds => LocalBounds(Primitive).Transformed(Transform.LocalToWorldMatrix);
+
+    /// <summary>The unit primitive's box around its local origin (see <see cref="PrimitiveType"/>).</summary>
+    public static Bounds LocalBounds(PrimitiveType primitive) => primitive switch
+    {
+        PrimitiveType.Capsule => new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
+        PrimitiveType.Plane => new Bounds(Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
+        _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+    };
 }
 
 /// <summary>A rigid mesh: a primitive at the entity's transform.</summary>

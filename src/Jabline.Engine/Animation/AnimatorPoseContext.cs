@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Jabline.Engine.Animation;
+
+/// <summary>
+/// What a pose writes through. Parts are entities under the animator's entity (the entity itself included),
+/// found by name the first time a pose asks and kept from then on; their pose at that moment is their rest
+/// pose. Writes to a missing part are ignored, so a model without, say, a left glove still animates.
+/// The animator applies the written values after the pose returns, blending them during a cross-fade.
+/// </summary>
+public sealed class AnimatorPoseContext
+{
+    private readonly Animator _animator;
+    private readonly Dictionary<string, PoseSlot> _byName = new(StringComparer.Ordinal);
+    internal readonly List<PoseSlot> Slots = new();
+
+    internal AnimatorPoseContext(Animator animator) { _animator = animator; }
+
+    public Animator Animator => _animator;
+    public Transform Root => _animator.Transform;
+
+    public bool HasPart(string name) => Slot(name).Transform != null;
+    public Transform? Part(string name) => Slot(name).Transform;
+    public Quaternion RestRotation(string name) => Slot(name).RestRotation;
+    public Vector3 RestPosition(string name) => Slot(name).RestPosition;
+
+    public void SetLocalRotation(string part, Quaternion rotation)
+    {
+        var s = Slot(part);
+        s.Rotation = rotation;
+        s.HasRotation = true;
+    }
+
+    public void SetLocalEulerAngles(string part, Vector3 degrees) => SetLocalRotation(part, EulerAngles.ToQuaternion(degrees));
+
+    public void SetLocalPosition(string part, Vector3 position)
+    {
+        var s = Slot(part);
+        s.Position = position;
+        s.HasPosition = true;
+    }
+
+    /// <summary>Rest rotation turned further by euler degrees (in the part's own frame).</summary>
+    public void RotateFromRest(string part, Vector3 degrees)
+    {
+        var s = Slot(part);
+        s.Rotation = s.RestRotation * EulerAngles.ToQuaternion(degrees);
+        s.HasRotation = true;
+    }
+
+    /// <summary>Rest position moved by an offset in the parent's frame.</summary>
+    public void OffsetFromRest(string part, Vector3 offset)
+    {
+        var s = Slot(part);
+        s.Position = s.RestPosition + offset;
+        s.HasPosition = true;
+    }
+
+    internal PoseSlot Slot(string name)
+    {
+        if (_byName.TryGetValue(name, out var slot)) return slot;
+        var t = FindInTree(_animator.Transform, name);
+        slot = new PoseSlot { Transform = t };
+        if (t != null)
+        {
+            slot.RestRotation = t.LocalRotation;
+            slot.RestPosition = t.LocalPosition;
+            slot.FromRotation = slot.RestRotation;
+            slot.FromPosition = slot.RestPosition;
+        }
+        else
+        {
+            slot.RestRotation = Quaternion.Identity;
+        }
+        _byName.Add(name, slot);
+        Slots.Add(slot);
+        return slot;
+    }
+
+    internal void Forget()
+    {
+        _byName.Clear();
+        Slots.Clear();
+    }
+
+    private static Transform? FindInTree(Transform t, string name)
+    {
+        if (t.Entity.Name == name) return t;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindInTree(children[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}
+
+/// <summary>One animated part: its transform, rest pose, this frame's written values and the cross-fade start.</summary>
+internal sealed class PoseSlot
+{
+    public Transform? Transform;
+    public Quaternion RestRotation;
+    public Vector3 RestPosition;
+    public Quaternion Rotation;
+    public Vector3 Position;
+    public bool HasRotation;
+    public bool HasPosition;
+    public Quaternion FromRotation;
+    public Vector3 FromPosition;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Jabline.Engine.Animation;
+
+/// <summary>
+/// Two-bone IK for an arm: turns <see cref="Root"/> (shoulder) and <see cref="Mid"/> (elbow) so that
+/// <see cref="Tip"/> (hand) reaches <see cref="Target"/>; out of reach the arm points straight at it.
+/// The elbow keeps bending in the plane it already bends in; a <see cref="Hint"/> turns that plane
+/// towards itself, and a straight arm with no hint bends about an axis across its upper bone.
+/// </summary>
+public sealed class TwoBoneIKConstraint : IKConstraint
+{
+    private Quaternion _inRoot, _inMid, _outRoot, _outMid;
+    private bool _hasOutput;
+
+    public Transform? Root { get; set; }
+    public Transform? Mid { get; set; }
+    public Transform? Tip { get; set; }
+    public Transform? Hint { get; set; }
+
+    internal override void RestoreInput()
+    {
+        if (!_hasOutput || !Usable(Root) || !Usable(Mid)) return;
+        _hasOutput = false;
+        // Bone by bone: an animator may drive the shoulder and leave the elbow alone.
+        if (Same(Root!.LocalRotation, _outRoot)) Root.LocalRotation = _inRoot;
+        if (Same(Mid!.LocalRotation, _outMid)) Mid.LocalRotation = _inMid;
+    }
+
+    internal override void Solve()
+    {
+        if (!Usable(Root) || !Usable(Mid) || !Usable(Tip) || !Usable(Target)) return;
+        var root = Root!;
+        var mid = Mid!;
+        _inRoot = root.LocalRotation;
+        _inMid = mid.LocalRotation;
+        if (Weight > 0f) Reach(root, mid, Tip!, Target!.Position);
+        _outRoot = root.LocalRotation;
+        _outMid = mid.LocalRotation;
+        _hasOutput = true;
+    }
+
+    private void Reach(Transform root, Transform mid, Transform tip, Vector3 target)
+    {
+        var a = root.Position;
+        var b = mid.Position;
+        var c = tip.Position;
+        var upper = (b - a).Length();
+        var lower = (c - b).Length();
+        if (upper < 1e-6f || lower < 1e-6f) return;
+
+        // Elbow first: open or close it until the shoulder-to-hand distance is the one the target needs.
+        const float slack = 1e-4f;
+        var want = Math.Clamp((target - a).Length(), MathF.Abs(upper - lower) + slack, upper + lower - slack);
+        var ba = a - b;
+        var bc = c - b;
+        var current = Angle(ba, bc);
+        var cos = (upper * upper + lower * lower - want * want) / (2f * upper * lower);
+        var wanted = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        var axis = Vector3.Cross(ba, bc);
+        if (axis.LengthSquared() < 1e-10f)
+            axis = Usable(Hint) ? Vector3.Cross(ba, Hint!.Position - b) : Vector3.Zero;
+        axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
+        mid.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * mid.Rotation);
+
+        // Then swing the shoulder so the hand lies on the line to the target.
+        root.Rotation = Quaternion.Normalize(IKConstraint.FromTo(tip.Position - a, target - a) * root.Rotation);
+
+        if (Usable(Hint)) TwistTowardsHint(root, mid, a, target - a, Hint!.Position);
+
+        var w = Weight;
+        if (w < 1f)
+        {
+            var solvedRoot = root.LocalRotation;
+            var solvedMid = mid.LocalRotation;
+            root.LocalRotation = Quaternion.Slerp(_inRoot, solvedRoot, w);
+            mid.LocalRotation = Quaternion.Slerp(_inMid, solvedMid, w);
+        }
+    }
+
+    private static void TwistTowardsHint(Transform root, Transform mid, Vector3 a, Vector3 reach, Vector3 hint)
+    {
+        if (reach.LengthSquared() < 1e-10f) return;
+        var n = Vector3.Normalize(reach);
+        var elbow = mid.Position - a;
+        var e = elbow - n * Vector3.Dot(elbow, n);
+        var h = hint - a;
+        h -= n * Vector3.Dot(h, n);
+        if (e.LengthSquared() < 1e-10f || h.LengthSquared() < 1e-10f) return;
+        root.Rotation = Quaternion.Normalize(IKConstraint.FromTo(e, h) * root.Rotation);
+    }
+
+    private static float Angle(Vector3 u, Vector3 v)
+    {
+        var d = Vector3.Dot(Vector3.Normalize(u), Vector3.Normalize(v));
+        return MathF.Acos(Math.Clamp(d, -1f, 1f));
+    }
+}
