@@ -13,11 +13,12 @@ public sealed class GameContent
     public const string LevelsFolder = "levels";
     public const string LevelListFile = "levels.json";
 
-    private GameContent(string root, PlayerMoveConfig playerMove, SFXConfig sounds, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
+    private GameContent(string root, PlayerMoveConfig playerMove, SFXConfig sounds, VFXConfig effects, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
     {
         Root = root;
         PlayerMove = playerMove;
         Sounds = sounds;
+        Effects = effects;
         LevelList = levelList;
         Levels = levels;
     }
@@ -25,6 +26,7 @@ public sealed class GameContent
     public string Root { get; }
     public PlayerMoveConfig PlayerMove { get; }
     public SFXConfig Sounds { get; }
+    public VFXConfig Effects { get; }
     public LevelListFile LevelList { get; }
     public IReadOnlyList<LevelFile> Levels { get; }
 
@@ -51,6 +53,7 @@ public sealed class GameContent
 
         var playerMove = LoadConfig<PlayerMoveConfig>(root, nameof(PlayerMoveConfig));
         var sounds = LoadConfig<SFXConfig>(root, nameof(SFXConfig));
+        var effects = LoadConfig<VFXConfig>(root, nameof(VFXConfig));
 
         var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
         var listName = $"{LevelsFolder}/{LevelListFile}";
@@ -75,7 +78,7 @@ public sealed class GameContent
             }
             levels.Add(level);
         }
-        return new GameContent(root, playerMove, sounds, list, levels);
+        return new GameContent(root, playerMove, sounds, effects, list, levels);
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class
