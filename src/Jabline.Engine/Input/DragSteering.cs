@@ -35,7 +35,9 @@ public sealed class DragSteering : Component
             var t = touches[i];
             if (t.Phase == TouchPhase.Canceled || Scene.UI.DidPressStartOnUI(t.FingerId)) continue;
             if (t.IsDown) IsDragging = true;
-            // Began carries no delta; Ended carries the last bit of movement before the lift.
+            // A fresh finger has no movement yet and would only dilute the others' average;
+            // Ended still carries the last bit of movement before the lift.
+            if (t.Phase == TouchPhase.Began) continue;
             sum += t.DeltaPosition.X;
             fingers++;
         }

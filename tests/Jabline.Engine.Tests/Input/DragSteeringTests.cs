@@ -100,4 +100,22 @@ public class DragSteeringTests
         host.Drag(new Vector2(0, 100), new Vector2(540, 0), 5); // would be +10
         Assert.Equal(2.5f, steer.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void Two_fingers_steer_by_their_average_and_a_new_finger_does_not_dilute_it()
+    {
+        var (host, steer) = NewHost(sensitivity: 10f);
+        var input = host.Scene.Input;
+        input.SimulateMouseAsTouch = false;
+        input.SetTouch(1, new Vector2(100, 500));
+        host.Step();
+        input.SetTouch(1, new Vector2(154, 500)); // +54 px, while a second finger lands
+        input.SetTouch(2, new Vector2(300, 500));
+        host.Step();
+        Assert.Equal(1f, steer.Transform.Position.X, 4);
+
+        input.SetTouch(1, new Vector2(208, 500)); // +54 and +0: half a tenth of the width
+        host.Step();
+        Assert.Equal(1.5f, steer.Transform.Position.X, 4);
+    }
 }

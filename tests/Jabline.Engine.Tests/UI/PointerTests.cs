@@ -267,4 +267,23 @@ public class PointerTests
         ui.Host.Tap(ui.ToScreen(540 + 300, 960)); // where the unturned bar would have been
         Assert.Single(clicks);
     }
+
+    [Fact]
+    public void Ui_built_by_a_template_lays_out_and_clicks_like_ui_built_by_hand()
+    {
+        using var host = new HeadlessHost();
+        var clicks = 0;
+        var hud = new Template("hud", root =>
+        {
+            root.AddComponent<Canvas>();
+            var e = root.Scene.CreateEntity("continue", root.Transform);
+            e.AddComponent<Image>().RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(500, 160));
+            e.AddComponent<Button>().OnClick += () => clicks++;
+        });
+        host.Scene.Instantiate(hud, Vector3.Zero, Quaternion.Identity);
+
+        host.Tap(new Vector2(270, 960 - 150 * 0.5f)); // 150 units up from the bottom, half a pixel each
+        Assert.Equal(1, clicks);
+        Assert.Equal("continue", host.Scene.UI.SelectedElement?.Name);
+    }
 }
