@@ -1,0 +1,3 @@
+namespace Jabline.Engine.UI;
+
+public enum HorizontalAlignment { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace Jabline.Engine.UI;
+
+public enum VerticalAlignment { Top, Middle, Bottom }
