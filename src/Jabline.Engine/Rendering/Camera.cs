@@ -18,11 +18,13 @@ public sealed class Camera : Component
     public static Camera? FindMain(Scene scene)
     {
         Camera? first = null;
-        foreach (var e in scene.Entities)
+        var entities = scene.Entities;
+        for (int i = 0; i < entities.Count; i++)
         {
-            foreach (var c in e.Components)
+            var components = entities[i].Components;
+            for (int j = 0; j < components.Count; j++)
             {
-                if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
+                if (components[j] is not Camera cam || !cam.IsActiveAndEnabled) continue;
                 if (cam.IsMain) return cam;
                 first ??= cam;
             }
