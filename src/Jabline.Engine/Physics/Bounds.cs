@@ -36,6 +36,8 @@ public readonly struct Bounds
 
     public Bounds Expanded(float amount) => new(Min - new Vector3(amount), Max + new Vector3(amount), true);
 
+    public Bounds Offset(Vector3 delta) => new(Min + delta, Max + delta, true);
+
     /// <summary>This box stretched to also cover itself moved by <paramref name="delta"/>.</summary>
     public Bounds Swept(Vector3 delta) => new(Vector3.Min(Min, Min + delta), Vector3.Max(Max, Max + delta), true);
 

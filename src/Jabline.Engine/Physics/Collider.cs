@@ -17,6 +17,8 @@ public abstract class Collider : Component
 
     /// <summary>Index in the world's collider list; -1 while not taking part.</summary>
     internal int Slot = -1;
+    /// <summary>Listed in the world's z order (cleared lazily once it has left).</summary>
+    internal bool InSortOrder;
     /// <summary>Colliders this one must never meet (see <see cref="PhysicsWorld.IgnoreCollision"/>).</summary>
     internal List<Collider>? IgnoredWith;
     /// <summary>The body found when the current step began (the hierarchy may change in callbacks).</summary>
@@ -41,6 +43,26 @@ public abstract class Collider : Component
             }
             return null;
         }
+    }
+
+    private Rigidbody? _cachedBody;
+    private int _bodyCacheTransformVersion = -1;
+    private int _bodyCacheWorldVersion = -1;
+
+    /// <summary>
+    /// <see cref="AttachedRigidbody"/>, looked up again only when this transform changed (a re-parent
+    /// anywhere above changes it too) or a body was added or removed somewhere.
+    /// </summary>
+    internal Rigidbody? FindBody(int bodyVersion)
+    {
+        var version = Entity.Transform.Version;
+        if (version != _bodyCacheTransformVersion || bodyVersion != _bodyCacheWorldVersion || (_cachedBody != null && !_cachedBody.IsAlive))
+        {
+            _cachedBody = AttachedRigidbody;
+            _bodyCacheTransformVersion = version;
+            _bodyCacheWorldVersion = bodyVersion;
+        }
+        return _cachedBody;
     }
 
     /// <summary>World-space box around the collider.</summary>

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
 
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
+    /// <summary>Colliders in last step's order of their box's low z (may still hold ones that left).</summary>
+    private readonly List<Collider> _sorted = new();
+    private int _addedSinceSort;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Pair> _pairs = new();
     private readonly Dictionary<long, Contact> _contacts = new();
@@ -33,6 +36,8 @@ public sealed class PhysicsWorld
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
     private int _stamp;
+    /// <summary>Bumped whenever a body comes or goes, so colliders know to look for theirs again.</summary>
+    private int _bodyVersion;
 
     private struct Entry
     {
@@ -247,6 +252,12 @@ public sealed class PhysicsWorld
         if (c.Slot >= 0) return;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (!c.InSortOrder)
+        {
+            c.InSortOrder = true;
+            _sorted.Add(c);
+            _addedSinceSort++;
+        }
     }
 
     internal void Unregister(Collider c)
@@ -268,8 +279,11 @@ public sealed class PhysicsWorld
         c.IgnoredWith.Clear();
     }
 
+    internal void BodiesChanged() => _bodyVersion++;
+
     internal void AddBody(Rigidbody b)
     {
+        _bodyVersion++;
         if (b.Slot >= 0) return;
         b.Slot = _bodies.Count;
         _bodies.Add(b);
@@ -277,6 +291,7 @@ public sealed class PhysicsWorld
 
     internal void RemoveBody(Rigidbody b)
     {
+        _bodyVersion++;
         if (b.Slot < 0) return;
         var last = _bodies.Count - 1;
         var moved = _bodies[last];
@@ -344,12 +359,15 @@ public sealed class PhysicsWorld
 
     private void BuildEntries(float dt)
     {
-        int n = _colliders.Count;
-        if (_entries.Length < n) Array.Resize(ref _entries, Math.Max(n, _entries.Length * 2));
-        for (int i = 0; i < n; i++)
+        // Walk last step's z order so the sort below has little to do; drop colliders that left.
+        int n = 0;
+        if (_entries.Length < _sorted.Count) Array.Resize(ref _entries, Math.Max(_sorted.Count, _entries.Length * 2));
+        for (int r = 0; r < _sorted.Count; r++)
         {
-            var c = _colliders[i];
-            var body = c.AttachedRigidbody;
+            var c = _sorted[r];
+            if (c.Slot < 0) { c.InSortOrder = false; continue; }
+            _sorted[n] = c;
+            var body = c.FindBody(_bodyVersion);
             c.StepBody = body;
             var box = c.Bounds;
             if (body != null && body.IsDynamic)
@@ -362,15 +380,39 @@ public sealed class PhysicsWorld
                 }
                 box = box.Swept(body.Velocity * dt).Expanded(SweepMargin);
             }
-            ref var entry = ref _entries[i];
+            ref var entry = ref _entries[n++];
             entry.Box = box;
             entry.Collider = c;
             entry.HasBody = body != null;
         }
+        _sorted.RemoveRange(n, _sorted.Count - n);
         // Drop references to colliders that left since the last step.
         if (_entryCount > n) Array.Clear(_entries, n, _entryCount - n);
         _entryCount = n;
-        _entries.AsSpan(0, n).Sort(static (x, y) => x.Box.Min.Z.CompareTo(y.Box.Min.Z));
+
+        var span = _entries.AsSpan(0, n);
+        if (_addedSinceSort > 64) span.Sort(static (x, y) => x.Box.Min.Z.CompareTo(y.Box.Min.Z));
+        else InsertionSort(span);
+        _addedSinceSort = 0;
+        for (int i = 0; i < n; i++) _sorted[i] = span[i].Collider;
+    }
+
+    /// <summary>Near-linear on the almost sorted order that frame-to-frame motion leaves.</summary>
+    private static void InsertionSort(Span<Entry> span)
+    {
+        for (int i = 1; i < span.Length; i++)
+        {
+            var key = span[i].Box.Min.Z;
+            if (span[i - 1].Box.Min.Z <= key) continue;
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Box.Min.Z > key)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
     }
 
     private void FindPairs()
@@ -427,18 +469,20 @@ public sealed class PhysicsWorld
                 steps = Math.Clamp((int)MathF.Ceiling(distance / maxMove), 1, MaxSubsteps);
             }
             var h = dt / steps;
-            var transform = body.Transform;
+            // Within the step the body only translates, so its shapes are tracked as an offset from
+            // where they started and the transform is written once at the end.
+            var offset = Vector3.Zero;
             for (int s = 0; s < steps; s++)
             {
-                var v = body.Velocity;
-                if (v != Vector3.Zero) transform.Position += v * h;
-                if (body.StepPairs.Count > 0) ResolveContacts(body);
+                offset += body.Velocity * h;
+                if (body.StepPairs.Count > 0) ResolveContacts(body, ref offset);
             }
+            if (offset != Vector3.Zero) body.Transform.Position += offset;
             if (body.StepTouched) body.ScaleAngularVelocity(MathF.Max(0f, 1f - ContactSpinDamping * dt));
         }
     }
 
-    private void ResolveContacts(Rigidbody body)
+    private void ResolveContacts(Rigidbody body, ref Vector3 offset)
     {
         var list = body.StepPairs;
         for (int k = 0; k < list.Count; k++)
@@ -447,7 +491,7 @@ public sealed class PhysicsWorld
             Collider own, other;
             if (pair.A.StepBody == body) { own = pair.A; other = pair.B; }
             else { own = pair.B; other = pair.A; }
-            if (!Penetration(own, other, out var normal, out var depth)) continue;
+            if (!Penetration(own, offset, other, out var normal, out var depth)) continue;
 
             var otherBody = other.StepBody;
             bool otherMoves = otherBody != null && otherBody.IsDynamic;
@@ -456,7 +500,7 @@ public sealed class PhysicsWorld
             float invB = otherMoves ? otherBody!.InverseMass : 0f;
             float total = invA + invB;
 
-            body.Transform.Position += body.MaskPosition(normal * (depth * invA / total));
+            offset += body.MaskPosition(normal * (depth * invA / total));
             if (otherMoves) otherBody!.Transform.Position -= otherBody.MaskPosition(normal * (depth * invB / total));
 
             var va = body.Velocity;
@@ -480,21 +524,24 @@ public sealed class PhysicsWorld
 
     // ------------------------------------------------------------------ narrow phase
 
-    /// <summary>Whether the two shapes overlap; the normal points from <paramref name="other"/> towards <paramref name="own"/>.</summary>
-    private static bool Penetration(Collider own, Collider other, out Vector3 normal, out float depth)
+    /// <summary>Whether the two shapes overlap; the normal points from <paramref name="other"/> towards <paramref name="own"/>,
+    /// whose shape is taken <paramref name="ownOffset"/> away from where its transform has it.</summary>
+    private static bool Penetration(Collider own, Vector3 ownOffset, Collider other, out Vector3 normal, out float depth)
     {
         if (own.IsSphere)
         {
-            if (other.IsSphere) return SphereSphere(own.WorldCenter, own.WorldRadius, other.WorldCenter, other.WorldRadius, out normal, out depth);
-            return SphereBox(own.WorldCenter, own.WorldRadius, other.Bounds, out normal, out depth);
+            var c = own.WorldCenter + ownOffset;
+            if (other.IsSphere) return SphereSphere(c, own.WorldRadius, other.WorldCenter, other.WorldRadius, out normal, out depth);
+            return SphereBox(c, own.WorldRadius, other.Bounds, out normal, out depth);
         }
+        var box = own.Bounds.Offset(ownOffset);
         if (other.IsSphere)
         {
-            var hit = SphereBox(other.WorldCenter, other.WorldRadius, own.Bounds, out normal, out depth);
+            var hit = SphereBox(other.WorldCenter, other.WorldRadius, box, out normal, out depth);
             normal = -normal;
             return hit;
         }
-        return BoxBox(own.Bounds, other.Bounds, out normal, out depth);
+        return BoxBox(box, other.Bounds, out normal, out depth);
     }
 
     private static bool BoxBox(in Bounds a, in Bounds b, out Vector3 normal, out float depth)
@@ -572,7 +619,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
-            if (pair.Solid || !Penetration(pair.A, pair.B, out _, out _)) continue;
+            if (pair.Solid || !Penetration(pair.A, Vector3.Zero, pair.B, out _, out _)) continue;
             ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(pair.A, pair.B), out bool existed);
             if (!existed)
             {

@@ -184,4 +184,5 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Scene.Physics.AddBody(this);
     protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);
+    protected internal override void OnDestroy() => Scene.Physics.BodiesChanged();
 }

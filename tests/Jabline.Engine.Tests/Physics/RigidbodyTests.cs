@@ -196,4 +196,37 @@ public class RigidbodyTests
         // The pusher moves in Update, after the frame's physics, so the crate trails it by one step.
         Assert.InRange(crate.Position.Z, 2.95f, 3.01f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ignored_solid_pair_is_not_resolved(bool byLayer)
+    {
+        var host = FixedHost();
+        var floor = Floor(host.Scene);
+        var crate = Box(host.Scene, "crate", new Vector3(0, 1, 0), Vector3.One);
+        crate.Body();
+        if (byLayer)
+        {
+            crate.Entity.Layer = 3;
+            host.Scene.Physics.IgnoreLayerCollision(3, 0);
+        }
+        else host.Scene.Physics.IgnoreCollision(crate, floor);
+        host.RunFor(1f);
+        Assert.True(crate.Transform.Position.Y < -2f, $"crate held at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void Sleeping_body_stays_put_until_pushed()
+    {
+        var host = FixedHost();
+        var rb = Box(host.Scene, "crate", new Vector3(0, 5, 0), Vector3.One).Body();
+        rb.Sleep();
+        host.RunFor(1f);
+        Assert.Equal(new Vector3(0, 5, 0), rb.Position);
+        rb.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
+        Assert.False(rb.IsSleeping);
+        host.RunFor(0.5f);
+        Assert.True(rb.Position.Y < 4f && rb.Position.X > 0.4f, $"at {rb.Position}");
+    }
 }
