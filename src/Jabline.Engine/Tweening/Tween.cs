@@ -87,7 +87,7 @@ public class Tween
     public float Elapsed => CompletedLoops * DurationValue + Position;
 
     /// <summary>Seconds of one loop. A speed-based tween knows it only once it has started.</summary>
-    public float Duration => SpeedBased && !Started ? 0f : DurationValue;
+    public float Duration => Started ? DurationValue : SpeedBased ? 0f : DurationArg;
 
     /// <summary>Number of loops (−1 for ever) and the loops done so far.</summary>
     public int Loops => LoopCount;

@@ -43,7 +43,7 @@ public static class TweenOptions
         if (count == 0 || count < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "loops must be positive or -1 (for ever)");
         if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "unknown loop type");
         if (!tween.IsActive) return tween;
-        if (tween.Parent != null && count < 0) throw new InvalidOperationException("a tween inside a sequence cannot loop for ever");
+        ThrowIfPlaced(tween);
         tween.LoopCount = count;
         tween.Loop = type;
         return tween;
@@ -53,8 +53,17 @@ public static class TweenOptions
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         if (seconds < 0f || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "a delay cannot be negative");
-        if (tween.IsActive) tween.DelaySeconds = seconds;
+        if (!tween.IsActive) return tween;
+        ThrowIfPlaced(tween);
+        tween.DelaySeconds = seconds;
         return tween;
+    }
+
+    // A sequence lays its children out when they are placed, so their length is fixed from then on.
+    private static void ThrowIfPlaced(Tween tween)
+    {
+        if (tween.Parent != null) throw new InvalidOperationException("set loops and delay before placing a tween in a sequence");
+        if (tween is Sequence && tween.Started) throw new InvalidOperationException("a sequence cannot change once it has started");
     }
 
     /// <summary>The duration given is a speed: units per second, or degrees per second for rotations.</summary>

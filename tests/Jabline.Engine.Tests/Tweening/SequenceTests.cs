@@ -102,6 +102,7 @@ public class SequenceTests
         var inner = f.Tweens.MoveZ(t, 1f, 1f);
         seq.Append(inner);
         Assert.Throws<ArgumentException>(() => f.Tweens.Sequence().Append(inner));
+        Assert.Throws<InvalidOperationException>(() => inner.SetLoops(2)); // the timeline is already laid out
         f.Step();
         Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
     }

@@ -11,11 +11,16 @@ public class TweenTimingTests
     {
         using var f = new TweenFixture();
         var t = f.Make();
-        f.Tweens.Move(t, new Vector3(4, 0, 0), 1f);
+        var tween = f.Tweens.Move(t, new Vector3(4, 0, 0), 1f);
+        var curved = f.Make("curved");
+        f.Tweens.MoveX(curved, 4f, 1f).SetEase(p => p < 0.5f ? 0.25f : 0.5f); // a custom curve, ends pinned
+        Assert.Equal(1f, tween.Duration);
         f.Run(0.5f);
         Near(3f, t.Position.X); // out-quad at half time is 3/4 of the way
+        Near(2f, curved.Position.X);
         f.Run(0.5f);
         Assert.Equal(new Vector3(4, 0, 0), t.Position);
+        Assert.Equal(4f, curved.Position.X);
         Assert.Equal(0, f.Tweens.ActiveCount);
     }
 
