@@ -1,0 +1,178 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Audio;
+using Jabline.Engine.Cameras;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.Services;
+using Jabline.Engine.UI;
+using Jabline.Game.Effects;
+using Jabline.Game.Flow;
+using Jabline.Game.Player;
+using Jabline.Game.Screens;
+using Tinkerkit;
+
+namespace Jabline.Game.Content;
+
+/// <summary>
+/// The composition root: builds the persistent scene (everything that outlives a level) in one fixed order,
+/// so the first frame runs the same way every time. Start callbacks run in creation order:
+///   1. light and sky, 2. main camera and its brain, 3. the canvas (HUD, splash on top),
+///   4. managers: GameManager, SaveManager, InputManager, MoneyManager, UIManager, SFXManager, SDK driver,
+///   5. pools and holders: ParticleSetter, ObjectPooler, DummyManager,
+///   6. the player follower with one virtual camera per phase, then CameraController,
+///   7. LevelManager last: its Start places the first level and raises OnLevelLoad and GameInit,
+///      by which time every other manager has started.
+/// </summary>
+public sealed class GameScene : IDisposable
+{
+    public static readonly Color SkyTop = Color.FromHex("#5AA9E6");
+    public static readonly Color SkyBottom = Color.FromHex("#DDEFFF");
+
+    private GameScene(Scene scene) { Scene = scene; }
+
+    public Scene Scene { get; }
+    public Camera MainCamera { get; private set; } = null!;
+    public CameraBrain Brain { get; private set; } = null!;
+    public Canvas Canvas { get; private set; } = null!;
+    public Entity Splash { get; private set; } = null!;
+    public Text LevelLabel { get; private set; } = null!;
+    public Text MoneyLabel { get; private set; } = null!;
+    public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
+    public PlayerFollower Follower { get; private set; } = null!;
+
+    /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
+    public static ElementCatalog CreateCatalog() => new();
+
+    public static GameScene Build(Scene scene, GameContent content)
+    {
+        var game = new GameScene(scene);
+        SingletonScene.Current = scene;
+        GameServices.Use(scene.Services);
+        TinkerkitRandom.Source = scene.Random;
+        var catalog = CreateCatalog();
+        var levels = LevelTemplates.Build(content, catalog);
+
+        // 1. Light and sky.
+        scene.RenderSettings.Skybox = Material.Skybox("sky", SkyTop, SkyBottom);
+        var sun = scene.CreateEntity("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<DirectionalLight>();
+
+        // 2. Main camera.
+        var cam = scene.CreateEntity("Main Camera");
+        game.MainCamera = cam.AddComponent<Camera>();
+        game.MainCamera.IsMain = true;
+        game.MainCamera.FieldOfView = 60f;
+        game.Brain = cam.AddComponent<CameraBrain>();
+
+        // 3. Canvas.
+        BuildCanvas(game);
+
+        // 4. Managers.
+        var managers = scene.CreateEntity("Managers");
+        var gm = managers.AddComponent<GameManager>();
+        gm.splashImage = game.Splash;
+        managers.AddComponent<SaveManager>();
+        managers.AddComponent<InputManager>();
+        managers.AddComponent<MoneyManager>();
+        var ui = managers.AddComponent<UIManager>();
+        ui.moneyText = game.MoneyLabel;
+        ui.levelText = game.LevelLabel;
+        var sfx = managers.AddComponent<SFXManager>();
+        content.Sounds.BuildClips();
+        sfx.audioClipSO = content.Sounds;
+        sfx.source = managers.AddComponent<AudioSource>();
+        managers.AddComponent<PublisherSdkDriver>();
+
+        // 5. Pools and holders.
+        var effects = scene.CreateEntity("Effects");
+        content.Effects.BuildPools();
+        effects.AddComponent<ParticleSetter>().poolItems = content.Effects;
+        var pooler = scene.CreateEntity("Pools").AddComponent<ObjectPooler>();
+        pooler.config = new ObjectPoolerConfig();
+        var holders = scene.CreateEntity("Holders");
+        var dummy = holders.AddComponent<DummyManager>();
+        foreach (var type in new[] { EnumManager.DummyType.Brick, EnumManager.DummyType.Feedback, EnumManager.DummyType.Piece,
+                     EnumManager.DummyType.Money, EnumManager.DummyType.Punch })
+            dummy.dummies.Add(new DummyStruct(type, scene.CreateEntity(type + " Holder", holders.Transform).Transform));
+
+        // 6. Follower and the phase cameras.
+        var follower = scene.CreateEntity("PlayerFollower");
+        game.Follower = follower.AddComponent<PlayerFollower>();
+        var cams = new List<CameraObject>();
+        foreach (var (type, offset, lookAhead, fov) in CameraRig)
+        {
+            var vc = scene.CreateEntity($"Camera {type}").AddComponent<VirtualCamera>();
+            vc.Priority = 10;
+            vc.Follow = follower.Transform;
+            vc.FollowOffset = offset;
+            var look = scene.CreateEntity($"Look {type}", follower.Transform);
+            look.Transform.LocalPosition = lookAhead;
+            vc.LookAt = look.Transform;
+            vc.FieldOfView = fov;
+            game.Cameras[type] = vc;
+            cams.Add(new CameraObject(vc, type));
+        }
+        var controller = managers.AddComponent<CameraController>();
+        controller.cams = cams.ToArray();
+        controller.blend = game.Brain;
+
+        // 7. Levels.
+        var lm = managers.AddComponent<LevelManager>();
+        lm.levels = levels;
+        lm.levelText = game.LevelLabel;
+        lm.onCompleteIndex = content.LevelList.onCompleteIndex;
+        lm.specialStartIndex = content.LevelList.specialStartIndex;
+        return game;
+    }
+
+    /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>
+    private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
+    {
+        (CameraType.GameInit, new Vector3(0, 5.5f, -7.5f), new Vector3(0, 1.2f, 3f), 55f),
+        (CameraType.GamePlaying, new Vector3(0, 9f, -10f), new Vector3(0, 0.5f, 8f), 60f),
+        (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
+        (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
+        (CameraType.BoxMatchInit, new Vector3(7f, 4f, 2f), new Vector3(0, 1.4f, 4f), 50f),
+        (CameraType.BoxMatchPlaying, new Vector3(5f, 3.2f, 1f), new Vector3(0, 1.4f, 4f), 50f),
+    };
+
+    private static void BuildCanvas(GameScene game)
+    {
+        var scene = game.Scene;
+        var canvasEntity = scene.CreateEntity("Canvas");
+        game.Canvas = canvasEntity.AddComponent<Canvas>();
+        canvasEntity.AddComponent<RectTransform>().Stretch();
+
+        var hud = UiBuilder.Fill(canvasEntity, "HUD");
+        var top = new Vector2(0.5f, 1f);
+        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(360, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        levelPill.RaycastTarget = false;
+        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 96), "Level 1", 56f, Color.White);
+
+        var topRight = new Vector2(1f, 1f);
+        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-200, -120), new Vector2(320, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        moneyPill.RaycastTarget = false;
+        var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
+        coin.RaycastTarget = false;
+        UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
+        game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+
+        // The splash covers everything at launch and goes after a second.
+        game.Splash = UiBuilder.Fill(canvasEntity, "Splash");
+        var splashImage = game.Splash.AddComponent<Image>();
+        splashImage.Color = Color.FromHex("#1E2A44");
+        splashImage.RaycastTarget = true;
+        UiBuilder.Text(game.Splash, "Title", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000, 220), "JABLINE", 180f, Color.FromHex("#FFD54F"));
+        UiBuilder.Text(game.Splash, "Subtitle", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000, 100), "punch your way through", 56f, Color.White, bold: false);
+    }
+
+    /// <summary>Tears the scene down and clears what the game keeps in statics.</summary>
+    public void Dispose()
+    {
+        Scene.Dispose();
+        if (SingletonScene.Current == Scene) SingletonScene.Current = null;
+        GameServices.Clear();
+        TinkerkitRandom.Reset();
+    }
+}

@@ -1,0 +1,5 @@
+using Jabline.Engine.Cameras;
+
+namespace Jabline.Game.Flow;
+
+public sealed record CameraObject(VirtualCamera camera, CameraType type);

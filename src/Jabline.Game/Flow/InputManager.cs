@@ -1,0 +1,80 @@
+using Jabline.Engine.UI;
+
+namespace Jabline.Game.Flow;
+
+/// <summary>
+/// Turns touches into phase changes: the first touch of a level starts the run, the first touch of a match starts
+/// the match, every later match touch is one punch. A touch counts once: all fingers must lift before the next.
+/// </summary>
+public sealed class InputManager : Singleton<InputManager>
+{
+    private bool _didFirstTouch;
+    private bool _didBoxMatchFirstTouch;
+    // Starts false, so a finger already down at launch does nothing until it has lifted once.
+    private bool _isTouchAvailable;
+
+    /// <summary>Match punches accepted: the times the screen went from no touch to some touch while the match runs.</summary>
+    public int MatchTaps { get; private set; }
+
+    protected override void Start()
+    {
+        GameManager.GameInit += GameInit;
+        GameManager.BoxMatchInit += BoxMatchInit;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.GameInit -= GameInit;
+        GameManager.BoxMatchInit -= BoxMatchInit;
+    }
+
+    private void GameInit() => _didFirstTouch = false;
+    private void BoxMatchInit() => _didBoxMatchFirstTouch = false;
+
+    protected override void Update()
+    {
+        var touchCount = Scene.Input.TouchCount;
+        switch (GameManager.Instance!.GameState)
+        {
+            case GameState.GameInit:
+                if (!_didFirstTouch && touchCount >= 1 && _isTouchAvailable)
+                {
+                    _isTouchAvailable = false;
+                    FirstTouchCheck();
+                }
+                break;
+            case GameState.BoxMatchInit:
+                if (!_didBoxMatchFirstTouch && touchCount >= 1 && _isTouchAvailable)
+                {
+                    _isTouchAvailable = false;
+                    BoxMatchFirstTouchCheck();
+                }
+                break;
+            case GameState.BoxMatchPlaying:
+                if (touchCount >= 1 && _isTouchAvailable)
+                {
+                    _isTouchAvailable = false;
+                    MatchTaps++;
+                }
+                break;
+        }
+        if (!_isTouchAvailable && touchCount == 0) _isTouchAvailable = true;
+    }
+
+    /// <summary>A touch that selected a screen-space UI element does not start anything; the latch stays used.</summary>
+    private bool IsOnSelectedUI() => Scene.UI.SelectedElement is UIElement { IsAlive: true };
+
+    private void FirstTouchCheck()
+    {
+        if (IsOnSelectedUI()) return;
+        _didFirstTouch = true;
+        GameManager.GameStart?.Invoke();
+    }
+
+    private void BoxMatchFirstTouchCheck()
+    {
+        if (IsOnSelectedUI()) return;
+        _didBoxMatchFirstTouch = true;
+        GameManager.BoxMatchStart?.Invoke();
+    }
+}

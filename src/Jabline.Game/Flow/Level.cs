@@ -1,0 +1,29 @@
+using Jabline.Engine;
+using Jabline.Game.Player;
+using Tinkerkit;
+
+namespace Jabline.Game.Flow;
+
+/// <summary>On the root of every level template: its player root, floor and per-level switches.</summary>
+public sealed class Level : Component
+{
+    public PlayerController playerController = null!;
+    public Transform floor = null!;
+    public bool isDoubleHand;
+    public List<float> floorPositions = new() { 0f };
+
+    public PlayerController PlayerController => playerController;
+    public bool IsDoubleHand => isDoubleHand;
+
+    public void ActivateDoubleHand() => isDoubleHand = true;
+
+    protected override void Start() => Init();
+
+    /// <summary>Places the floor for the current evolution level (the first until evolution arrives).</summary>
+    public void Init() => Init(0);
+
+    public void Init(int level)
+    {
+        floor.LocalPosition = floor.LocalPosition.SetZ(floorPositions[level]);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.UI;
+
+namespace Jabline.Game.Flow;
+
+/// <summary>
+/// Keeps the player's place in the level list (template index and playing-level counter), places the current
+/// template and replaces it, raising OnLevelLoad and then GameInit each time.
+/// </summary>
+public sealed class LevelManager : Singleton<LevelManager>
+{
+    public LevelSO[] levels = Array.Empty<LevelSO>();
+    public Text? levelText;
+    public int onCompleteIndex;
+    public int specialStartIndex;
+    private int _levelIndex;
+
+    public LevelSO[] Levels => levels;
+    public int SpecialStartIndex => specialStartIndex;
+    public Level? CurrentLevel { get; private set; }
+    public int PlayingLevelIndex { get; private set; }
+    /// <summary>The template index now (after any fallback), for tests and the debug overlay.</summary>
+    public int LevelIndex => _levelIndex;
+
+    public static Action? OnLevelLoad { get; set; }
+    public static Action? OnEnterLevelEnd { get; set; }
+
+    protected override void Start()
+    {
+        _levelIndex = SaveUtillity.LoadValue(Keys.SAVE_LEVEL_INDEX, 0);
+        PlayingLevelIndex = SaveUtillity.LoadValue(Keys.SAVE_LEVEL_COUNTER, 0);
+        UpdateLabel();
+        InitLevel();
+    }
+
+    public void LoadNextLevel()
+    {
+        PlayingLevelIndex += 1;
+        _levelIndex += 1;
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_INDEX, _levelIndex);
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_COUNTER, PlayingLevelIndex);
+        UpdateLabel();
+        InitLevel();
+    }
+
+    /// <summary>Sets both counters so the next LoadNextLevel lands on template <paramref name="index"/>.</summary>
+    public void ResetLevel(int index)
+    {
+        PlayingLevelIndex = index - 1;
+        _levelIndex = index - 1;
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_INDEX, index - 1);
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_COUNTER, index - 1);
+    }
+
+    public void RestartLevel() => InitLevel();
+
+    private void UpdateLabel()
+    {
+        if (levelText != null) levelText.Value = "Level " + (PlayingLevelIndex + 1);
+    }
+
+    private void InitLevel()
+    {
+        if (CurrentLevel is { IsAlive: true }) Scene.Destroy(CurrentLevel.Entity);
+        // Past the end: replay from onCompleteIndex. Not saved, so a relaunch falls back the same way.
+        if (_levelIndex < 0 || _levelIndex >= levels.Length) _levelIndex = onCompleteIndex;
+        var root = Scene.Instantiate(levels[_levelIndex].levelTemplate, Vector3.Zero, Quaternion.Identity);
+        CurrentLevel = root.GetComponent<Level>()
+            ?? throw new InvalidOperationException($"level template '{root.Name}' has no Level component");
+        OnLevelLoad?.Invoke();
+        GameManager.GameInit?.Invoke();
+    }
+}

@@ -1,0 +1,11 @@
+using Jabline.Engine;
+
+namespace Jabline.Game.Flow;
+
+/// <summary>One entry of the level list: the template to place.</summary>
+public sealed class LevelSO
+{
+    public LevelSO(Template levelTemplate) { this.levelTemplate = levelTemplate; }
+
+    public Template levelTemplate;
+}

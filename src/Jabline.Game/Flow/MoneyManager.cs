@@ -1,0 +1,37 @@
+using Jabline.Engine.Input;
+using Jabline.Game.Screens;
+
+namespace Jabline.Game.Flow;
+
+/// <summary>The single currency: held, saved under "Score" on every change, shown on the money label.</summary>
+public sealed class MoneyManager : Singleton<MoneyManager>
+{
+    public int Money { get; private set; }
+
+    public static Action? OnMoneyAmountChange { get; set; }
+
+    protected override void Start()
+    {
+        Money = SaveUtillity.LoadValue(Keys.SAVE_PLAYER_MONEY, 0);
+        UIManager.Instance?.UpdateMoneyUI();
+    }
+
+    public void IncreaseMoney(int amount) => Change(Money + amount);
+
+    /// <summary>Callers check affordability first; with 0 it still saves, redraws and notifies.</summary>
+    public void DecreaseMoney(int amount) => Change(Money - amount);
+
+    private void Change(int money)
+    {
+        Money = money;
+        SaveUtillity.SaveValue(Keys.SAVE_PLAYER_MONEY, Money);
+        UIManager.Instance?.UpdateMoneyUI();
+        OnMoneyAmountChange?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        // Debug key.
+        if (Scene.Input.GetKeyDown(Key.M)) IncreaseMoney(1000);
+    }
+}

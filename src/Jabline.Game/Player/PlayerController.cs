@@ -1,0 +1,72 @@
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Player;
+
+/// <summary>The operations the rest of the game calls on the player root.</summary>
+public sealed class PlayerController : Component
+{
+    public PlayerMovement movement = null!;
+    public BoxCollider boxCollider = null!;
+    public Transform players = null!;
+    public int boxerRemoveCount = 2;
+    public List<ColliderProperty> colliderProperties = new();
+    private float _zPos;
+    private int _currentBoxerRemoveCount;
+
+    /// <summary>Enemy hits counted since the group last lost a boxer.</summary>
+    public int CurrentBoxerRemoveCount => _currentBoxerRemoveCount;
+
+    protected override void Awake()
+    {
+        GameManager.LevelEndReach += DisablePlayers;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.LevelEndReach -= DisablePlayers;
+    }
+
+    public void OnObstacleHit(bool isBack)
+    {
+        if (!isBack) return;
+        movement.HitBack();
+    }
+
+    /// <summary>Passes a stat door. Refused (false) within 5 units of track of the last accepted door.</summary>
+    public bool OnHitDoor(IncrementalType type, float amount)
+    {
+        var z = Transform.Position.Z;
+        if (MathF.Abs(_zPos - z) <= 5f) return false;
+        if (type == IncrementalType.DoubleHand) LevelManager.Instance!.CurrentLevel!.ActivateDoubleHand();
+        _zPos = z;
+        return true;
+    }
+
+    public void OnEnterBoost(float boostArea) => movement.EnterBoostSpeed(boostArea);
+    public void OnExitBoost() => movement.ExitBoostSpeed();
+
+    /// <summary>Ends the level with a win, only while it is being played.</summary>
+    public void OnFinishLevel()
+    {
+        if (GameManager.Instance!.GameState != GameState.GamePlaying) return;
+        movement.StopMove();
+        GameManager.GameWin?.Invoke();
+    }
+
+    public void GetDamage(float damage)
+    {
+        _currentBoxerRemoveCount++;
+        if (_currentBoxerRemoveCount == boxerRemoveCount) _currentBoxerRemoveCount = 0;
+    }
+
+    public void HandleColliderSize(int boxerCount)
+    {
+        var p = colliderProperties[boxerCount - 1];
+        boxCollider.Size = p.ColliderSize;
+        boxCollider.Center = p.ColliderPosition;
+    }
+
+    private void DisablePlayers() => players.Entity.SetActive(false);
+}

@@ -1,0 +1,38 @@
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Tests;
+
+/// <summary>A copy of the shipped content in a temporary folder, for tests that change it.</summary>
+public sealed class TempContent : IDisposable
+{
+    public TempContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "jabline-content-" + Guid.NewGuid().ToString("N"));
+        var source = GameContent.DefaultRoot();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public string Root { get; }
+
+    public void Write(string relative, string text) => File.WriteAllText(Path.Combine(Root, relative), text);
+
+    /// <summary>Three copies of the first level, named apart, with the given replay point.</summary>
+    public TempContent WithThreeLevels(int onCompleteIndex)
+    {
+        var first = File.ReadAllText(Path.Combine(Root, "levels", "level01.json"));
+        for (int i = 1; i <= 3; i++)
+            Write($"levels/t{i}.json", first.Replace("\"name\": \"First steps\"", $"\"name\": \"T{i}\""));
+        Write("levels/levels.json", $"{{ \"onCompleteIndex\": {onCompleteIndex}, \"levels\": [\"t1.json\", \"t2.json\", \"t3.json\"] }}");
+        return this;
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Root)) Directory.Delete(Root, true);
+    }
+}
