@@ -11,6 +11,9 @@ namespace Jabline.Engine.Cameras;
 /// </summary>
 public sealed class CameraBrain : Component
 {
+    /// <summary>After everything it may be following has moved.</summary>
+    public override int ExecutionOrder => 1000;
+
     private VirtualCameraRegistry _registry = null!;
     private Camera? _camera;
     private VirtualCamera? _live;

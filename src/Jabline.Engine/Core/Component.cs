@@ -54,6 +54,10 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => IsAlive && _enabled && Entity.ActiveInHierarchy;
 
+    /// <summary>Ticks of a higher order run after those of a lower one (same order: creation order). Read once,
+    /// when the component is attached. Followers and cameras use it to run after what they follow.</summary>
+    public virtual int ExecutionOrder => 0;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

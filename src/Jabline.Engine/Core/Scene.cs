@@ -133,12 +133,20 @@ public sealed class Scene : IDisposable
         c.Order = _componentOrder++;
         entity.ComponentList.Add(c);
         _components.Add(c);
-        if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Add(c);
-        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
-        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((c.Hooks & ComponentHooks.Update) != 0) InsertOrdered(_updaters, c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) InsertOrdered(_lateUpdaters, c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) InsertOrdered(_fixedUpdaters, c);
         if (_buildDepth > 0) { c.InBuild = true; _buildQueue.Add(c); }
         else Wake(c);
         return c;
+    }
+
+    private static void InsertOrdered(List<Component?> list, Component c)
+    {
+        var order = c.ExecutionOrder;
+        int i = list.Count;
+        while (i > 0 && list[i - 1] is { } prev && prev.ExecutionOrder > order) i--;
+        list.Insert(i, c);
     }
 
     private void WakeBuilt()

@@ -162,7 +162,7 @@ public sealed class GameScene : IDisposable
         game.Splash = UiBuilder.Fill(canvasEntity, "Splash");
         var splashImage = game.Splash.AddComponent<Image>();
         splashImage.Color = Color.FromHex("#1E2A44");
-        splashImage.RaycastTarget = true;
+        splashImage.RaycastTarget = false; // a finger on the splash still steers once the run starts
         UiBuilder.Text(game.Splash, "Title", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000, 220), "JABLINE", 180f, Color.FromHex("#FFD54F"));
         UiBuilder.Text(game.Splash, "Subtitle", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000, 100), "punch your way through", 56f, Color.White, bold: false);
     }

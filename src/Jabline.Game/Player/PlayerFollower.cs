@@ -9,6 +9,9 @@ public sealed class PlayerFollower : Component
     private Transform? _playerTransform;
     private float _xPos;
 
+    /// <summary>After the player root has moved this frame.</summary>
+    public override int ExecutionOrder => 100;
+
     protected override void Awake() => LevelManager.OnLevelLoad += OnLevelLoad;
     protected override void OnDestroy() => LevelManager.OnLevelLoad -= OnLevelLoad;
 
