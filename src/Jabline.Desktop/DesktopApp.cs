@@ -58,6 +58,8 @@ public sealed class DesktopApp
         using var scene = SceneFactory.Create(_options);
         using var world = new WorldRenderer();
         var stats = new FrameStats(_options.Frames ?? 3600);
+        var stepStats = new FrameStats(_options.Frames ?? 3600);
+        var drawStats = new FrameStats(_options.Frames ?? 3600);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -83,11 +85,14 @@ public sealed class DesktopApp
             var height = Raylib.GetRenderHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
+            var t0 = clock.Elapsed.TotalMilliseconds;
             scene.Step(frame == 1 ? 1f / 60f : dt);
+            var t1 = clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(scene, width, height);
+            var t2 = clock.Elapsed.TotalMilliseconds;
             if (lastFrame && _options.ScreenshotPath != null)
             {
                 if (!WriteScreenshot(_options.ScreenshotPath)) return ExitFailed;
@@ -96,6 +101,8 @@ public sealed class DesktopApp
             Raylib.EndDrawing();
 
             if (frame > 1) stats.Add(dt * 1000.0);
+            stepStats.Add(t1 - t0);
+            drawStats.Add(t2 - t1);
             if (lastFrame) break;
         }
 
@@ -104,7 +111,8 @@ public sealed class DesktopApp
             // The frame after the last one closes its interval; measure it too.
             stats.Add((clock.Elapsed.TotalSeconds - last) * 1000.0);
             Console.WriteLine($"bench: {stats.Median():0.00} ms median frame over {stats.Count} frames, " +
-                $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+                $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} " +
+                $"(scene step {stepStats.Median():0.00} ms, draw submit {drawStats.Median():0.00} ms)");
         }
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");

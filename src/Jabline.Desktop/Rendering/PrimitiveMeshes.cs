@@ -6,23 +6,30 @@ namespace Jabline.Desktop.Rendering;
 /// <summary>
 /// Builds the unit primitives (sizes as <see cref="PrimitiveType"/> documents them). Every shape is symmetric
 /// in z, so the same vertices serve the engine's left-handed local space and GL's right-handed one.
-/// Tessellation is kept low: the software rasteriser pays for every vertex.
+/// Tessellation is kept low: on the software rasteriser the vertex side is most of a frame's cost.
 /// </summary>
 public static class PrimitiveMeshes
 {
-    public const int RoundSegments = 20;
+    /// <summary>Levels of detail: 0 for objects large on screen, 1 for small far ones.</summary>
+    public const int LodCount = 2;
 
-    public static MeshData Build(PrimitiveType type) => type switch
+    public static MeshData Build(PrimitiveType type, int lod = 0)
     {
-        PrimitiveType.Box => Box(),
-        PrimitiveType.Sphere => Sphere(16, 12, 0f),
-        PrimitiveType.Cylinder => Prism("cylinder", RoundSegments, smooth: true),
-        PrimitiveType.Capsule => Sphere(16, 12, 0.5f),
-        PrimitiveType.HexPrism => Prism("hexprism", 6, smooth: false),
-        PrimitiveType.Plane => Plane(),
-        PrimitiveType.Cone => Cone(RoundSegments),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no mesh for this primitive"),
-    };
+        if (lod < 0 || lod >= LodCount) throw new ArgumentOutOfRangeException(nameof(lod), lod, "no such level of detail");
+        var segments = lod == 0 ? 12 : 6;
+        var rings = lod == 0 ? 8 : 4;
+        return type switch
+        {
+            PrimitiveType.Box => Box(),
+            PrimitiveType.Sphere => Sphere(segments, rings, 0f),
+            PrimitiveType.Cylinder => Prism("cylinder", segments, smooth: true),
+            PrimitiveType.Capsule => Sphere(segments, rings, 0.5f),
+            PrimitiveType.HexPrism => Prism("hexprism", 6, smooth: false),
+            PrimitiveType.Plane => Plane(),
+            PrimitiveType.Cone => Cone(segments),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no mesh for this primitive"),
+        };
+    }
 
     /// <summary>A 1×1 square in x/y facing +z: particles face the camera with it.</summary>
     public static MeshData Quad()

@@ -28,12 +28,15 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<ParticleSystem> _particleSystems = new(16);
     private readonly WorldTextRenderer _texts = new();
     private readonly int _quadMesh;
+    private float _coarseSizeAtUnitDepth;
 
     public WorldRenderer()
     {
-        _quadMesh = PrimitiveCount;
-        _meshes = new GpuMesh[PrimitiveCount + 1];
-        for (int i = 0; i < PrimitiveCount; i++) _meshes[i] = new GpuMesh(PrimitiveMeshes.Build((PrimitiveType)i));
+        _quadMesh = PrimitiveCount * PrimitiveMeshes.LodCount;
+        _meshes = new GpuMesh[_quadMesh + 1];
+        for (int i = 0; i < PrimitiveCount; i++)
+            for (int lod = 0; lod < PrimitiveMeshes.LodCount; lod++)
+                _meshes[MeshIndex((PrimitiveType)i, lod)] = new GpuMesh(PrimitiveMeshes.Build((PrimitiveType)i, lod));
         _meshes[_quadMesh] = new GpuMesh(PrimitiveMeshes.Quad());
         _instances = new InstanceData[_meshes.Length][];
         for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[64];
@@ -41,6 +44,9 @@ public sealed class WorldRenderer : IDisposable
         _counts = new int[_meshes.Length];
         _runStarts = new int[_meshes.Length];
     }
+
+    /// <summary>Below this height on screen (pixels) an object uses the coarse mesh.</summary>
+    public const float CoarseBelowPixels = 48f;
 
     /// <summary>Objects sent to the GPU in the last frame (after culling), for the benchmark line.</summary>
     public int DrawnObjects { get; private set; }
@@ -60,6 +66,8 @@ public sealed class WorldRenderer : IDisposable
         var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.NearClip, MathF.Min(camera.FarClip, settings.FogEnd + 10f));
         var viewProjection = view * projection;
         var culler = new ViewCuller(camera, aspect, settings.FogEnd);
+        // World size at depth 1 that covers the coarse-mesh threshold.
+        _coarseSizeAtUnitDepth = CoarseBelowPixels * 2f * MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad) / MathF.Max(height, 1);
 
         Array.Clear(_counts);
         _transparentCount = 0;
@@ -120,11 +128,12 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = _renderers[i];
             if (!r.IsDrawn) continue;
-            var mesh = (int)r.Primitive;
+            var mesh = MeshIndex(r.Primitive, 0);
             var world = r.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
             var radius = _meshes[mesh].BoundingRadius * MaxAxisScale(world);
             if (!culler.IsVisible(centre, radius, out var depth)) continue;
+            if (2f * radius < depth * _coarseSizeAtUnitDepth) mesh += 1;
             var material = r.Materials.Count > 0 ? r.Materials[0] : null;
             var instance = MakeInstance(GlSpace.ToGl(world), material);
             if (material != null && material.IsTransparent) AddTransparent(material.RenderQueue, depth, mesh, instance);
@@ -174,8 +183,8 @@ public sealed class WorldRenderer : IDisposable
                         Color = p.Color.ToVector4(),
                         Surface = new Vector4(0, 0, 1, 1),
                     };
-                    if (p.Color.A < 0.999f) AddTransparent(Material.TransparentQueue, Vector3.Distance(camera.Transform.Position, p.Position), (int)PrimitiveType.Box, instance);
-                    else Add((int)PrimitiveType.Box, instance);
+                    if (p.Color.A < 0.999f) AddTransparent(Material.TransparentQueue, Vector3.Distance(camera.Transform.Position, p.Position), MeshIndex(PrimitiveType.Box, 1), instance);
+                    else Add(MeshIndex(PrimitiveType.Box, 1), instance);
                 }
             }
         }
@@ -233,6 +242,8 @@ public sealed class WorldRenderer : IDisposable
             i = j;
         }
     }
+
+    private static int MeshIndex(PrimitiveType type, int lod) => (int)type * PrimitiveMeshes.LodCount + lod;
 
     private static float MaxAxisScale(in Matrix4x4 m)
     {
