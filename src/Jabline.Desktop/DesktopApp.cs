@@ -64,6 +64,7 @@ public sealed class DesktopApp
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         var screenshotWritten = false;
+        long allocatedAtWarmup = 0;
 
         while (true)
         {
@@ -100,6 +101,7 @@ public sealed class DesktopApp
             }
             Raylib.EndDrawing();
 
+            if (frame == 10) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (frame > 1) stats.Add(dt * 1000.0);
             stepStats.Add(t1 - t0);
             drawStats.Add(t2 - t1);
@@ -112,7 +114,8 @@ public sealed class DesktopApp
             stats.Add((clock.Elapsed.TotalSeconds - last) * 1000.0);
             Console.WriteLine($"bench: {stats.Median():0.00} ms median frame over {stats.Count} frames, " +
                 $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} " +
-                $"(scene step {stepStats.Median():0.00} ms, draw submit {drawStats.Median():0.00} ms)");
+                $"(scene step {stepStats.Median():0.00} ms, draw submit {drawStats.Median():0.00} ms, " +
+                $"{(frame > 10 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (frame - 10) : 0)} bytes allocated per frame)");
         }
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
