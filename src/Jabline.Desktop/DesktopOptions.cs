@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Jabline.Desktop;
+
+/// <summary>Command-line switches of the desktop app.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose]";
+
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Showcase { get; private set; }
+    public int ShowcaseCount { get; private set; }
+    public bool Bench { get; private set; }
+    /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
+    public bool Verbose { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--showcase": o.Showcase = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
+                case "--showcase-count": o.ShowcaseCount = PositiveInt(a, Value(args, ref i), min: 0); break;
+                case "--screenshot":
+                    var path = Value(args, ref i);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException($"--screenshot wants a .png path, not '{path}'");
+                    o.ScreenshotPath = path;
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = Size(Value(args, ref i));
+                    break;
+                default: throw new FormatException($"unknown option '{a}'");
+            }
+        }
+        // Asking for showcase extras means the showcase.
+        if (o.ShowcaseCount > 0) o.Showcase = true;
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
+            throw new FormatException($"{option} wants a whole number of at least {min}, not '{text}'");
+        return n;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"--size wants WIDTHxHEIGHT between 64 and 8192, not '{text}'");
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Jabline.Desktop.Rendering;
+
+/// <summary>Our one world shader: sun + ambient + rim, procedural stripes/checker, fog into the sky colour.
+/// Per-object values arrive as instance attributes so whole groups draw in one call.</summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    public const int PositionLocation = 0;
+    public const int NormalLocation = 1;
+    public const int FirstInstanceLocation = 2;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 iModel0;
+        layout(location = 3) in vec4 iModel1;
+        layout(location = 4) in vec4 iModel2;
+        layout(location = 5) in vec4 iModel3;
+        layout(location = 6) in vec4 iColor;
+        layout(location = 7) in vec4 iSecondary;
+        layout(location = 8) in vec4 iSurface;
+        layout(location = 9) in vec4 iOffset;
+        uniform mat4 uViewProjection;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec3 vSurfacePos;
+        flat out vec4 vColor;
+        flat out vec4 vSecondary;
+        flat out vec4 vSurface;
+        flat out vec2 vOffset;
+        void main()
+        {
+            mat4 model = mat4(iModel0, iModel1, iModel2, iModel3);
+            vec4 world = model * vec4(aPosition, 1.0);
+            // Squared axis scales: the inverse-transpose of a scaled rotation without the inverse.
+            vec3 s2 = vec3(dot(iModel0.xyz, iModel0.xyz), dot(iModel1.xyz, iModel1.xyz), dot(iModel2.xyz, iModel2.xyz));
+            vNormal = mat3(model) * (aNormal / max(s2, vec3(1e-8)));
+            // Texture space: the object's own axes (engine handedness) in world units, so patterns keep their size.
+            vSurfacePos = vec3(aPosition.x, aPosition.y, -aPosition.z) * sqrt(s2);
+            vWorld = world.xyz;
+            vColor = iColor;
+            vSecondary = iSecondary;
+            vSurface = iSurface;
+            vOffset = iOffset.xy;
+            gl_Position = uViewProjection * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec3 vSurfacePos;
+        flat in vec4 vColor;
+        flat in vec4 vSecondary;
+        flat in vec4 vSurface;
+        flat in vec2 vOffset;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
+        uniform vec3 uFogColor;
+        uniform vec2 uFog;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vColor;
+            if (vSurface.x > 0.5)
+            {
+                vec3 p = vSurfacePos;
+                float band;
+                if (vSurface.x < 1.5)
+                    band = step(0.5, fract(p.z * vSurface.w + vOffset.y));
+                else
+                    band = mod(floor(p.x * vSurface.z + vOffset.x) + floor(p.y * vSurface.z) + floor(p.z * vSurface.w + vOffset.y), 2.0);
+                base = mix(vColor, vSecondary * vec4(1.0, 1.0, 1.0, vColor.a), band);
+            }
+            vec3 rgb = base.rgb;
+            if (vSurface.y < 0.5)
+            {
+                vec3 n = normalize(vNormal);
+                vec3 toEye = normalize(uCameraPosition - vWorld);
+                float sun = max(dot(n, -uSunDirection), 0.0);
+                float sky = 0.75 + 0.25 * n.y;
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.3;
+                rgb = base.rgb * (uAmbient * sky + uSunColor * sun) + vec3(rim);
+            }
+            float d = length(vWorld - uCameraPosition);
+            float fog = clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(rgb, uFogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _viewProjection, _cameraPosition, _sunDirection, _sunColor, _ambient, _fogColor, _fog;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the world shader did not compile (needs OpenGL 3.3)");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "uViewProjection");
+        _cameraPosition = Raylib.GetShaderLocation(Shader, "uCameraPosition");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "uSunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "uSunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "uAmbient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "uFogColor");
+        _fog = Raylib.GetShaderLocation(Shader, "uFog");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Binds the program and sets the frame's uniforms (all in GL space).</summary>
+    public void Begin(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 sunDirection, Vector3 sunColor,
+        Vector3 ambient, Vector3 fogColor, Vector2 fog)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        // Raylib takes its matrices in the math layout; ours are stored transposed.
+        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
+        SetVec3(_cameraPosition, cameraPosition);
+        SetVec3(_sunDirection, sunDirection);
+        SetVec3(_sunColor, sunColor);
+        SetVec3(_ambient, ambient);
+        SetVec3(_fogColor, fogColor);
+        Rlgl.SetUniform(_fog, &fog, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    private static void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,10 @@
+using EngineColor = Jabline.Engine.Color;
+
+namespace Jabline.Desktop.Rendering;
+
+public static class RaylibColors
+{
+    public static Raylib_cs.Color From(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

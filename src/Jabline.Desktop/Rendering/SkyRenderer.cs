@@ -1,0 +1,31 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Rendering;
+using Raylib_cs;
+using Material = Jabline.Engine.Rendering.Material;
+
+namespace Jabline.Desktop.Rendering;
+
+/// <summary>The skybox as a screen-space gradient: its colour at the top, its second colour from the horizon down.</summary>
+public static class SkyRenderer
+{
+    public static void Draw(Material skybox, Camera? camera, int width, int height)
+    {
+        var top = RaylibColors.From(skybox.Color);
+        var bottom = RaylibColors.From(skybox.SecondaryColor);
+        var horizon = camera == null ? height : HorizonY(camera, height);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        if (horizon < height) Raylib.DrawRectangle(0, Math.Max(horizon, 0), width, height - Math.Max(horizon, 0), bottom);
+    }
+
+    /// <summary>Screen row of the horizon for the camera's pitch (roll ignored).</summary>
+    public static int HorizonY(Camera camera, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+        var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        var f = 1f / MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad);
+        var ndcY = -MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * f;
+        var y = (1f - ndcY) * 0.5f * height;
+        return (int)Math.Clamp(y, -1f, height + 1f);
+    }
+}

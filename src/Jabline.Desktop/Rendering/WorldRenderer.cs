@@ -1,0 +1,264 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Rendering;
+using Raylib_cs;
+using Material = Jabline.Engine.Rendering.Material;
+using EngineColor = Jabline.Engine.Color;
+
+namespace Jabline.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's world from its main camera: sky gradient, opaque objects grouped per primitive into one
+/// instanced draw each, glowing particles, blended objects by queue then back to front, then world texts.
+/// Everything the frame gathers lives in reused arrays, so a steady frame allocates nothing.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly int PrimitiveCount = Enum.GetValues<PrimitiveType>().Length;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMesh[] _meshes;
+    private readonly InstanceData[][] _instances;
+    private readonly int[] _opaqueCounts;
+    private readonly int[] _counts;
+    private readonly int[] _runStarts;
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private readonly List<Renderer> _renderers = new(256);
+    private readonly List<ParticleSystem> _particleSystems = new(16);
+    private readonly WorldTextRenderer _texts = new();
+    private readonly int _quadMesh;
+    private float _coarseSizeAtUnitDepth;
+
+    public WorldRenderer()
+    {
+        _quadMesh = PrimitiveCount * PrimitiveMeshes.LodCount;
+        _meshes = new GpuMesh[_quadMesh + 1];
+        for (int i = 0; i < PrimitiveCount; i++)
+            for (int lod = 0; lod < PrimitiveMeshes.LodCount; lod++)
+                _meshes[MeshIndex((PrimitiveType)i, lod)] = new GpuMesh(PrimitiveMeshes.Build((PrimitiveType)i, lod));
+        _meshes[_quadMesh] = new GpuMesh(PrimitiveMeshes.Quad());
+        _instances = new InstanceData[_meshes.Length][];
+        for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[64];
+        _opaqueCounts = new int[_meshes.Length];
+        _counts = new int[_meshes.Length];
+        _runStarts = new int[_meshes.Length];
+    }
+
+    /// <summary>Below this height on screen (pixels) an object uses the coarse mesh.</summary>
+    public const float CoarseBelowPixels = 48f;
+
+    /// <summary>Objects sent to the GPU in the last frame (after culling), for the benchmark line.</summary>
+    public int DrawnObjects { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var settings = scene.RenderSettings;
+        var camera = Camera.FindMain(scene);
+        SkyRenderer.Draw(settings.Skybox, camera, width, height);
+        DrawnObjects = 0;
+        DrawCalls = 0;
+        if (camera == null) return;
+
+        var aspect = height == 0 ? 1f : (float)width / height;
+        var view = GlSpace.View(camera);
+        var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.NearClip, MathF.Min(camera.FarClip, settings.FogEnd + 10f));
+        var viewProjection = view * projection;
+        var culler = new ViewCuller(camera, aspect, settings.FogEnd);
+        // World size at depth 1 that covers the coarse-mesh threshold.
+        _coarseSizeAtUnitDepth = CoarseBelowPixels * 2f * MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad) / MathF.Max(height, 1);
+
+        Array.Clear(_counts);
+        _transparentCount = 0;
+        GatherRenderers(scene, in culler);
+        GatherParticles(scene, camera, in culler);
+        Array.Copy(_counts, _opaqueCounts, _counts.Length);
+        SortTransparent();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        var fogColor = settings.Skybox.SecondaryColor;
+        _shader.Begin(viewProjection, GlSpace.ToGl(camera.Transform.Position + camera.ShakeOffset),
+            GlSpace.ToGl(Vector3.Normalize(settings.SunDirection)), Rgb(settings.SunColor), Rgb(settings.Ambient),
+            Rgb(fogColor), new Vector2(settings.FogStart, settings.FogEnd));
+
+        for (int m = 0; m < _meshes.Length; m++) _meshes[m].Upload(_instances[m], _counts[m]);
+
+        Rlgl.DisableColorBlend();
+        for (int m = 0; m < _meshes.Length; m++)
+        {
+            if (m == _quadMesh) continue;
+            Submit(m, 0, _opaqueCounts[m]);
+        }
+        Rlgl.EnableColorBlend();
+
+        // Glow sprites add light; they neither write depth nor need sorting.
+        // Raylib flushes its own batch on a blend change, which unbinds our program: bind it again after.
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        Submit(_quadMesh, 0, _opaqueCounts[_quadMesh]);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableShader(_shader.Shader.Id);
+
+        DrawTransparentRuns();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+
+        _texts.Draw(scene, camera, settings.FogEnd);
+    }
+
+    private void Submit(int mesh, int first, int count)
+    {
+        if (count <= 0) return;
+        _meshes[mesh].Draw(first, count);
+        DrawCalls++;
+        DrawnObjects += count;
+    }
+
+    private void GatherRenderers(Scene scene, in ViewCuller culler)
+    {
+        _renderers.Clear();
+        scene.FindAll(_renderers);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.IsDrawn) continue;
+            var mesh = MeshIndex(r.Primitive, 0);
+            var world = r.Transform.LocalToWorldMatrix;
+            var centre = world.Translation;
+            var radius = _meshes[mesh].BoundingRadius * MaxAxisScale(world);
+            if (!culler.IsVisible(centre, radius, out var depth)) continue;
+            if (2f * radius < depth * _coarseSizeAtUnitDepth) mesh += 1;
+            var material = r.Materials.Count > 0 ? r.Materials[0] : null;
+            var instance = MakeInstance(GlSpace.ToGl(world), material);
+            if (material != null && material.IsTransparent) AddTransparent(material.RenderQueue, depth, mesh, instance);
+            else Add(mesh, instance);
+        }
+    }
+
+    private void GatherParticles(Scene scene, Camera camera, in ViewCuller culler)
+    {
+        _particleSystems.Clear();
+        scene.FindAll(_particleSystems);
+        var camRotation = camera.Transform.Rotation;
+        // Billboard axes in GL space: camera right, up and back (towards the viewer).
+        var right = GlSpace.ToGl(Vector3.Transform(Vector3.UnitX, camRotation));
+        var up = GlSpace.ToGl(Vector3.Transform(Vector3.UnitY, camRotation));
+        var back = -GlSpace.ToGl(Vector3.Transform(Vector3.UnitZ, camRotation));
+        for (int s = 0; s < _particleSystems.Count; s++)
+        {
+            var system = _particleSystems[s];
+            if (!system.IsActiveAndEnabled) continue;
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size <= 0f || p.Color.A <= 0f || !culler.IsVisible(p.Position, p.Size, out _)) continue;
+                var gl = GlSpace.ToGl(p.Position);
+                InstanceData instance;
+                if (system.Glow)
+                {
+                    instance = new InstanceData
+                    {
+                        Model = new Matrix4x4(
+                            right.X * p.Size, right.Y * p.Size, right.Z * p.Size, 0,
+                            up.X * p.Size, up.Y * p.Size, up.Z * p.Size, 0,
+                            back.X, back.Y, back.Z, 0,
+                            gl.X, gl.Y, gl.Z, 1),
+                        Color = p.Color.ToVector4(),
+                        Surface = new Vector4(0, 1, 1, 1),
+                    };
+                    Add(_quadMesh, instance);
+                }
+                else
+                {
+                    instance = new InstanceData
+                    {
+                        Model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(gl),
+                        Color = p.Color.ToVector4(),
+                        Surface = new Vector4(0, 0, 1, 1),
+                    };
+                    if (p.Color.A < 0.999f) AddTransparent(Material.TransparentQueue, Vector3.Distance(camera.Transform.Position, p.Position), MeshIndex(PrimitiveType.Box, 1), instance);
+                    else Add(MeshIndex(PrimitiveType.Box, 1), instance);
+                }
+            }
+        }
+    }
+
+    internal static InstanceData MakeInstance(in Matrix4x4 glModel, Material? material)
+    {
+        if (material == null)
+            return new InstanceData { Model = glModel, Color = Vector4.One, SecondaryColor = Vector4.One, Surface = new Vector4(0, 0, 1, 1) };
+        var offset = material.Texture == ProceduralTexture.None ? Vector2.Zero : material.MainTextureOffset;
+        return new InstanceData
+        {
+            Model = glModel,
+            Color = material.Color.ToVector4(),
+            SecondaryColor = material.SecondaryColor.ToVector4(),
+            Surface = new Vector4((int)material.Texture, material.Unlit ? 1 : 0, material.TextureScale.X, material.TextureScale.Y),
+            Offset = new Vector4(offset, 0, 0),
+        };
+    }
+
+    private void Add(int mesh, in InstanceData instance)
+    {
+        ref var array = ref _instances[mesh];
+        if (_counts[mesh] == array.Length) Array.Resize(ref array, array.Length * 2);
+        array[_counts[mesh]++] = instance;
+    }
+
+    private void AddTransparent(int queue, float depth, int mesh, in InstanceData instance)
+    {
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        _transparent[_transparentCount] = new TransparentItem { Queue = queue, Depth = depth, Mesh = mesh, Sequence = _transparentCount, Instance = instance };
+        _transparentCount++;
+    }
+
+    // Sorted blended objects go after each mesh's opaque instances, so runs of one mesh are contiguous.
+    private void SortTransparent()
+    {
+        var items = _transparent.AsSpan(0, _transparentCount);
+        items.Sort(new TransparentOrder());
+        for (int i = 0; i < items.Length; i++) Add(items[i].Mesh, items[i].Instance);
+    }
+
+    private void DrawTransparentRuns()
+    {
+        var next = _runStarts;
+        Array.Copy(_opaqueCounts, next, next.Length);
+        int i = 0;
+        while (i < _transparentCount)
+        {
+            var mesh = _transparent[i].Mesh;
+            int j = i + 1;
+            while (j < _transparentCount && _transparent[j].Mesh == mesh) j++;
+            Submit(mesh, next[mesh], j - i);
+            next[mesh] += j - i;
+            i = j;
+        }
+    }
+
+    private static int MeshIndex(PrimitiveType type, int lod) => (int)type * PrimitiveMeshes.LodCount + lod;
+
+    private static float MaxAxisScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _texts.Dispose();
+        foreach (var m in _meshes) m.Dispose();
+        _shader.Dispose();
+    }
+}

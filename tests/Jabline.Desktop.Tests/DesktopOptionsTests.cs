@@ -1,0 +1,50 @@
+namespace Jabline.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var o = DesktopOptions.Parse(["--frames", "300", "--screenshot", "out/shot.PNG", "--size", "720x1280", "--showcase-count", "2000", "--bench"]);
+
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("out/shot.PNG", o.ScreenshotPath);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(2000, o.ShowcaseCount);
+        Assert.True(o.Showcase, "extra showcase primitives imply the showcase");
+        Assert.True(o.Bench);
+
+        var defaults = DesktopOptions.Parse([]);
+        Assert.Equal((540, 960, (int?)null, false), (defaults.Width, defaults.Height, defaults.Frames, defaults.Showcase));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "--bench")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "540x960x2")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--showcase-count", "-1")]
+    [InlineData("--fullscreen")]
+    public void RefusesBadArguments(params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+
+    [Fact]
+    public void MedianSkipsWarmUpFrames()
+    {
+        var stats = new FrameStats(32, warmup: 2);
+        foreach (var ms in new double[] { 900, 800, 10, 12, 11, 13, 14 }) stats.Add(ms);
+        Assert.Equal(12, stats.Median());
+
+        var shortRun = new FrameStats(4, warmup: 5);
+        shortRun.Add(3); shortRun.Add(1);
+        Assert.Equal(2, shortRun.Median());
+    }
+}
