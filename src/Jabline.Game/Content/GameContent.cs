@@ -1,5 +1,6 @@
 using Jabline.Game.Effects;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Content;
 
@@ -13,10 +14,11 @@ public sealed class GameContent
     public const string LevelsFolder = "levels";
     public const string LevelListFile = "levels.json";
 
-    private GameContent(string root, PlayerMoveConfig playerMove, SFXConfig sounds, VFXConfig effects, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
+    private GameContent(string root, PlayerMoveConfig playerMove, ShooterConfig shooter, SFXConfig sounds, VFXConfig effects, LevelListFile levelList, IReadOnlyList<LevelFile> levels)
     {
         Root = root;
         PlayerMove = playerMove;
+        Shooter = shooter;
         Sounds = sounds;
         Effects = effects;
         LevelList = levelList;
@@ -25,6 +27,7 @@ public sealed class GameContent
 
     public string Root { get; }
     public PlayerMoveConfig PlayerMove { get; }
+    public ShooterConfig Shooter { get; }
     public SFXConfig Sounds { get; }
     public VFXConfig Effects { get; }
     public LevelListFile LevelList { get; }
@@ -52,6 +55,7 @@ public sealed class GameContent
         if (!Directory.Exists(root)) throw new ContentException(root, "content", "(folder)", "does not exist");
 
         var playerMove = LoadConfig<PlayerMoveConfig>(root, nameof(PlayerMoveConfig));
+        var shooter = LoadConfig<ShooterConfig>(root, nameof(ShooterConfig));
         var sounds = LoadConfig<SFXConfig>(root, nameof(SFXConfig));
         var effects = LoadConfig<VFXConfig>(root, nameof(VFXConfig));
 
@@ -78,7 +82,7 @@ public sealed class GameContent
             }
             levels.Add(level);
         }
-        return new GameContent(root, playerMove, sounds, effects, list, levels);
+        return new GameContent(root, playerMove, shooter, sounds, effects, list, levels);
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class

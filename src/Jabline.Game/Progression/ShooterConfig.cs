@@ -1,0 +1,53 @@
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Progression;
+
+/// <summary>The stat records and the punch timing factors.</summary>
+public sealed class ShooterConfig : IContentRecord
+{
+    public List<IncrementalInLevelDataStruct> incrementalDataList = new();
+    public float punchMoveSpeedFactor = 0.5f;
+    public float punchWaitingTimeFactor = 0.4f;
+    public float distanceOffset = 0.5f;
+
+    public List<IncrementalInLevelDataStruct> IncrementalDataList => incrementalDataList;
+    public float PunchMoveSpeedFactor => punchMoveSpeedFactor;
+    public float PunchWaitingTimeFactor => punchWaitingTimeFactor;
+    public float DistanceOffset => distanceOffset;
+
+    /// <summary>The first record of a type, or none.</summary>
+    public IncrementalInLevelDataStruct? Find(IncrementalType type)
+    {
+        foreach (var r in incrementalDataList)
+            if (r.incrementalType == type) return r;
+        return null;
+    }
+
+    /// <summary>Sum of the first <paramref name="step"/> increments; past the list's end its last value repeats.
+    /// 0 for step 0 or a type without a record.</summary>
+    public float StepSum(IncrementalType type, int step)
+    {
+        var r = Find(type);
+        if (r == null || step <= 0) return 0f;
+        float sum = 0f;
+        var list = r.valueList;
+        for (int i = 0; i < step; i++) sum += i < list.Count ? list[i] : list[^1];
+        return sum;
+    }
+
+    /// <summary>The stat's value at an upgrade step: start value plus the step sum. The type must have a record.</summary>
+    public float ValueAtStep(IncrementalType type, int step)
+    {
+        var r = Find(type) ?? throw new KeyNotFoundException($"no shooter record for {type}");
+        return r.incrementalStartValue + StepSum(type, step);
+    }
+
+    public void Validate(ContentValidator v)
+    {
+        v.Positive(punchMoveSpeedFactor, nameof(punchMoveSpeedFactor));
+        v.Positive(punchWaitingTimeFactor, nameof(punchWaitingTimeFactor));
+        v.Finite(distanceOffset, nameof(distanceOffset));
+        foreach (var required in new[] { IncrementalType.Rate, IncrementalType.Range, IncrementalType.Year, IncrementalType.Capacity })
+            v.Require(Find(required) != null, nameof(incrementalDataList), $"needs a record for {required}");
+    }
+}
