@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Progression;
@@ -10,10 +11,10 @@ public sealed class ShooterConfig : IContentRecord
     public float punchWaitingTimeFactor = 0.4f;
     public float distanceOffset = 0.5f;
 
-    public List<IncrementalInLevelDataStruct> IncrementalDataList => incrementalDataList;
-    public float PunchMoveSpeedFactor => punchMoveSpeedFactor;
-    public float PunchWaitingTimeFactor => punchWaitingTimeFactor;
-    public float DistanceOffset => distanceOffset;
+    [JsonIgnore] public List<IncrementalInLevelDataStruct> IncrementalDataList => incrementalDataList;
+    [JsonIgnore] public float PunchMoveSpeedFactor => punchMoveSpeedFactor;
+    [JsonIgnore] public float PunchWaitingTimeFactor => punchWaitingTimeFactor;
+    [JsonIgnore] public float DistanceOffset => distanceOffset;
 
     /// <summary>The first record of a type, or none.</summary>
     public IncrementalInLevelDataStruct? Find(IncrementalType type)
