@@ -32,6 +32,7 @@ public sealed class GameContent
     public VFXConfig Effects { get; }
     public LevelListFile LevelList { get; }
     public IReadOnlyList<LevelFile> Levels { get; }
+    public EvolutionContent Evolutions { get; private set; } = new();
 
     /// <summary>The content folder next to the executable, or the repository's when run from a build tree.</summary>
     public static string DefaultRoot()
@@ -82,7 +83,9 @@ public sealed class GameContent
             }
             levels.Add(level);
         }
-        return new GameContent(root, playerMove, shooter, sounds, effects, list, levels);
+        var evolutions = LoadConfig<EvolutionContent>(root, nameof(EvolutionConfig));
+        evolutions.CheckLevels(levels, list.levels);
+        return new GameContent(root, playerMove, shooter, sounds, effects, list, levels) { Evolutions = evolutions };
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class

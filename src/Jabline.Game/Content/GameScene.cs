@@ -8,6 +8,7 @@ using Jabline.Engine.UI;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 using Jabline.Game.Screens;
 using Tinkerkit;
 
@@ -18,6 +19,7 @@ namespace Jabline.Game.Content;
 /// so the first frame runs the same way every time. Start callbacks run in creation order:
 ///   1. light and sky, 2. main camera and its brain, 3. the canvas (HUD, splash on top),
 ///   4. managers: GameManager, SaveManager, InputManager, MoneyManager, UIManager, SFXManager, SDK driver,
+///      EvolutionManager (its Start loads the evolution level before the first level is placed),
 ///   5. pools and holders: ParticleSetter, ObjectPooler, DummyManager,
 ///   6. the player follower with one virtual camera per phase, then CameraController,
 ///   7. LevelManager last: its Start places the first level and raises OnLevelLoad and GameInit,
@@ -34,6 +36,7 @@ public sealed class GameScene : IDisposable
     public Camera MainCamera { get; private set; } = null!;
     public CameraBrain Brain { get; private set; } = null!;
     public Canvas Canvas { get; private set; } = null!;
+    public Entity Hud { get; private set; } = null!;
     public Entity Splash { get; private set; } = null!;
     public Text LevelLabel { get; private set; } = null!;
     public Text MoneyLabel { get; private set; } = null!;
@@ -83,6 +86,9 @@ public sealed class GameScene : IDisposable
         sfx.audioClipSO = content.Sounds;
         sfx.source = managers.AddComponent<AudioSource>();
         managers.AddComponent<PublisherSdkDriver>();
+        var evolution = managers.AddComponent<EvolutionManager>();
+        evolution.properties = content.Evolutions.evolutions;
+        (evolution.indicatorText, evolution.indicatorImage) = EvolutionHud.Build(game.Hud);
 
         // 5. Pools and holders.
         var effects = scene.CreateEntity("Effects");
@@ -145,6 +151,7 @@ public sealed class GameScene : IDisposable
         canvasEntity.AddComponent<RectTransform>().Stretch();
 
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
+        game.Hud = hud;
         var top = new Vector2(0.5f, 1f);
         var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(360, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         levelPill.RaycastTarget = false;
