@@ -1,4 +1,5 @@
 using Jabline.Game.Content;
+using Tinkerkit;
 
 namespace Jabline.Game.Progression;
 
@@ -23,8 +24,7 @@ public static class StageThresholds
     public static float Fill(List<int> thresholds, int stage, float value)
     {
         float lo = stage == 0 ? 0f : thresholds[stage - 1];
-        float hi = thresholds[stage];
-        return (value - lo) / (hi - lo);
+        return value.LinearRemap(lo, thresholds[stage], 0f, 1f);
     }
 
     public static void Validate(ContentValidator v, List<int>? thresholds, string field)
