@@ -8,6 +8,7 @@ using Jabline.Engine.UI;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 using Jabline.Game.Screens;
 using Tinkerkit;
 
@@ -39,6 +40,8 @@ public sealed class GameScene : IDisposable
     public Text MoneyLabel { get; private set; } = null!;
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
+    public ProgressHud Progress { get; private set; } = null!;
+    public UpgradesPanel Upgrades { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog() => new();
@@ -66,7 +69,7 @@ public sealed class GameScene : IDisposable
         game.Brain = cam.AddComponent<CameraBrain>();
 
         // 3. Canvas.
-        BuildCanvas(game);
+        BuildCanvas(game, content);
 
         // 4. Managers.
         var managers = scene.CreateEntity("Managers");
@@ -83,6 +86,15 @@ public sealed class GameScene : IDisposable
         sfx.audioClipSO = content.Sounds;
         sfx.source = managers.AddComponent<AudioSource>();
         managers.AddComponent<PublisherSdkDriver>();
+        managers.AddComponent<IncrementalEventController>().incrementalItems = game.Upgrades.items;
+        var years = managers.AddComponent<YearManager>();
+        years.config = content.Shooter;
+        years.yearConfig = content.Years;
+        var capacity = managers.AddComponent<CapacityManager>();
+        capacity.config = content.Shooter;
+        capacity.capacityConfig = content.Capacities;
+        game.Progress.Wire(years, capacity);
+        managers.AddComponent<UpgradesPanelKey>().panel = game.Upgrades;
 
         // 5. Pools and holders.
         var effects = scene.CreateEntity("Effects");
@@ -137,7 +149,7 @@ public sealed class GameScene : IDisposable
         (CameraType.BoxMatchPlaying, new Vector3(5f, 3.2f, 1f), new Vector3(0, 1.4f, 4f), 50f),
     };
 
-    private static void BuildCanvas(GameScene game)
+    private static void BuildCanvas(GameScene game, GameContent content)
     {
         var scene = game.Scene;
         var canvasEntity = scene.CreateEntity("Canvas");
@@ -157,6 +169,9 @@ public sealed class GameScene : IDisposable
         coin.RaycastTarget = false;
         UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+
+        game.Progress = ProgressHud.Build(hud);
+        game.Upgrades = UpgradesPanel.Build(canvasEntity, content.Prices);
 
         // The splash covers everything at launch and goes after a second.
         game.Splash = UiBuilder.Fill(canvasEntity, "Splash");
