@@ -43,6 +43,8 @@ public sealed class GameScene : IDisposable
     public Text MoneyLabel { get; private set; } = null!;
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
+    public ProgressHud Progress { get; private set; } = null!;
+    public UpgradesPanel Upgrades { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -76,7 +78,7 @@ public sealed class GameScene : IDisposable
         game.Brain = cam.AddComponent<CameraBrain>();
 
         // 3. Canvas.
-        BuildCanvas(game);
+        BuildCanvas(game, content);
 
         // 4. Managers.
         var managers = scene.CreateEntity("Managers");
@@ -93,6 +95,15 @@ public sealed class GameScene : IDisposable
         sfx.audioClipSO = content.Sounds;
         sfx.source = managers.AddComponent<AudioSource>();
         managers.AddComponent<PublisherSdkDriver>();
+        managers.AddComponent<IncrementalEventController>().incrementalItems = game.Upgrades.items;
+        var years = managers.AddComponent<YearManager>();
+        years.config = content.Shooter;
+        years.yearConfig = content.Years;
+        var capacity = managers.AddComponent<CapacityManager>();
+        capacity.config = content.Shooter;
+        capacity.capacityConfig = content.Capacities;
+        game.Progress.Wire(years, capacity);
+        managers.AddComponent<UpgradesPanelKey>().panel = game.Upgrades;
         var evolution = managers.AddComponent<EvolutionManager>();
         evolution.properties = content.Evolutions.evolutions;
         (evolution.indicatorText, evolution.indicatorImage) = EvolutionHud.Build(game.Hud);
@@ -150,7 +161,7 @@ public sealed class GameScene : IDisposable
         (CameraType.BoxMatchPlaying, new Vector3(5f, 3.2f, 1f), new Vector3(0, 1.4f, 4f), 50f),
     };
 
-    private static void BuildCanvas(GameScene game)
+    private static void BuildCanvas(GameScene game, GameContent content)
     {
         var scene = game.Scene;
         var canvasEntity = scene.CreateEntity("Canvas");
@@ -160,17 +171,20 @@ public sealed class GameScene : IDisposable
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
         game.Hud = hud;
         var top = new Vector2(0.5f, 1f);
-        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(360, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         levelPill.RaycastTarget = false;
-        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 96), "Level 1", 56f, Color.White);
+        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 96), "Level 1", 56f, Color.White);
 
         var topRight = new Vector2(1f, 1f);
-        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-200, -120), new Vector2(320, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-170, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         moneyPill.RaycastTarget = false;
         var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
         coin.RaycastTarget = false;
         UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+
+        game.Progress = ProgressHud.Build(hud);
+        game.Upgrades = UpgradesPanel.Build(canvasEntity, content.Prices);
 
         // The splash covers everything at launch and goes after a second.
         game.Splash = UiBuilder.Fill(canvasEntity, "Splash");

@@ -2,13 +2,14 @@ using Jabline.Engine.UI;
 
 namespace Jabline.Game.Damage;
 
-/// <summary>A health bar: the image's fill is the share of health left.</summary>
+/// <summary>Health as the fill of a bar.</summary>
 public sealed class FillIndicator : Indicator
 {
     public Image? fillImage;
 
-    public override void SetVisuals()
+    // A zero total gives NaN, which the image reads as empty.
+    protected override void SetVisuals()
     {
-        if (fillImage != null) fillImage.FillAmount = Total == 0f ? 0f : Current / Total;
+        if (fillImage != null) fillImage.FillAmount = Current / Total;
     }
 }

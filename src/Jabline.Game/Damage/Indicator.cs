@@ -2,37 +2,41 @@ using Jabline.Engine;
 
 namespace Jabline.Game.Damage;
 
-/// <summary>Shows a receiver's remaining health. Writing the value refreshes the visuals.</summary>
+/// <summary>
+/// Shows a receiver's remaining health. Visuals refresh only when a value is written; the holder's visibility
+/// changes only through <see cref="Set"/>.
+/// </summary>
 public abstract class Indicator : Component
 {
     public Entity? holder;
     public bool autoDisable = true;
     private float _current;
-
-    public float Total { get; protected set; }
+    private float _total;
 
     public float Current
     {
         get => _current;
-        private set
-        {
-            _current = value;
-            SetVisuals();
-        }
+        private set { _current = value; SetVisuals(); }
     }
 
+    public float Total
+    {
+        get => _total;
+        private set { _total = value; SetVisuals(); }
+    }
+
+    /// <summary>Full and current both become <paramref name="amount"/>; the holder is left as it is.</summary>
     public void Init(float amount)
     {
         Total = amount;
-        SetVisuals();
         Current = Total;
     }
 
     public void Set(float amount)
     {
         Current = amount;
-        if (autoDisable) holder?.SetActive(Current != 0f);
+        if (autoDisable && holder != null) holder.SetActive(Current != 0f);
     }
 
-    public abstract void SetVisuals();
+    protected abstract void SetVisuals();
 }

@@ -5,15 +5,15 @@ using Jabline.Game.Flow;
 
 namespace Jabline.Game.Damage;
 
-/// <summary>A health number in the world, optionally held at a fixed world rotation.</summary>
+/// <summary>Health as a number ("250/1K", or "1.5K" alone), optionally held at a fixed world orientation.</summary>
 public sealed class TextIndicator : Indicator
 {
     public WorldText? text;
     public bool isForceRotation;
     public Vector3 forceRotation;
-    public EnumManager.TextIndicatorType type;
+    public EnumManager.TextIndicatorType type = EnumManager.TextIndicatorType.Default;
 
-    public override void SetVisuals()
+    protected override void SetVisuals()
     {
         if (text == null) return;
         text.Text = type == EnumManager.TextIndicatorType.Simple
@@ -21,7 +21,8 @@ public sealed class TextIndicator : Indicator
             : AbbreviationUtility.AbbreviateNumber(Current) + "/" + AbbreviationUtility.AbbreviateNumber(Total);
     }
 
-    protected override void Update()
+    // Late, so that tweens, animators and physics that turned the parent this frame are already applied.
+    protected override void LateUpdate()
     {
         if (isForceRotation && text != null) text.Transform.Rotation = EulerAngles.ToQuaternion(forceRotation);
     }
