@@ -50,7 +50,7 @@ public sealed class RewardedVideoOverlay
         }
         scene.Time.TimeScale = 0f;
         Remaining = MathF.Max(0f, Remaining - MathF.Max(0f, unscaledDeltaTime));
-        if (Remaining > 0f) return;
+        if (Remaining > 1e-4f) return; // summed frame times must not leave the video a crumb short
         Finish(scene);
         // The clock runs again before the reward handlers, so whatever they start moves.
         _sdk.CompletePendingRewardedVideo();

@@ -61,21 +61,25 @@ public static class TextLayout
         ITextMeasure measure, List<TextLine> lines)
     {
         minFontSize = MathF.Min(minFontSize, fontSize);
-        var size = fontSize;
-        for (int attempt = 0; attempt < 24; attempt++)
+        if (Fits(text, fontSize, bold, wordWrap, boxWidth, boxHeight, measure, lines)) return fontSize;
+        // Wrapped lines re-flow as the size changes, so search rather than scale by the overflow.
+        float low = minFontSize, high = fontSize;
+        var best = minFontSize;
+        for (int i = 0; i < 10 && high - low > 0.25f; i++)
         {
-            Break(text, size, bold, wordWrap ? boxWidth : null, measure, lines);
-            var widest = 0f;
-            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].Width);
-            var height = Height(lines.Count, size);
-            if ((widest <= boxWidth && height <= boxHeight) || size <= minFontSize) return size;
-            // Width scales with size; wrapped text may need a few more rounds as lines re-flow.
-            var ratio = MathF.Min(widest > boxWidth ? boxWidth / widest : 1f, height > boxHeight ? boxHeight / height : 1f);
-            var next = MathF.Max(minFontSize, size * MathF.Min(ratio, 0.97f));
-            if (next >= size) return size;
-            size = next;
+            var mid = (low + high) * 0.5f;
+            if (Fits(text, mid, bold, wordWrap, boxWidth, boxHeight, measure, lines)) { best = mid; low = mid; }
+            else high = mid;
         }
+        Break(text, best, bold, wordWrap ? boxWidth : null, measure, lines);
+        return best;
+    }
+
+    private static bool Fits(string text, float size, bool bold, bool wordWrap, float boxWidth, float boxHeight, ITextMeasure measure, List<TextLine> lines)
+    {
         Break(text, size, bold, wordWrap ? boxWidth : null, measure, lines);
-        return size;
+        var widest = 0f;
+        for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].Width);
+        return widest <= boxWidth && Height(lines.Count, size) <= boxHeight;
     }
 }
