@@ -5,6 +5,7 @@ using Jabline.Engine.Cameras;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
+using Jabline.Game.Content.Elements;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
@@ -42,7 +43,17 @@ public sealed class GameScene : IDisposable
     public PlayerFollower Follower { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
-    public static ElementCatalog CreateCatalog() => new();
+    public static ElementCatalog CreateCatalog()
+    {
+        var catalog = new ElementCatalog();
+        catalog.Register<StackSettings>("Stack", StackElement.Build);
+        catalog.Register<PunchingBagSettings>("PunchingBag", PunchingBagElement.Build);
+        catalog.Register<ShieldSettings>("Shield", ShieldElement.Build);
+        catalog.Register<RiggedFigureSettings>("RiggedFigure", RiggedFigureElement.Build);
+        catalog.Register<RailObstacleSettings>("RailObstacle", RailObstacleElement.Build);
+        catalog.Register<ChainSettings>("Chain", ChainElement.Build);
+        return catalog;
+    }
 
     public static GameScene Build(Scene scene, GameContent content)
     {

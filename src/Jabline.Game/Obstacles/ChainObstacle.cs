@@ -1,6 +1,8 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
 using Jabline.Game.Damage;
+using Jabline.Game.Flow;
 using Jabline.Game.Player;
 
 namespace Jabline.Game.Obstacles;
@@ -13,17 +15,27 @@ public sealed class ChainObstacle : Component, IDamageable
 {
     public ObstacleExploder obstacleExploder = null!;
     public float chainAmount = 10f;
+    public WorldText? text;
     private bool _isBacked;
 
     public float ChainAmount => chainAmount;
+
+    protected override void Start() => ShowAmount();
+
+    private void ShowAmount()
+    {
+        if (text != null) text.Text = AbbreviationUtility.AbbreviateNumber(chainAmount);
+    }
 
     public void OnGetDamage(float damage)
     {
         if (chainAmount <= 0f) return;
         chainAmount -= damage;
         obstacleExploder.OnGetDamage();
+        ShowAmount();
         if (chainAmount > 0f) return;
         chainAmount = 0f;
+        text?.Entity.SetActive(false);
         obstacleExploder.OnExplode();
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;
