@@ -38,10 +38,11 @@ public static class RailObstacleElement
         var label = Looks.Pivot(crate, "Label", new Vector3(0, 2.6f, 0));
         obstacle.fillImage = PieceLooks.HealthBar(label, Vector3.Zero);
         crate.AddComponent<HealthLabel>().Bind(obstacle, PieceLooks.HealthText(label, new Vector3(0, 0.55f, 0), 0.8f));
+        // The last push lands first (it takes 1 s), then the crate stops and drops off the rail's end.
         obstacle.OnFinishObstacle = () =>
         {
             label.SetActive(false);
-            obstacle.JumpItem();
+            obstacle.Invoke(nameof(RailObstacleObject.JumpItem), 1.1f);
         };
     }
 }
