@@ -41,6 +41,7 @@ public sealed class GameScene : IDisposable
     public Entity Splash { get; private set; } = null!;
     public Text LevelLabel { get; private set; } = null!;
     public Text MoneyLabel { get; private set; } = null!;
+    public Image MoneyIcon { get; private set; } = null!;
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
     public ProgressHud Progress { get; private set; } = null!;
@@ -52,6 +53,12 @@ public sealed class GameScene : IDisposable
         var catalog = new ElementCatalog();
         DoorBoxerElement.Register(catalog);
         PatrolElement.Register(catalog);
+        catalog.Register<StackSettings>("Stack", StackElement.Build);
+        catalog.Register<PunchingBagSettings>("PunchingBag", PunchingBagElement.Build);
+        catalog.Register<ShieldSettings>("Shield", ShieldElement.Build);
+        catalog.Register<RiggedFigureSettings>("RiggedFigure", RiggedFigureElement.Build);
+        catalog.Register<RailObstacleSettings>("RailObstacle", RailObstacleElement.Build);
+        catalog.Register<ChainSettings>("Chain", ChainElement.Build);
         return catalog;
     }
 
@@ -90,6 +97,7 @@ public sealed class GameScene : IDisposable
         var ui = managers.AddComponent<UIManager>();
         ui.moneyText = game.MoneyLabel;
         ui.levelText = game.LevelLabel;
+        ui.icon = game.MoneyIcon.Transform;
         var sfx = managers.AddComponent<SFXManager>();
         content.Sounds.BuildClips();
         sfx.audioClipSO = content.Sounds;
@@ -180,6 +188,7 @@ public sealed class GameScene : IDisposable
         moneyPill.RaycastTarget = false;
         var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
         coin.RaycastTarget = false;
+        game.MoneyIcon = coin;
         UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
 
