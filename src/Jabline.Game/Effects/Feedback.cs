@@ -55,6 +55,18 @@ public sealed class Feedback : Component
             .OnComplete(_onDone);
     }
 
+    /// <summary>The pooled floating number: a bold yellow world text that faces the camera.</summary>
+    public static Template CreateTemplate() => new("Feedback", root =>
+    {
+        var textEntity = root.Scene.CreateEntity("FeedbackText", root.Transform);
+        var text = textEntity.AddComponent<WorldText>();
+        text.Size = 0.55f;
+        text.Color = Color.FromHex("#FFEB3B");
+        text.Outline = new Color(0.35f, 0.1f, 0f, 0.8f);
+        var feedback = root.AddComponent<Feedback>();
+        feedback.feedbackText = text;
+    });
+
     private static string TextFor(float amount)
     {
         if (Texts.TryGetValue(amount, out var text)) return text;
