@@ -1,62 +1,89 @@
 using System.Diagnostics;
+using System.Numerics;
+using Jabline.Desktop.Input;
 using Jabline.Desktop.Rendering;
-using Jabline.Engine;
+using Jabline.Desktop.Ui;
+using Jabline.Engine.Rendering;
+using Jabline.Game.Content;
 using Raylib_cs;
 
 namespace Jabline.Desktop;
 
 /// <summary>
-/// Owns the window and the loop: real frame time into the scene, then the world drawn over it
-/// (the UI canvas, input feeding and sounds slot in next to the world renderer).
+/// Owns the window and the loop. Each frame: window input into the scene, the simulated video's clock,
+/// the scene step on real frame time, camera shake, then the world and the UI canvas over it.
 /// </summary>
 public sealed class DesktopApp
 {
     public const int ExitNoDisplay = 2;
     public const int ExitFailed = 1;
     public const string NoDisplayMessage = "Jabline: no display could be opened (is DISPLAY set? run under Xvfb for headless use)";
+    /// <summary>Frames left out of the allocation figure: first uploads, first sounds, JIT.</summary>
+    public const int AllocationWarmupFrames = 10;
 
     private readonly DesktopOptions _options;
+    private readonly HostedScene _hosted;
 
-    public DesktopApp(DesktopOptions options) => _options = options;
+    public DesktopApp(DesktopOptions options, HostedScene hosted)
+    {
+        _options = options;
+        _hosted = hosted;
+    }
 
     public int Run()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return ExitNoDisplay;
-        }
-
-        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        // Benchmarks measure the work, not the wait for the screen.
-        var flags = ConfigFlags.ResizableWindow;
-        if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Jabline");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return ExitNoDisplay;
-        }
-
         try
         {
-            return Loop();
+            if (OperatingSystem.IsLinux()
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return ExitNoDisplay;
+            }
+
+            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
+            // Benchmarks measure the work, not the wait for the screen.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.Width, _options.Height, "Jabline");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return ExitNoDisplay;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+
+            try
+            {
+                return Loop();
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            // Closing the window must not lose what was saved in memory.
+            _hosted.Services.Flush();
+            _hosted.Dispose();
         }
     }
 
     private int Loop()
     {
-        using var audio = new RaylibAudioOutput();
+        var scene = _hosted.Scene;
+        var audio = _hosted.Audio;
+        using var _ = audio;
         audio.Open();
-        using var scene = SceneFactory.Create(_options);
         using var world = new WorldRenderer();
+        using var ui = new UiRenderer();
+        ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
+        var feeder = new RaylibInputFeeder();
+        var video = new RewardedVideoOverlay(_hosted.Services.Sdk);
+
         var stats = new FrameStats(_options.Frames ?? 3600);
         var stepStats = new FrameStats(_options.Frames ?? 3600);
         var drawStats = new FrameStats(_options.Frames ?? 3600);
@@ -79,20 +106,29 @@ public sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             var now = clock.Elapsed.TotalSeconds;
-            var dt = (float)(now - last);
+            var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
             scene.Screen.Width = width;
             scene.Screen.Height = height;
+
+            video.Update(scene, dt);
+            if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
+            else if (_options.AutoTap && frame >= DesktopOptions.AutoTapFrame && frame <= DesktopOptions.AutoTapFrame + 3)
+                scene.Input.SetPointer(new Vector2(width * 0.5f, height * 0.5f), frame < DesktopOptions.AutoTapFrame + 3);
+            else feeder.Feed(scene.Input);
+
             var t0 = clock.Elapsed.TotalMilliseconds;
-            scene.Step(frame == 1 ? 1f / 60f : dt);
+            scene.Step(dt);
+            _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(scene, width, height);
+            ui.Draw(scene, width, height, video);
             var t2 = clock.Elapsed.TotalMilliseconds;
             if (lastFrame && _options.ScreenshotPath != null)
             {
@@ -101,7 +137,7 @@ public sealed class DesktopApp
             }
             Raylib.EndDrawing();
 
-            if (frame == 10) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (frame > 1) stats.Add(dt * 1000.0);
             stepStats.Add(t1 - t0);
             drawStats.Add(t2 - t1);
@@ -112,13 +148,16 @@ public sealed class DesktopApp
         {
             // The frame after the last one closes its interval; measure it too.
             stats.Add((clock.Elapsed.TotalSeconds - last) * 1000.0);
+            var measured = frame - AllocationWarmupFrames;
+            var perFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / measured : 0;
             Console.WriteLine($"bench: {stats.Median():0.00} ms median frame over {stats.Count} frames, " +
-                $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} " +
+                $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {ui.DrawnItems} UI items, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} " +
                 $"(scene step {stepStats.Median():0.00} ms, draw submit {drawStats.Median():0.00} ms, " +
-                $"{(frame > 10 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (frame - 10) : 0)} bytes allocated per frame)");
+                $"{perFrame} bytes allocated per frame)");
         }
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
+        if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
         return 0;
     }
 

@@ -19,6 +19,10 @@ public sealed class DesktopOptions
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Taps the screen centre at <see cref="AutoTapFrame"/>, so unattended runs get past the start view.
+    /// Not in the usage line: it is for screenshots and benchmarks.</summary>
+    public bool AutoTap { get; private set; }
+    public const int AutoTapFrame = 90;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -32,6 +36,7 @@ public sealed class DesktopOptions
                 case "--showcase": o.Showcase = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--autotap": o.AutoTap = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--showcase-count": o.ShowcaseCount = PositiveInt(a, Value(args, ref i), min: 0); break;

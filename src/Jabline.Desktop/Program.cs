@@ -1,8 +1,11 @@
+using Jabline.Game.Content;
+
 namespace Jabline.Desktop;
 
 public static class Program
 {
     public const int ExitBadArguments = 64;
+    public const int ExitBadContent = 3;
 
     public static int Main(string[] args)
     {
@@ -22,6 +25,21 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        return new DesktopApp(options).Run();
+
+        HostedScene hosted;
+        try
+        {
+            hosted = SceneFactory.Create(options);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(BadContentLine(e));
+            return ExitBadContent;
+        }
+        return new DesktopApp(options, hosted).Run();
     }
+
+    /// <summary>One line, whatever the message holds, so scripts can grep it.</summary>
+    public static string BadContentLine(ContentException e) =>
+        "Jabline: bad content: " + e.Message.ReplaceLineEndings(" ").Trim();
 }

@@ -14,7 +14,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _inverseDirty = true;
     private int _version;
 
     internal Transform(Entity entity) { Entity = entity; }
@@ -76,9 +78,19 @@ public sealed class Transform
 
     public Matrix4x4 LocalToWorldMatrix { get { EnsureWorld(); return _localToWorld; } }
 
+    /// <summary>Cached until the pose changes: setting a child's world position reads it every time.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
-        get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
+        get
+        {
+            EnsureWorld();
+            if (_inverseDirty)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
     }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = EulerAngles.LookRotation(value, Vector3.UnitY); }
@@ -194,5 +206,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;
+        _inverseDirty = true;
     }
 }

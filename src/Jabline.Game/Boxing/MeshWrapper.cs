@@ -2,7 +2,7 @@ using Jabline.Engine;
 
 namespace Jabline.Game.Boxing;
 
-/// <summary>Shows one of its looks and hides the rest. Indexes wrap around; a negative one hides every look.</summary>
+/// <summary>Shows one of its looks (children) and hides the rest. Indices past the end wrap; a negative one hides all.</summary>
 public sealed class MeshWrapper : Component
 {
     public List<Transform> transformsList = new();
@@ -14,7 +14,7 @@ public sealed class MeshWrapper : Component
     {
         Index = index;
         CloseAll();
-        // C# keeps the dividend's sign, so −1 stays −1 and shows nothing.
+        // C# remainder keeps the sign, so −1 stays −1 and shows nothing.
         var r = index % transformsList.Count;
         if (r >= 0) transformsList[r].Entity.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Jabline.Engine;
+using Jabline.Game.Content.Elements;
 
 namespace Jabline.Game.Content;
 
@@ -29,9 +30,11 @@ public sealed class ElementCatalog
         if (!_kinds.TryGetValue(placement.type, out var kind))
             throw new ContentException(file, element, "type",
                 $"'{placement.type}' is not a known element (known: {string.Join(", ", _kinds.Keys.Order())})");
-        if (placement.settings is not { } json || json.ValueKind == JsonValueKind.Null)
-            return ContentJson.ParseElement(JsonDocument.Parse("{}").RootElement, kind.SettingsType, file, element);
-        return ContentJson.ParseElement(json, kind.SettingsType, file, element);
+        var value = placement.settings is not { } json || json.ValueKind == JsonValueKind.Null
+            ? ContentJson.ParseElement(JsonDocument.Parse("{}").RootElement, kind.SettingsType, file, element)
+            : ContentJson.ParseElement(json, kind.SettingsType, file, element);
+        if (value is INestedElementSettings nested) nested.ReadNested(this, file, element);
+        return value;
     }
 
     public void Build(string type, Entity root, object settings, LevelBuildContext context) => _kinds[type].Build(root, settings, context);

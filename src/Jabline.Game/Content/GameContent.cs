@@ -32,6 +32,10 @@ public sealed class GameContent
     public VFXConfig Effects { get; }
     public LevelListFile LevelList { get; }
     public IReadOnlyList<LevelFile> Levels { get; }
+    public PriceConfig Prices { get; private init; } = new();
+    public YearConfig Years { get; private init; } = new();
+    public CapacityConfig Capacities { get; private init; } = new();
+    public EvolutionContent Evolutions { get; private init; } = new();
 
     /// <summary>The content folder next to the executable, or the repository's when run from a build tree.</summary>
     public static string DefaultRoot()
@@ -58,6 +62,9 @@ public sealed class GameContent
         var shooter = LoadConfig<ShooterConfig>(root, nameof(ShooterConfig));
         var sounds = LoadConfig<SFXConfig>(root, nameof(SFXConfig));
         var effects = LoadConfig<VFXConfig>(root, nameof(VFXConfig));
+        var prices = LoadConfig<PriceConfig>(root, nameof(PriceConfig));
+        var years = LoadConfig<YearConfig>(root, nameof(YearConfig));
+        var capacities = LoadConfig<CapacityConfig>(root, nameof(CapacityConfig));
 
         var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
         var listName = $"{LevelsFolder}/{LevelListFile}";
@@ -82,7 +89,15 @@ public sealed class GameContent
             }
             levels.Add(level);
         }
-        return new GameContent(root, playerMove, shooter, sounds, effects, list, levels);
+        var evolutions = LoadConfig<EvolutionContent>(root, nameof(EvolutionConfig));
+        evolutions.CheckLevels(levels, list.levels);
+        return new GameContent(root, playerMove, shooter, sounds, effects, list, levels)
+        {
+            Prices = prices,
+            Years = years,
+            Capacities = capacities,
+            Evolutions = evolutions,
+        };
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class

@@ -5,9 +5,11 @@ using Jabline.Engine.Cameras;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
+using Jabline.Game.Content.Elements;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 using Jabline.Game.Screens;
 using Tinkerkit;
 
@@ -18,6 +20,7 @@ namespace Jabline.Game.Content;
 /// so the first frame runs the same way every time. Start callbacks run in creation order:
 ///   1. light and sky, 2. main camera and its brain, 3. the canvas (HUD, splash on top),
 ///   4. managers: GameManager, SaveManager, InputManager, MoneyManager, UIManager, SFXManager, SDK driver,
+///      EvolutionManager (its Start loads the evolution level before the first level is placed),
 ///   5. pools and holders: ParticleSetter, ObjectPooler, DummyManager,
 ///   6. the player follower with one virtual camera per phase, then CameraController,
 ///   7. LevelManager last: its Start places the first level and raises OnLevelLoad and GameInit,
@@ -36,14 +39,30 @@ public sealed class GameScene : IDisposable
     public Camera MainCamera { get; private set; } = null!;
     public CameraBrain Brain { get; private set; } = null!;
     public Canvas Canvas { get; private set; } = null!;
+    public Entity Hud { get; private set; } = null!;
     public Entity Splash { get; private set; } = null!;
     public Text LevelLabel { get; private set; } = null!;
     public Text MoneyLabel { get; private set; } = null!;
+    public Image MoneyIcon { get; private set; } = null!;
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
+    public ProgressHud Progress { get; private set; } = null!;
+    public UpgradesPanel Upgrades { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
-    public static ElementCatalog CreateCatalog() => new();
+    public static ElementCatalog CreateCatalog()
+    {
+        var catalog = new ElementCatalog();
+        DoorBoxerElement.Register(catalog);
+        PatrolElement.Register(catalog);
+        catalog.Register<StackSettings>("Stack", StackElement.Build);
+        catalog.Register<PunchingBagSettings>("PunchingBag", PunchingBagElement.Build);
+        catalog.Register<ShieldSettings>("Shield", ShieldElement.Build);
+        catalog.Register<RiggedFigureSettings>("RiggedFigure", RiggedFigureElement.Build);
+        catalog.Register<RailObstacleSettings>("RailObstacle", RailObstacleElement.Build);
+        catalog.Register<ChainSettings>("Chain", ChainElement.Build);
+        return catalog;
+    }
 
     public static GameScene Build(Scene scene, GameContent content)
     {
@@ -68,7 +87,7 @@ public sealed class GameScene : IDisposable
         game.Brain = cam.AddComponent<CameraBrain>();
 
         // 3. Canvas.
-        BuildCanvas(game);
+        BuildCanvas(game, content);
 
         // 4. Managers.
         var managers = scene.CreateEntity("Managers");
@@ -80,11 +99,24 @@ public sealed class GameScene : IDisposable
         var ui = managers.AddComponent<UIManager>();
         ui.moneyText = game.MoneyLabel;
         ui.levelText = game.LevelLabel;
+        ui.icon = game.MoneyIcon.Transform;
         var sfx = managers.AddComponent<SFXManager>();
         content.Sounds.BuildClips();
         sfx.audioClipSO = content.Sounds;
         sfx.source = managers.AddComponent<AudioSource>();
         managers.AddComponent<PublisherSdkDriver>();
+        managers.AddComponent<IncrementalEventController>().incrementalItems = game.Upgrades.items;
+        var years = managers.AddComponent<YearManager>();
+        years.config = content.Shooter;
+        years.yearConfig = content.Years;
+        var capacity = managers.AddComponent<CapacityManager>();
+        capacity.config = content.Shooter;
+        capacity.capacityConfig = content.Capacities;
+        game.Progress.Wire(years, capacity);
+        managers.AddComponent<UpgradesPanelKey>().panel = game.Upgrades;
+        var evolution = managers.AddComponent<EvolutionManager>();
+        evolution.properties = content.Evolutions.evolutions;
+        (evolution.indicatorText, evolution.indicatorImage) = EvolutionHud.Build(game.Hud);
 
         // 5. Pools and holders.
         var effects = scene.CreateEntity("Effects");
@@ -144,7 +176,7 @@ public sealed class GameScene : IDisposable
         (CameraType.BoxMatchPlaying, new Vector3(5f, 3.2f, 1f), new Vector3(0, 1.4f, 4f), 50f),
     };
 
-    private static void BuildCanvas(GameScene game)
+    private static void BuildCanvas(GameScene game, GameContent content)
     {
         var scene = game.Scene;
         var canvasEntity = scene.CreateEntity("Canvas");
@@ -152,18 +184,23 @@ public sealed class GameScene : IDisposable
         canvasEntity.AddComponent<RectTransform>().Stretch();
 
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
+        game.Hud = hud;
         var top = new Vector2(0.5f, 1f);
-        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(360, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         levelPill.RaycastTarget = false;
-        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 96), "Level 1", 56f, Color.White);
+        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 96), "Level 1", 56f, Color.White);
 
         var topRight = new Vector2(1f, 1f);
-        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-200, -120), new Vector2(320, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-30, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         moneyPill.RaycastTarget = false;
         var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
         coin.RaycastTarget = false;
+        game.MoneyIcon = coin;
         UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+
+        game.Progress = ProgressHud.Build(hud);
+        game.Upgrades = UpgradesPanel.Build(canvasEntity, content.Prices);
 
         // The splash covers everything at launch and goes after a second.
         game.Splash = UiBuilder.Fill(canvasEntity, "Splash");

@@ -4,6 +4,7 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
+using Jabline.Game.Content.Elements;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 
@@ -34,7 +35,7 @@ public static class LevelTemplates
     private static void BuildLevel(Entity root, LevelFile file, object[] settings, GameContent content, ElementCatalog catalog)
     {
         var level = root.AddComponent<Level>();
-        level.floor = TrackBuilder.Build(root, file.length, file.halfWidth);
+        level.floor = EvolvingFloor.Build(root, file.length, file.halfWidth, content.Evolutions);
         level.floorPositions = new List<float>(file.floorPositions);
         level.isDoubleHand = file.isDoubleHand;
         level.playerController = BuildPlayer(root, file, content);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jabline.Engine;
+using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 
 namespace Jabline.Game.Content;
@@ -22,6 +23,8 @@ public static class TrackBuilder
         var centreZ = total / 2f - behind;
 
         var slab = Looks.Part(floor, "Track", PrimitiveType.Box, new Vector3(0, -0.25f, centreZ), new Vector3(halfWidth * 2f, 0.5f, total), TrackColor);
+        // Solid, so pieces knocked off obstacles land on the track.
+        slab.AddComponent<BoxCollider>();
         var m = Looks.RendererOf(slab).Material;
         m.Texture = ProceduralTexture.Stripes;
         m.SecondaryColor = StripeColor;
@@ -32,7 +35,8 @@ public static class TrackBuilder
             Looks.Part(floor, side < 0 ? "EdgeLeft" : "EdgeRight", PrimitiveType.Box,
                 new Vector3(side * (halfWidth + 0.15f), 0.1f, centreZ), new Vector3(0.3f, 0.5f, total), EdgeColor);
             Looks.Part(floor, side < 0 ? "GroundLeft" : "GroundRight", PrimitiveType.Box,
-                new Vector3(side * (halfWidth + 20.3f), -0.6f, centreZ), new Vector3(40f, 0.4f, total + 200f), GroundColor);
+                new Vector3(side * (halfWidth + 20.3f), -0.6f, centreZ), new Vector3(40f, 0.4f, total + 200f), GroundColor)
+                .AddComponent<BoxCollider>();
         }
         return floor.Transform;
     }

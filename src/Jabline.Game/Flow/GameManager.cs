@@ -1,4 +1,5 @@
 using Jabline.Engine;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Flow;
 
@@ -103,6 +104,7 @@ public sealed class GameManager : Singleton<GameManager>
     private void OnBoxMatchWin()
     {
         GameState = GameState.BoxMatchWin;
+        EvolutionManager.Instance?.Evolve();
         LevelManager.Instance!.ResetLevel(0);
     }
 

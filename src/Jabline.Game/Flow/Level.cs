@@ -1,5 +1,6 @@
 using Jabline.Engine;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 using Tinkerkit;
 
 namespace Jabline.Game.Flow;
@@ -17,10 +18,13 @@ public sealed class Level : Component
 
     public void ActivateDoubleHand() => isDoubleHand = true;
 
+    protected override void Awake() => EvolutionManager.HandleEvolutions += Init;
+    protected override void OnDestroy() => EvolutionManager.HandleEvolutions -= Init;
+
     protected override void Start() => Init();
 
-    /// <summary>Places the floor for the current evolution level (the first until evolution arrives).</summary>
-    public void Init() => Init(0);
+    /// <summary>Places the floor for the current evolution level.</summary>
+    public void Init() => Init(EvolutionManager.CurrentLevel);
 
     public void Init(int level)
     {

@@ -10,6 +10,17 @@ public sealed class PriceConfig : IContentRecord
     public void Validate(ContentValidator v)
     {
         for (int i = 0; i < incrementalList.Count; i++)
-            v.Require(incrementalList[i].valueList.Count >= 2, $"incrementalList[{i}].valueList", "needs at least two prices so later levels can continue the line");
+        {
+            var list = incrementalList[i].valueList;
+            v.Require(list is { Count: >= 2 }, $"incrementalList[{i}].valueList", "needs at least two prices so later levels can continue the line");
+            for (int p = 0; p < list!.Count; p++)
+                v.Require(list[p] >= 0f && float.IsFinite(list[p]), $"incrementalList[{i}].valueList[{p}]", $"must be a price of zero or more (got {list[p]})");
+        }
+        foreach (var type in IncrementalEventController.QueriedTypes)
+        {
+            bool found = false;
+            foreach (var record in incrementalList) found |= record.incrementalType == type;
+            v.Require(found, nameof(incrementalList), $"needs a price list for {type}, which has an upgrade card");
+        }
     }
 }

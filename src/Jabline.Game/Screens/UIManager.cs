@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
@@ -10,9 +11,13 @@ public sealed class UIManager : Singleton<UIManager>
 {
     public Text moneyText = null!;
     public Text levelText = null!;
+    /// <summary>The HUD element collected pieces fly toward (the money icon).</summary>
+    public Transform? icon;
     public float moneyPulseScale = 1.2f;
     public float moneyPulseTime = 0.12f;
     private string? _pulseId;
+
+    public Transform? Icon => icon;
 
     /// <summary>Redraws the money label as "$" and the abbreviated balance, with a short pulse.</summary>
     public void UpdateMoneyUI()

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jabline.Engine.Input;
+using Raylib_cs;
+
+namespace Jabline.Desktop.Input;
+
+/// <summary>
+/// Copies the window's mouse, touch points and keys into the scene's input before each step.
+/// The mouse stays finger 0 (the engine simulates it as a touch); real touch points get ids from 1 up
+/// so they never merge with it. Presses and releases that both happen within one frame still count.
+/// </summary>
+public sealed class RaylibInputFeeder
+{
+    public const int TouchIdOffset = 1;
+
+    private readonly RawInputFrame _raw = new();
+    private readonly int[] _liveIds = new int[RawInputFrame.MaxTouchPoints];
+    private readonly int[] _seenIds = new int[RawInputFrame.MaxTouchPoints];
+    private int _liveCount;
+    private bool _wasFocused = true;
+
+    /// <summary>Reads the window and feeds <paramref name="input"/>.</summary>
+    public void Feed(InputState input)
+    {
+        Read(_raw);
+        Apply(_raw, input);
+    }
+
+    private static void Read(RawInputFrame raw)
+    {
+        raw.Focused = Raylib.IsWindowFocused();
+        // Render pixels are the scene's screen pixels; the window may report logical ones on a high-DPI screen.
+        var sw = Raylib.GetScreenWidth();
+        var sh = Raylib.GetScreenHeight();
+        var scale = new Vector2(sw > 0 ? (float)Raylib.GetRenderWidth() / sw : 1f, sh > 0 ? (float)Raylib.GetRenderHeight() / sh : 1f);
+        raw.Mouse = Raylib.GetMousePosition() * scale;
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            var button = (MouseButton)b;
+            raw.MouseHeld[b] = Raylib.IsMouseButtonDown(button);
+            raw.MousePressed[b] = Raylib.IsMouseButtonPressed(button);
+            raw.MouseReleased[b] = Raylib.IsMouseButtonReleased(button);
+        }
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var k = pairs[i].Raylib;
+            raw.KeyHeld[i] = Raylib.IsKeyDown(k);
+            raw.KeyPressed[i] = Raylib.IsKeyPressed(k);
+            raw.KeyReleased[i] = Raylib.IsKeyReleased(k);
+        }
+        var count = Math.Min(Raylib.GetTouchPointCount(), RawInputFrame.MaxTouchPoints);
+        raw.TouchCount = count;
+        for (int i = 0; i < count; i++)
+        {
+            raw.TouchIds[i] = Raylib.GetTouchPointId(i);
+            raw.TouchPositions[i] = Raylib.GetTouchPosition(i) * scale;
+        }
+    }
+
+    /// <summary>Feeds one frame of raw window input.</summary>
+    public void Apply(RawInputFrame raw, InputState input)
+    {
+        if (!raw.Focused)
+        {
+            // Whatever was held when the window lost focus will never report its release.
+            if (_wasFocused) input.ReleaseAll();
+            _wasFocused = false;
+            _liveCount = 0;
+            return;
+        }
+        _wasFocused = true;
+
+        input.SetMousePosition(raw.Mouse);
+        var touching = HasRealTouches(raw);
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            // A touch screen also drives the system mouse; that copy would be a second finger.
+            if (b == 0 && touching) input.SetMouseButton(0, false);
+            else FeedMouse(input, b, raw.MouseHeld[b], raw.MousePressed[b], raw.MouseReleased[b]);
+        }
+
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            var held = raw.KeyHeld[i];
+            if (raw.KeyPressed[i] && !held) { input.SetKey(pairs[i].Key, true); input.SetKey(pairs[i].Key, false); }
+            else if (raw.KeyReleased[i] && held) { input.SetKey(pairs[i].Key, false); input.SetKey(pairs[i].Key, true); }
+            else input.SetKey(pairs[i].Key, held);
+        }
+
+        FeedTouches(raw, touching, input);
+    }
+
+    private static void FeedMouse(InputState input, int button, bool held, bool pressed, bool released)
+    {
+        if (pressed && !held) { input.SetMouseButton(button, true); input.SetMouseButton(button, false); }
+        else if (released && held) { input.SetMouseButton(button, false); input.SetMouseButton(button, true); }
+        else input.SetMouseButton(button, held);
+    }
+
+    /// <summary>The desktop window reports the held mouse as touch point 0; that is the mouse, not a finger.</summary>
+    private static bool HasRealTouches(RawInputFrame raw)
+    {
+        if (raw.TouchCount <= 0) return false;
+        if (raw.TouchCount == 1 && raw.MouseHeld[0] && Vector2.DistanceSquared(raw.TouchPositions[0], raw.Mouse) < 1f) return false;
+        return true;
+    }
+
+    private void FeedTouches(RawInputFrame raw, bool touching, InputState input)
+    {
+        var seen = 0;
+        if (touching)
+        {
+            for (int i = 0; i < raw.TouchCount; i++)
+            {
+                var id = raw.TouchIds[i] + TouchIdOffset;
+                input.SetTouch(id, raw.TouchPositions[i]);
+                _seenIds[seen++] = id;
+            }
+        }
+        for (int i = 0; i < _liveCount; i++)
+            if (Array.IndexOf(_seenIds, _liveIds[i], 0, seen) < 0) input.ReleaseTouch(_liveIds[i]);
+        Array.Copy(_seenIds, _liveIds, seen);
+        _liveCount = seen;
+    }
+}

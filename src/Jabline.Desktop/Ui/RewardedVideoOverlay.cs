@@ -1,0 +1,65 @@
+using Jabline.Engine;
+using Jabline.Engine.Services;
+
+namespace Jabline.Desktop.Ui;
+
+/// <summary>
+/// Stands in for an ad network's video: while the SDK has a placement pending, the game is paused under a
+/// full-screen countdown; when it runs out the video counts as watched and the reward goes out.
+/// Runs on real (unscaled) seconds, since the game clock is stopped under it.
+/// </summary>
+public sealed class RewardedVideoOverlay
+{
+    public const float DefaultLength = 3f;
+
+    private readonly HeadlessPublisherSdk? _sdk;
+    private readonly float _length;
+    private float _savedTimeScale = 1f;
+
+    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength)
+    {
+        _sdk = sdk as HeadlessPublisherSdk; // only our own stand-in SDK is completed from here
+        _length = length;
+    }
+
+    public bool IsShowing { get; private set; }
+    /// <summary>Seconds left on the countdown.</summary>
+    public float Remaining { get; private set; }
+    public float Length => _length;
+    /// <summary>The whole seconds shown on the countdown (3, 2, 1).</summary>
+    public int SecondsShown => (int)MathF.Ceiling(Remaining);
+
+    /// <summary>Call once a frame before the scene steps, with the frame's real seconds.</summary>
+    public void Update(Scene scene, float unscaledDeltaTime)
+    {
+        if (_sdk == null) return;
+        if (!IsShowing)
+        {
+            if (_sdk.PendingPlacement == null) return;
+            IsShowing = true;
+            Remaining = _length;
+            _savedTimeScale = scene.Time.TimeScale;
+            scene.Time.TimeScale = 0f;
+            return;
+        }
+        if (_sdk.PendingPlacement == null)
+        {
+            // Closed from elsewhere (cancelled): just give the game its clock back.
+            Finish(scene);
+            return;
+        }
+        scene.Time.TimeScale = 0f;
+        Remaining = MathF.Max(0f, Remaining - MathF.Max(0f, unscaledDeltaTime));
+        if (Remaining > 1e-4f) return; // summed frame times must not leave the video a crumb short
+        Finish(scene);
+        // The clock runs again before the reward handlers, so whatever they start moves.
+        _sdk.CompletePendingRewardedVideo();
+    }
+
+    private void Finish(Scene scene)
+    {
+        IsShowing = false;
+        Remaining = 0f;
+        scene.Time.TimeScale = _savedTimeScale;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.UI;
+using Jabline.Game.Boxing;
+using Jabline.Game.Damage;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>
+/// "DoorBoxer": two gloves on a stand, facing the runner, with a health bar and number above them.
+/// The gloves rest turned 180° about y so they face back down the track.
+/// </summary>
+public static class DoorBoxerElement
+{
+    public const string Kind = "DoorBoxer";
+    public static readonly Color GloveColor = Color.FromHex("#D32F2F");
+
+    public static void Register(ElementCatalog catalog) => catalog.Register<DoorBoxerSettings>(Kind, (e, s, _) => Build(e, s));
+
+    public static DoorBoxer Build(Entity root, DoorBoxerSettings s)
+    {
+        Looks.Part(root, "StandBase", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), Color.FromHex("#424242"));
+        Looks.Part(root, "StandPost", PrimitiveType.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.18f, 1.5f, 0.18f), Color.FromHex("#616161"));
+        Looks.Part(root, "StandBar", PrimitiveType.Box, new Vector3(0, 1.55f, 0), new Vector3(1.3f, 0.12f, 0.12f), Color.FromHex("#616161"));
+
+        var boxer = root.AddComponent<DoorBoxer>();
+        (boxer.leftGlove, boxer.leftGloveRigidbody, boxer.leftGloveCollider) = Glove(root, "LeftGlove", -0.55f);
+        (boxer.rightGlove, boxer.rightGloveRigidbody, boxer.rightGloveCollider) = Glove(root, "RightGlove", 0.55f);
+        boxer.health = s.health;
+        boxer.animationAmount = s.animationAmount;
+        boxer.animationDuration = s.animationDuration;
+        boxer.forceAmount = s.forceAmount;
+        boxer.disappearDuration = s.disappearDuration;
+        boxer.disappearDelay = s.disappearDelay;
+
+        // Bar and number share one holder each so they hide with the health.
+        var barHolder = Looks.Pivot(root, "HealthBar", new Vector3(0, 2.7f, 0));
+        Looks.Part(barHolder, "BarBack", PrimitiveType.Box, Vector3.Zero, new Vector3(1.7f, 0.22f, 0.06f), Color.FromHex("#212121"));
+        var fill = Looks.Part(barHolder, "BarFill", PrimitiveType.Box, new Vector3(0, 0, -0.04f), new Vector3(1.6f, 0.16f, 0.06f), Color.FromHex("#66BB6A"));
+        var image = root.Scene.CreateEntity("FillImage", barHolder.Transform).AddComponent<Image>();
+        image.FillMethod = FillMethod.Horizontal;
+        var bar = barHolder.AddComponent<FillIndicator>();
+        bar.holder = barHolder;
+        bar.fillImage = image;
+        var look = barHolder.AddComponent<DoorBoxerBar>();
+        look.fillImage = image;
+        look.fill = fill.Transform;
+        look.width = 1.6f;
+        boxer.fillIndicator = bar;
+
+        var numberHolder = Looks.Pivot(root, "HealthNumber", new Vector3(0, 3.15f, 0));
+        var text = numberHolder.AddComponent<WorldText>();
+        text.Size = 0.5f;
+        var number = numberHolder.AddComponent<TextIndicator>();
+        number.holder = numberHolder;
+        number.text = text;
+        number.type = EnumManager.TextIndicatorType.Simple;
+        boxer.textIndicator = number;
+        return boxer;
+    }
+
+    private static (Transform, Rigidbody, Collider) Glove(Entity root, string name, float x)
+    {
+        var glove = Looks.Pivot(root, name, new Vector3(x, 1.55f, 0));
+        glove.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Looks.Part(glove, name + "Mesh", PrimitiveType.Sphere, new Vector3(0, 0, 0.3f), new Vector3(0.55f, 0.5f, 0.6f), GloveColor);
+        Looks.Part(glove, name + "Cuff", PrimitiveType.Cylinder, new Vector3(0, 0, -0.05f), new Vector3(0.36f, 0.2f, 0.36f), Color.White,
+            new Vector3(90, 0, 0));
+        var body = glove.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var collider = glove.AddComponent<SphereCollider>();
+        collider.Radius = 0.3f;
+        collider.Center = new Vector3(0, 0, 0.3f);
+        collider.Enabled = false;
+        return (glove.Transform, body, collider);
+    }
+}

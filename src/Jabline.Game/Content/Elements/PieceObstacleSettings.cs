@@ -1,0 +1,29 @@
+using Jabline.Game.Obstacles;
+
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>What every piece obstacle in a level file may set: its health and how it meets the player.</summary>
+public class PieceObstacleSettings : IContentRecord
+{
+    public float health = 6f;
+    /// <summary>On, a hit takes its damage; off, every hit counts 1.</summary>
+    public bool isHealthBased = true;
+    /// <summary>The obstacle sinks when touched after its knock-backs are used up.</summary>
+    public bool canDown = true;
+    /// <summary>How many touches knock the player back.</summary>
+    public int backAmount = 1;
+
+    public virtual void Validate(ContentValidator v)
+    {
+        v.Positive(health, nameof(health));
+        v.Require(backAmount >= 0, nameof(backAmount), $"must be zero or more (got {backAmount})");
+    }
+
+    public void ApplyTo(PieceObstacleItems obstacle)
+    {
+        obstacle.health = health;
+        obstacle.isHealthBased = isHealthBased;
+        obstacle.canDown = canDown;
+        obstacle.backAmount = backAmount;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>A hanging bag that wobbles when punched and throws a coin when done.</summary>
+public sealed class PunchingBagSettings : PieceObstacleSettings
+{
+    public bool money = true;
+}

@@ -1,0 +1,15 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>An enemy behind a shield of plates that burst as it is worn down.</summary>
+public sealed class ShieldSettings : PieceObstacleSettings
+{
+    public int rows = 3;
+    public int columns = 2;
+
+    public override void Validate(ContentValidator v)
+    {
+        base.Validate(v);
+        v.Require(rows is >= 1 and <= 6, nameof(rows), $"must be 1 to 6 (got {rows})");
+        v.Require(columns is >= 1 and <= 4, nameof(columns), $"must be 1 to 4 (got {columns})");
+    }
+}

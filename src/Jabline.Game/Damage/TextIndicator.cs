@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Rendering;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Damage;
+
+/// <summary>Health as a number ("250/1K", or "1.5K" alone), optionally held at a fixed world orientation.</summary>
+public sealed class TextIndicator : Indicator
+{
+    public WorldText? text;
+    public bool isForceRotation;
+    public Vector3 forceRotation;
+    public EnumManager.TextIndicatorType type = EnumManager.TextIndicatorType.Default;
+
+    protected override void SetVisuals()
+    {
+        if (text == null) return;
+        text.Text = type == EnumManager.TextIndicatorType.Simple
+            ? AbbreviationUtility.AbbreviateNumber(Current)
+            : AbbreviationUtility.AbbreviateNumber(Current) + "/" + AbbreviationUtility.AbbreviateNumber(Total);
+    }
+
+    // Late, so that tweens, animators and physics that turned the parent this frame are already applied.
+    protected override void LateUpdate()
+    {
+        if (isForceRotation && text != null) text.Transform.Rotation = EulerAngles.ToQuaternion(forceRotation);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.Tweening;
+
+namespace Jabline.Game.Obstacles;
+
+/// <summary>
+/// A stack whose pieces tumble away topmost first, by physics or sliding down. A whole-looking model stands in
+/// for the pieces until the first one falls.
+/// </summary>
+public sealed class RewardedPieceObstacle : PieceObstacleItems
+{
+    public Template? rewardItem;
+    public WorldText? text;
+    public Entity? fakeFirstObject;
+    public Entity? pieceWrapper;
+    public bool isPhysicBase;
+    private bool _isFirst;
+
+    protected override void Start()
+    {
+        SortTopFirst(pieces);
+        base.Start();
+        WriteHealth();
+        fakeFirstObject?.SetActive(true);
+        pieceWrapper?.SetActive(false);
+    }
+
+    /// <summary>Highest first; pieces of equal height in the reverse of their authored order.</summary>
+    public static void SortTopFirst(List<Transform> list)
+    {
+        list.Reverse();
+        // Insertion sort: stable, so the reversed order of equal heights survives.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var y = item.Position.Y;
+            int j = i - 1;
+            while (j >= 0 && list[j].Position.Y < y)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    public override void SetDamageFeedBack() => WriteHealth();
+
+    public override void SetRemovePieceFeedback(Transform removedTransform)
+    {
+        if (!_isFirst)
+        {
+            _isFirst = true;
+            fakeFirstObject?.SetActive(false);
+            pieceWrapper?.SetActive(true);
+        }
+        if (isPhysicBase)
+        {
+            var body = removedTransform.Entity.GetComponent<Rigidbody>() ?? removedTransform.Entity.AddComponent<Rigidbody>();
+            if (removedTransform.Entity.GetComponent<Collider>() == null) removedTransform.Entity.AddComponent<BoxCollider>();
+            body.IsKinematic = false;
+            var size = Random.Range(10f, 15f);
+            var direction = new Vector3(Random.Range(-1f, 1f), Random.Range(0.1f, 1f), Random.Range(-1f, 1f));
+            if (direction.Length() >= 1e-5f) body.AddForce(Vector3.Normalize(direction) * size, ForceMode.Impulse);
+            removedTransform.SetParent(LevelRoot, true);
+        }
+        else
+        {
+            removedTransform.TweenMoveY(removedTransform.Position.Y - 10f, 10f).SetSpeedBased().SetLink(removedTransform.Entity);
+        }
+        var fallen = removedTransform.Entity;
+        removedTransform.TweenScale(Vector3.Zero, 1f).SetDelay(3f).SetLink(fallen).OnComplete(() => Destroy(fallen));
+    }
+
+    public override void SetFinishFeedback()
+    {
+        base.SetFinishFeedback();
+        text?.Entity.SetActive(false);
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        DropReward(rewardItem, doubleScale: false);
+    }
+
+    private void WriteHealth()
+    {
+        if (text != null) text.Text = health.ToString(CultureInfo.InvariantCulture);
+    }
+}

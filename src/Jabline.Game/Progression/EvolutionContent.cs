@@ -1,0 +1,41 @@
+using Jabline.Engine.Rendering;
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Progression;
+
+/// <summary>content/config/EvolutionConfig.json: the evolutions in play order.</summary>
+public sealed class EvolutionContent : IContentRecord
+{
+    public List<EvolutionConfig> evolutions = new();
+
+    public int Count => evolutions.Count;
+
+    public void Validate(ContentValidator v)
+    {
+        v.NotEmpty(evolutions, nameof(evolutions));
+        for (int i = 0; i < evolutions.Count; i++)
+            evolutions[i].Validate(new ContentValidator(v.File, $"evolution {i + 1} ({evolutions[i].header})"));
+    }
+
+    /// <summary>Every level needs a floor position for each evolution.</summary>
+    public void CheckLevels(IReadOnlyList<LevelFile> levels, IReadOnlyList<string> fileNames)
+    {
+        for (int i = 0; i < levels.Count; i++)
+            new ContentValidator($"{GameContent.LevelsFolder}/{fileNames[i]}", "level").Require(levels[i].floorPositions.Count >= Count,
+                nameof(LevelFile.floorPositions), $"needs an entry for each of the {Count} evolutions (got {levels[i].floorPositions.Count})");
+    }
+
+    public List<Material> SkyboxMaterials()
+    {
+        var list = new List<Material>(Count);
+        foreach (var e in evolutions) list.Add(e.Skybox());
+        return list;
+    }
+
+    public List<float> Multipliers()
+    {
+        var list = new List<float>(Count);
+        foreach (var e in evolutions) list.Add(e.multiplier);
+        return list;
+    }
+}

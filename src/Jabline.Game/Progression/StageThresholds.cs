@@ -1,0 +1,37 @@
+using Jabline.Game.Content;
+using Tinkerkit;
+
+namespace Jabline.Game.Progression;
+
+/// <summary>The stage rule shared by years and capacity.</summary>
+public static class StageThresholds
+{
+    /// <summary>
+    /// The stage a value lies in: the count of leading thresholds at or below it. The stage does not move once
+    /// the value passes the second-to-last threshold, so this returns <paramref name="current"/> there; from
+    /// no stage yet (−1) it returns the last stage rather than leaving the bar without bounds.
+    /// </summary>
+    public static int StageOf(List<int> thresholds, float value, int current)
+    {
+        int n = thresholds.Count;
+        int i = 0;
+        while (i < n && thresholds[i] <= value) i++;
+        if (i >= n - 1) return current == -1 ? n - 2 : current;
+        return i;
+    }
+
+    /// <summary>Where the value lies between the stage's bounds (0 at the lower, 1 at the upper); not clamped.</summary>
+    public static float Fill(List<int> thresholds, int stage, float value)
+    {
+        float lo = stage == 0 ? 0f : thresholds[stage - 1];
+        return value.LinearRemap(lo, thresholds[stage], 0f, 1f);
+    }
+
+    public static void Validate(ContentValidator v, List<int>? thresholds, string field)
+    {
+        v.Require(thresholds is { Count: >= 2 }, field, "needs at least two thresholds (one stage)");
+        v.Require(thresholds![0] > 0, $"{field}[0]", "must be above 0, where the first stage starts");
+        for (int i = 1; i < thresholds.Count; i++)
+            v.Require(thresholds[i] > thresholds[i - 1], $"{field}[{i}]", $"must be above the one before ({thresholds[i - 1]})");
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.UI;
+using Jabline.Game.Content;
+using Jabline.Game.Progression;
+
+namespace Jabline.Game.Screens;
+
+/// <summary>
+/// The upgrades sheet: one card per upgrade type with its name, level, price, a free-level video button and a
+/// big buy area that a dark lock cover hides while the price is out of reach.
+/// Hidden through its canvas group rather than deactivated, so the items load their saved levels at launch
+/// and answer the other systems whether or not the sheet is showing.
+/// </summary>
+public sealed class UpgradesPanel : Component
+{
+    /// <summary>Card order, with the label, badge mark and colour of each.</summary>
+    public static readonly (IncrementalType Type, string Label, string Mark, string Color)[] Cards =
+    {
+        (IncrementalType.Rate, "FIRE RATE", ">>", "#FF7043"),
+        (IncrementalType.Range, "RANGE", "<->", "#29B6F6"),
+        (IncrementalType.Year, "YEARS", "Y", "#AB47BC"),
+        (IncrementalType.Capacity, "CAPACITY", "+1", "#43A047"),
+        (IncrementalType.Earn, "INCOME", "$", "#FFB300"),
+    };
+
+    private static readonly Color Sheet = Color.FromHex("#1E2A44");
+    private static readonly Color CardFace = Color.FromHex("#F4F6FB");
+    private static readonly Color Ink = Color.FromHex("#1E2A44");
+    private static readonly Color Muted = Color.FromHex("#6B7A99");
+    private static readonly Color Buy = Color.FromHex("#00C853");
+    private static readonly Color Video = Color.FromHex("#7C4DFF");
+
+    public CanvasGroup group = null!;
+    public List<IncrementalItem> items = new();
+
+    public bool IsShown => group.Interactable;
+
+    public void Show() => SetShown(true);
+    public void Hide() => SetShown(false);
+    public void Toggle() => SetShown(!IsShown);
+
+    private void SetShown(bool shown)
+    {
+        group.Alpha = shown ? 1f : 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown; // hidden, it lets a drag through to the track
+    }
+
+    /// <summary>Builds the sheet (hidden) on the canvas, its items priced from <paramref name="price"/>.</summary>
+    public static UpgradesPanel Build(Entity canvas, PriceConfig price)
+    {
+        var root = UiBuilder.Fill(canvas, "UpgradesPanel");
+        var panel = root.AddComponent<UpgradesPanel>();
+        panel.group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f); // dims the track, catches presses while shown
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var sheet = UiBuilder.Image(root, "Sheet", centre, new Vector2(0, -40), new Vector2(1000, 1580), Sheet, cornerRadius: 64f);
+        UiBuilder.Text(sheet.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 130), "UPGRADES", 104f, Color.FromHex("#FFD54F"));
+
+        var close = UiBuilder.Image(sheet.Entity, "Close", new Vector2(1f, 1f), new Vector2(-40, -50), new Vector2(110, 110), Color.FromHex("#EF5350"), ImageShape.Circle);
+        UiBuilder.Text(close.Entity, "CloseMark", centre, Vector2.Zero, new Vector2(110, 110), "X", 64f, Color.White);
+        close.AddComponent<Button>().OnClick += panel.Hide;
+
+        for (int i = 0; i < Cards.Length; i++)
+        {
+            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -300 - i * 262), price);
+            panel.items.Add(item);
+        }
+        panel.Hide();
+        return panel;
+    }
+
+    private static IncrementalItem BuildCard(Entity sheet, (IncrementalType Type, string Label, string Mark, string Color) card, Vector2 position, PriceConfig price)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var colour = Color.FromHex(card.Color);
+
+        var face = UiBuilder.Image(sheet, card.Label + " Card", new Vector2(0.5f, 1f), position, new Vector2(920, 236), CardFace, cornerRadius: 44f);
+        face.RaycastTarget = false;
+        face.Entity.GetComponent<RectTransform>()!.Pivot = centre; // the buy pulse grows about the middle
+        var e = face.Entity;
+
+        var badge = UiBuilder.Image(e, "Badge", left, new Vector2(28, 0), new Vector2(140, 140), colour, cornerRadius: 36f);
+        badge.RaycastTarget = false;
+        UiBuilder.Text(badge.Entity, "Mark", centre, Vector2.Zero, new Vector2(140, 140), card.Mark, 64f, Color.White);
+
+        UiBuilder.Text(e, "Name", left, new Vector2(190, 34), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
+        var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -40), new Vector2(264, 64), "Level 1", 44f, Muted, align: HorizontalAlignment.Left);
+
+        // Free level for a video.
+        var video = UiBuilder.Image(e, "Video", right, new Vector2(-320, 0), new Vector2(136, 176), Video, cornerRadius: 36f);
+        var videoIcon = UiBuilder.Image(video.Entity, "VideoIcon", centre, new Vector2(0, 24), new Vector2(84, 64), Color.White, ImageShape.Icon);
+        videoIcon.IconName = "video";
+        videoIcon.RaycastTarget = false;
+        UiBuilder.Text(video.Entity, "VideoText", centre, new Vector2(0, -46), new Vector2(136, 50), "FREE", 38f, Color.White);
+        var videoButton = video.AddComponent<Button>();
+
+        // The buy area, with the lock cover over it while the price is out of reach.
+        var buy = UiBuilder.Image(e, "Buy", right, new Vector2(-24, 0), new Vector2(276, 176), Buy, cornerRadius: 36f);
+        UiBuilder.Text(buy.Entity, "BuyLabel", centre, new Vector2(0, 42), new Vector2(260, 50), "UPGRADE", 36f, Color.White);
+        var priceText = UiBuilder.Text(buy.Entity, "Price", centre, new Vector2(0, -22), new Vector2(260, 90), "$0", 72f, Color.White);
+        var buyButton = buy.AddComponent<Button>();
+        var cover = UiBuilder.Image(buy.Entity, "Cover", centre, Vector2.Zero, new Vector2(276, 176), new Color(0.05f, 0.07f, 0.12f, 0.62f), cornerRadius: 36f);
+        cover.RaycastTarget = false;
+        var lockIcon = UiBuilder.Image(cover.Entity, "Lock", new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(56, 56), Color.White, ImageShape.Icon);
+        lockIcon.IconName = "lock";
+        lockIcon.RaycastTarget = false;
+
+        var setter = e.AddComponent<IncrementalSpriteSetter>();
+        setter.closeObject = cover.Entity;
+        setter.stepText = step;
+        setter.priceText = priceText;
+
+        var item = e.AddComponent<IncrementalItem>();
+        item.type = card.Type;
+        item.price = price;
+        item.spriteSetter = setter;
+        item.hitScale = e.Transform;
+        buyButton.OnClick += item.OnClickButton;
+        videoButton.OnClick += item.OnClickRewarded;
+        return item;
+    }
+}
