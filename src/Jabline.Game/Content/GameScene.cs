@@ -30,6 +30,8 @@ public sealed class GameScene : IDisposable
 {
     public static readonly Color SkyTop = Color.FromHex("#5AA9E6");
     public static readonly Color SkyBottom = Color.FromHex("#DDEFFF");
+    /// <summary>Floating hit numbers alive at once; a full group at the top rate stays well under it.</summary>
+    public const int FeedbackPoolSize = 48;
 
     private GameScene(Scene scene) { Scene = scene; }
 
@@ -127,6 +129,11 @@ public sealed class GameScene : IDisposable
         foreach (var type in new[] { EnumManager.DummyType.Brick, EnumManager.DummyType.Feedback, EnumManager.DummyType.Piece,
                      EnumManager.DummyType.Money, EnumManager.DummyType.Punch })
             dummy.dummies.Add(new DummyStruct(type, scene.CreateEntity(type + " Holder", holders.Transform).Transform));
+        // Floating hit numbers wait, and fly, under their holder.
+        pooler.config.objectPoolItems.Add(new ObjectPoolItem
+            { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });
+        pooler.poolParentProperties.Add(new PoolParentProperty(dummy.ReturnRelatedDummyHolder(EnumManager.DummyType.Feedback),
+            EnumManager.ObjectPoolItemType.Feedback));
 
         // 6. Follower and the phase cameras.
         var follower = scene.CreateEntity("PlayerFollower");

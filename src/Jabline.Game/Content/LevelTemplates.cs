@@ -2,6 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
+using Jabline.Game.Boxing;
 using Jabline.Game.Content.Elements;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
@@ -75,15 +77,85 @@ public static class LevelTemplates
         movement.isKnockdownLevel = file.player.isKnockdownLevel;
 
         var players = scene.CreateEntity("Players", player.Transform);
-        var boxer = scene.CreateEntity("Boxer", players.Transform);
-        BoxerFigure.Build(boxer, BoxerColors.Rookie);
+        var shootData = BuildGroup(player, players, content);
+        var feedBack = BuildFeedBack(player);
 
         var controller = player.AddComponent<PlayerController>();
         controller.movement = movement;
+        controller.shootData = shootData;
+        controller.playerFeedBack = feedBack;
         controller.boxCollider = box;
         controller.players = players.Transform;
         controller.boxerRemoveCount = file.player.boxerRemoveCount;
-        controller.colliderProperties = new List<ColliderProperty> { new(box.Size, box.Center) };
+        controller.colliderProperties = GroupColliders(shootData.positions);
         return controller;
+    }
+
+    /// <summary>Formation seats (x, z) behind and beside the first boxer; their count is the largest group.</summary>
+    public static readonly Vector2[] Seats =
+    {
+        new(0f, 0f), new(-1f, -1.1f), new(1f, -1.1f), new(0f, -2.2f),
+        new(-2f, -2.2f), new(2f, -2.2f), new(-1f, -3.3f), new(1f, -3.3f),
+    };
+
+    private static PlayerShootData BuildGroup(Entity player, Entity players, GameContent content)
+    {
+        var scene = player.Scene;
+        // Fists never touch the player's own collider or each other.
+        scene.Physics.IgnoreLayerCollision(PlayerLayer, BoxerTemplate.PunchLayer);
+        scene.Physics.IgnoreLayerCollision(BoxerTemplate.PunchLayer, BoxerTemplate.PunchLayer);
+
+        var shootData = player.AddComponent<PlayerShootData>();
+        shootData.config = content.Shooter;
+        shootData.boxerTemplate = BoxerTemplate.Default;
+        shootData.rateMaxValue = 3f;
+        for (int i = 0; i < Seats.Length; i++)
+        {
+            var seat = scene.CreateEntity($"Seat {i + 1}", players.Transform);
+            seat.Transform.LocalPosition = new Vector3(Seats[i].X, 0f, Seats[i].Y);
+            shootData.positions.Add(seat.Transform);
+        }
+        var first = shootData.positions[0];
+        shootData.defaultBoxer = scene.Instantiate(BoxerTemplate.Default, first.Position, Quaternion.Identity, first).GetComponent<BoxerPlayerSettings>()!;
+        return shootData;
+    }
+
+    /// <summary>The collider for each group size: the seats taken, with a margin.</summary>
+    private static List<ColliderProperty> GroupColliders(List<Transform> seats)
+    {
+        var result = new List<ColliderProperty>(seats.Count);
+        float minX = 0, maxX = 0, minZ = 0, maxZ = 0;
+        for (int n = 1; n <= seats.Count; n++)
+        {
+            var p = seats[n - 1].LocalPosition;
+            if (n == 1) { minX = maxX = p.X; minZ = maxZ = p.Z; }
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            var size = new Vector3(maxX - minX + 1.2f, 2f, maxZ - minZ + 1.2f);
+            var centre = new Vector3((minX + maxX) * 0.5f, 1f, (minZ + maxZ) * 0.5f);
+            result.Add(new ColliderProperty(size, centre));
+        }
+        return result;
+    }
+
+    private static PlayerFeedBack BuildFeedBack(Entity player)
+    {
+        var scene = player.Scene;
+        var glow = scene.CreateEntity("UpgradeGlow", player.Transform);
+        glow.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        var ps = glow.AddComponent<ParticleSystem>();
+        ps.Looping = true;
+        ps.RateOverTime = 40f;
+        ps.StartLifetime = new FloatRange(0.4f, 0.8f);
+        ps.StartSpeed = new FloatRange(1.5f, 3f);
+        ps.StartSize = new FloatRange(0.1f, 0.2f);
+        ps.StartColor = Color.FromHex("#FFD54F");
+        ps.EndColor = Color.FromHex("#FFFFFF").WithAlpha(0f);
+        ps.ConeAngle = 30f;
+        glow.SetActive(false);
+        var feedBack = player.AddComponent<PlayerFeedBack>();
+        feedBack.feedBackParticle = glow;
+        feedBack.particleTime = 1f;
+        return feedBack;
     }
 }

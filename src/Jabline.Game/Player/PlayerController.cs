@@ -1,6 +1,8 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
+using Jabline.Game.Boxing;
 using Jabline.Game.Flow;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Player;
 
@@ -8,6 +10,8 @@ namespace Jabline.Game.Player;
 public sealed class PlayerController : Component
 {
     public PlayerMovement movement = null!;
+    public PlayerShootData shootData = null!;
+    public PlayerFeedBack playerFeedBack = null!;
     public BoxCollider boxCollider = null!;
     public Transform players = null!;
     public int boxerRemoveCount = 2;
@@ -15,23 +19,28 @@ public sealed class PlayerController : Component
     private float _zPos;
     private int _currentBoxerRemoveCount;
 
+    public PlayerShootData ShootData => shootData;
+
     /// <summary>Enemy hits counted since the group last lost a boxer.</summary>
     public int CurrentBoxerRemoveCount => _currentBoxerRemoveCount;
 
     protected override void Awake()
     {
         GameManager.LevelEndReach += DisablePlayers;
+        shootData.BoxerCountChanged += HandleColliderSize;
     }
 
     protected override void OnDestroy()
     {
         GameManager.LevelEndReach -= DisablePlayers;
+        shootData.BoxerCountChanged -= HandleColliderSize;
     }
 
     public void OnObstacleHit(bool isBack)
     {
         if (!isBack) return;
         movement.HitBack();
+        playerFeedBack.HitBackFeedBack();
     }
 
     /// <summary>Passes a stat door. Refused (false) within 5 units of track of the last accepted door.</summary>
@@ -40,6 +49,8 @@ public sealed class PlayerController : Component
         var z = Transform.Position.Z;
         if (MathF.Abs(_zPos - z) <= 5f) return false;
         if (type == IncrementalType.DoubleHand) LevelManager.Instance!.CurrentLevel!.ActivateDoubleHand();
+        shootData.IncreaseValue(type, amount);
+        playerFeedBack.OnPassDoor();
         _zPos = z;
         return true;
     }
@@ -55,11 +66,19 @@ public sealed class PlayerController : Component
         GameManager.GameWin?.Invoke();
     }
 
+    /// <summary>An enemy punch landed: years off on every hit, the last boxer off on every boxerRemoveCount-th.</summary>
     public void GetDamage(float damage)
     {
+        YearManager.Instance?.RemoveYear(damage);
         _currentBoxerRemoveCount++;
-        if (_currentBoxerRemoveCount == boxerRemoveCount) _currentBoxerRemoveCount = 0;
+        if (_currentBoxerRemoveCount != boxerRemoveCount) return;
+        _currentBoxerRemoveCount = 0;
+        var boxers = shootData.Boxers;
+        if (boxers.Count > 1) shootData.RemoveShooter(boxers[^1], false);
     }
+
+    /// <summary>The boxers seated at the mid-level door join, one every 0.2 s.</summary>
+    public void OnHitMidLevel(List<BoxerPlayerSettings> shooters) => shootData.StartCoroutine(shootData.AddShooterRoutine(shooters));
 
     public void HandleColliderSize(int boxerCount)
     {

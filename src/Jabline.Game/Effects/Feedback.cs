@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.Tweening;
+using Jabline.Engine.UI;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Effects;
+
+/// <summary>The floating hit number: "+" and the amount, rising and fading, then back to its pool.</summary>
+public sealed class Feedback : Component
+{
+    // Hits repeat a handful of amounts; keeping their texts makes a hit allocate nothing after the first.
+    private static readonly Dictionary<float, string> Texts = new();
+    private const int MaxCachedTexts = 512;
+
+    public WorldText feedbackText = null!;
+    public float hitFeedbackDuration = 0.7f;
+    public float hitFeedbackDistance = 1.5f;
+    public Vector3 hitPositionOffset = new(0, 0.5f, 0);
+    private float _amount;
+    private EnumManager.FeedbackType _feedbackType;
+    private Vector3 _textRestLocal;
+    private Action? _onDone;
+
+    public float Amount => _amount;
+    public EnumManager.FeedbackType FeedbackType => _feedbackType;
+
+    protected override void Awake()
+    {
+        _textRestLocal = feedbackText.Transform.LocalPosition;
+        _onDone = () => ObjectPooler.Instance?.ReturnToPool(Entity, EnumManager.ObjectPoolItemType.Feedback);
+    }
+
+    public void Init(float amount, EnumManager.FeedbackType feedbackType, RectTransform? target)
+    {
+        _amount = amount;
+        _feedbackType = feedbackType;
+        Transform.Position += hitPositionOffset;
+        feedbackText.Text = TextFor(amount);
+
+        // A reused number starts from its rest place; otherwise each reuse would rise from where the last one ended.
+        var textTransform = feedbackText.Transform;
+        textTransform.LocalPosition = _textRestLocal;
+        var end = textTransform.Position + Vector3.UnitY * hitFeedbackDistance;
+        textTransform.Position = Transform.Position;
+        feedbackText.Alpha = 1f;
+
+        var runner = Scene.Tweens;
+        runner.Sequence()
+            .Join(textTransform.TweenMove(end, hitFeedbackDuration))
+            .Join(feedbackText.TweenFade(0f, hitFeedbackDuration))
+            .SetLink(Entity)
+            .OnComplete(_onDone);
+    }
+
+    /// <summary>The pooled floating number: a bold yellow world text that faces the camera.</summary>
+    public static Template CreateTemplate() => new("Feedback", root =>
+    {
+        var textEntity = root.Scene.CreateEntity("FeedbackText", root.Transform);
+        var text = textEntity.AddComponent<WorldText>();
+        text.Size = 0.55f;
+        text.Color = Color.FromHex("#FFEB3B");
+        text.Outline = new Color(0.35f, 0.1f, 0f, 0.8f);
+        var feedback = root.AddComponent<Feedback>();
+        feedback.feedbackText = text;
+    });
+
+    private static string TextFor(float amount)
+    {
+        if (Texts.TryGetValue(amount, out var text)) return text;
+        text = "+" + amount.ToString("G", CultureInfo.InvariantCulture);
+        if (Texts.Count < MaxCachedTexts) Texts[amount] = text;
+        return text;
+    }
+}
