@@ -56,6 +56,20 @@ public class GroupTests
     }
 
     [Fact]
+    public void A_capacity_door_adds_its_amount_unscaled_whatever_its_factor()
+    {
+        var (h, data) = GroupFixture.Waiting();
+        using var _ = h;
+        h.Step(2);
+        var capacity = CapacityManager.Instance!;
+        var record = data.config.Find(IncrementalType.Capacity)!;
+        record.incrementalDoorIncreaseAmountFactor = 0.01f;
+        var before = capacity.Capacity;
+        data.IncreaseValue(IncrementalType.Capacity, 5f);
+        Assert.Equal(before + 5f, capacity.Capacity, 4);
+    }
+
+    [Fact]
     public void A_joining_boxer_runs_to_a_still_seat_and_sits_on_the_25th_tick()
     {
         var (h, data) = GroupFixture.Waiting();
