@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
+using Jabline.Game.Content.Elements;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 
@@ -36,6 +37,8 @@ public static class LevelTemplates
         level.floorPositions = new List<float>(file.floorPositions);
         level.isDoubleHand = file.isDoubleHand;
         level.playerController = BuildPlayer(root, file, content);
+        // Every level ends on its finish line; level files need not place it.
+        FinishLineElement.Build(root, file.length, file.halfWidth);
 
         var context = new LevelBuildContext(root, file);
         for (int i = 0; i < file.elements.Count; i++)
