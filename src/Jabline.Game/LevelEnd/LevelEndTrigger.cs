@@ -25,7 +25,9 @@ public sealed class LevelEndTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var player = other.Entity.GetComponent<PlayerController>();
-        if (player == null) return;
+        // The old level's player lives until the end of the frame that placed the next level, and may stand
+        // right where the new finish line is; only this level's player counts.
+        if (player == null || player != LevelManager.Instance!.CurrentLevel?.PlayerController) return;
         player.OnFinishLevel();
         var k = SavedLevelEnd() + 1;
         if (k >= mesh.GetCount()) k = LevelManager.Instance!.SpecialStartIndex;
