@@ -81,7 +81,7 @@ public sealed class ScreenLayout
         levelPill.RaycastTarget = false;
         LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", Centre, Vector2.Zero, new Vector2(300, 96), "Level 1", 56f, Color.White);
 
-        var moneyPill = UiBuilder.Image(bar, "MoneyPill", new Vector2(1f, 1f), new Vector2(-170, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
+        var moneyPill = UiBuilder.Image(bar, "MoneyPill", new Vector2(1f, 1f), new Vector2(-40, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         moneyPill.RaycastTarget = false;
         var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
         coin.RaycastTarget = false;

@@ -59,11 +59,11 @@ public sealed class UpgradesPanel : Component
 
         var centre = new Vector2(0.5f, 0.5f);
         var sheet = UiBuilder.Image(root, "Sheet", centre, new Vector2(0, -40), new Vector2(1000, 1580), Sheet, cornerRadius: 64f);
-        UiBuilder.Text(sheet.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 130), "UPGRADES", 104f, Color.FromHex("#FFD54F"));
+        UiBuilder.Text(sheet.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(800, 110), "UPGRADES", 104f, Color.FromHex("#FFD54F"));
 
         for (int i = 0; i < Cards.Length; i++)
         {
-            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -260 - i * 236), price);
+            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -280 - i * 232), price);
             panel.items.Add(item);
         }
         panel.view.continueButton = ScreenLayout.BigButton(sheet.Entity, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0, 140), "CONTINUE");
