@@ -18,7 +18,8 @@ namespace Jabline.Game.Content;
 /// <summary>
 /// The composition root: builds the persistent scene (everything that outlives a level) in one fixed order,
 /// so the first frame runs the same way every time. Start callbacks run in creation order:
-///   1. light and sky, 2. main camera and its brain, 3. the canvas (HUD, splash on top),
+///   1. light and sky, 2. main camera and its brain, 3. the canvas (progress HUD, the nine views, the top bar
+///      with the level and money pills, splash on top),
 ///   4. managers: GameManager, SaveManager, InputManager, MoneyManager, UIManager, SFXManager, SDK driver,
 ///      EvolutionManager (its Start loads the evolution level before the first level is placed),
 ///   5. pools and holders: ParticleSetter, ObjectPooler, DummyManager,
@@ -43,11 +44,11 @@ public sealed class GameScene : IDisposable
     public Entity Splash { get; private set; } = null!;
     public Text LevelLabel { get; private set; } = null!;
     public Text MoneyLabel { get; private set; } = null!;
-    public Image MoneyIcon { get; private set; } = null!;
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
     public ProgressHud Progress { get; private set; } = null!;
     public UpgradesPanel Upgrades { get; private set; } = null!;
+    public ScreenLayout Screens { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -97,9 +98,10 @@ public sealed class GameScene : IDisposable
         managers.AddComponent<InputManager>();
         managers.AddComponent<MoneyManager>();
         var ui = managers.AddComponent<UIManager>();
+        ui.views = game.Screens.Views;
         ui.moneyText = game.MoneyLabel;
-        ui.levelText = game.LevelLabel;
-        ui.icon = game.MoneyIcon.Transform;
+        ui.moneyTransform = game.Screens.MoneyIcon;
+        ui.icon = game.Screens.MoneyIcon;
         var sfx = managers.AddComponent<SFXManager>();
         content.Sounds.BuildClips();
         sfx.audioClipSO = content.Sounds;
@@ -113,7 +115,6 @@ public sealed class GameScene : IDisposable
         capacity.config = content.Shooter;
         capacity.capacityConfig = content.Capacities;
         game.Progress.Wire(years, capacity);
-        managers.AddComponent<UpgradesPanelKey>().panel = game.Upgrades;
         var evolution = managers.AddComponent<EvolutionManager>();
         evolution.properties = content.Evolutions.evolutions;
         (evolution.indicatorText, evolution.indicatorImage) = EvolutionHud.Build(game.Hud);
@@ -185,22 +186,13 @@ public sealed class GameScene : IDisposable
 
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
         game.Hud = hud;
-        var top = new Vector2(0.5f, 1f);
-        var levelPill = UiBuilder.Image(hud, "LevelPill", top, new Vector2(0, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
-        levelPill.RaycastTarget = false;
-        game.LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 96), "Level 1", 56f, Color.White);
-
-        var topRight = new Vector2(1f, 1f);
-        var moneyPill = UiBuilder.Image(hud, "MoneyPill", topRight, new Vector2(-30, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
-        moneyPill.RaycastTarget = false;
-        var coin = UiBuilder.Image(moneyPill.Entity, "MoneyIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.FromHex("#FFC107"), ImageShape.Circle);
-        coin.RaycastTarget = false;
-        game.MoneyIcon = coin;
-        UiBuilder.Text(coin.Entity, "MoneyIconMark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
-        game.MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
-
         game.Progress = ProgressHud.Build(hud);
-        game.Upgrades = UpgradesPanel.Build(canvasEntity, content.Prices);
+        // The views draw over the progress HUD; the top bar draws over the views.
+        game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices);
+        game.Upgrades = game.Screens.Upgrades;
+        game.Screens.BuildTopBar(canvasEntity);
+        game.LevelLabel = game.Screens.LevelLabel;
+        game.MoneyLabel = game.Screens.MoneyLabel;
 
         // The splash covers everything at launch and goes after a second.
         game.Splash = UiBuilder.Fill(canvasEntity, "Splash");

@@ -39,6 +39,8 @@ public static class LevelTemplates
         level.floorPositions = new List<float>(file.floorPositions);
         level.isDoubleHand = file.isDoubleHand;
         level.playerController = BuildPlayer(root, file, content);
+        // Every level ends on its finish line; level files need not place it.
+        FinishLineElement.Build(root, file.length, file.halfWidth);
 
         var context = new LevelBuildContext(root, file);
         for (int i = 0; i < file.elements.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jabline.Engine;
+using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Content;
 using Jabline.Game.Progression;
@@ -7,10 +8,10 @@ using Jabline.Game.Progression;
 namespace Jabline.Game.Screens;
 
 /// <summary>
-/// The upgrades sheet: one card per upgrade type with its name, level, price, a free-level video button and a
-/// big buy area that a dark lock cover hides while the price is out of reach.
-/// Hidden through its canvas group rather than deactivated, so the items load their saved levels at launch
-/// and answer the other systems whether or not the sheet is showing.
+/// The upgrades screen's content: one card per upgrade type with its name, level, price, a free-level video button
+/// and a big buy area that a dark lock cover hides while the price is out of reach, and the "CONTINUE" button.
+/// It is built active so the items start (loading their saved levels) before the screen flow first hides it;
+/// from then on the items keep their levels and answer the other systems while the screen is closed.
 /// </summary>
 public sealed class UpgradesPanel : Component
 {
@@ -31,44 +32,49 @@ public sealed class UpgradesPanel : Component
     private static readonly Color Buy = Color.FromHex("#00C853");
     private static readonly Color Video = Color.FromHex("#7C4DFF");
 
-    public CanvasGroup group = null!;
+    public IncrementalsView view = null!;
     public List<IncrementalItem> items = new();
 
-    public bool IsShown => group.Interactable;
+    /// <summary>Whether the upgrades screen is up (or still turning off).</summary>
+    public bool IsShown => Entity.ActiveInHierarchy;
 
-    public void Show() => SetShown(true);
-    public void Hide() => SetShown(false);
-    public void Toggle() => SetShown(!IsShown);
-
-    private void SetShown(bool shown)
-    {
-        group.Alpha = shown ? 1f : 0f;
-        group.Interactable = shown;
-        group.BlocksRaycasts = shown; // hidden, it lets a drag through to the track
-    }
-
-    /// <summary>Builds the sheet (hidden) on the canvas, its items priced from <paramref name="price"/>.</summary>
+    /// <summary>Builds the upgrades view on the canvas, its items priced from <paramref name="price"/>.</summary>
     public static UpgradesPanel Build(Entity canvas, PriceConfig price)
     {
-        var root = UiBuilder.Fill(canvas, "UpgradesPanel");
+        // No tweener on the root: continue closes it at once, so nothing of it catches presses in the next
+        // level's first moments. The dim fades and the sheet slides in on each show.
+        var root = canvas.Scene.CreateEntity("IncrementalsView", canvas.Transform);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        var dim = UiBuilder.Fill(root, "Dim");
+        dim.AddComponent<Image>().Color = ScreenLayout.Dim;
+        var fade = dim.AddComponent<UIObjectTweener>();
+        fade.turnOnTransition = TransitionType.Fade;
+        fade.turnOnDelayTime = 0f;
+        fade.turnOnDuration = 0.25f;
+        fade.turnOnFadeValue = ScreenLayout.Dim.A;
         var panel = root.AddComponent<UpgradesPanel>();
-        panel.group = root.AddComponent<CanvasGroup>();
-        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f); // dims the track, catches presses while shown
+        panel.view = root.AddComponent<IncrementalsView>();
+        panel.view.userInterfaceState = UserInterfaceState.Incrementals;
 
         var centre = new Vector2(0.5f, 0.5f);
         var sheet = UiBuilder.Image(root, "Sheet", centre, new Vector2(0, -40), new Vector2(1000, 1580), Sheet, cornerRadius: 64f);
-        UiBuilder.Text(sheet.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 130), "UPGRADES", 104f, Color.FromHex("#FFD54F"));
-
-        var close = UiBuilder.Image(sheet.Entity, "Close", new Vector2(1f, 1f), new Vector2(-40, -50), new Vector2(110, 110), Color.FromHex("#EF5350"), ImageShape.Circle);
-        UiBuilder.Text(close.Entity, "CloseMark", centre, Vector2.Zero, new Vector2(110, 110), "X", 64f, Color.White);
-        close.AddComponent<Button>().OnClick += panel.Hide;
+        UiBuilder.Text(sheet.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(800, 110), "UPGRADES", 104f, Color.FromHex("#FFD54F"));
 
         for (int i = 0; i < Cards.Length; i++)
         {
-            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -300 - i * 262), price);
+            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -280 - i * 232), price);
             panel.items.Add(item);
         }
-        panel.Hide();
+        panel.view.continueButton = ScreenLayout.BigButton(sheet.Entity, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0, 140), "CONTINUE");
+
+        var slide = sheet.AddComponent<UIObjectTweener>();
+        slide.turnOnTransition = TransitionType.Slide;
+        slide.slideInFrom = SlideDirection.Down;
+        slide.turnOnDelayTime = 0.1f;
+        slide.turnOnDuration = 0.45f;
+        slide.turnOnAnimEase = Ease.OutBack;
+        root.SetActive(true); // see above: the items must start at launch
         return panel;
     }
 
@@ -79,7 +85,7 @@ public sealed class UpgradesPanel : Component
         var right = new Vector2(1f, 0.5f);
         var colour = Color.FromHex(card.Color);
 
-        var face = UiBuilder.Image(sheet, card.Label + " Card", new Vector2(0.5f, 1f), position, new Vector2(920, 236), CardFace, cornerRadius: 44f);
+        var face = UiBuilder.Image(sheet, card.Label + " Card", new Vector2(0.5f, 1f), position, new Vector2(920, 220), CardFace, cornerRadius: 44f);
         face.RaycastTarget = false;
         face.Entity.GetComponent<RectTransform>()!.Pivot = centre; // the buy pulse grows about the middle
         var e = face.Entity;

@@ -46,7 +46,7 @@ public class LockPieceTests
         Assert.All(links, l => Assert.True(l.CanMove && l.rigidbodyComponent!.IsKinematic));
         // The flight heads for the far-plane point under the icon: it ends up on the icon on screen.
         var camera = Camera.FindMain(h.Scene)!;
-        var icon = h.Game.MoneyIcon.RectTransform.ScreenPosition;
+        var icon = h.Game.Screens.MoneyIcon.Entity.GetComponent<Jabline.Engine.UI.RectTransform>()!.ScreenPosition;
         var link0 = links[0];
         var before = Vector2.Distance(Screen(camera, link0.Transform.Position), icon);
         h.Step(10);

@@ -93,7 +93,7 @@ public class UpgradeItemTests
     }
 
     [Fact]
-    public void The_sheet_is_hidden_until_U_and_its_buttons_only_work_while_shown()
+    public void The_sheet_is_hidden_until_the_upgrades_screen_opens_and_its_buttons_only_work_while_shown()
     {
         using var h = new GameHarness();
         h.Step(2);
@@ -104,16 +104,19 @@ public class UpgradeItemTests
         Assert.Same(panel.items, IncrementalEventController.Instance!.incrementalItems);
         var buy = ProgressFixture.Item(h, IncrementalType.Earn).Entity.Transform.Find("Buy")!.Entity.GetComponent<Button>()!;
 
+        h.RunFor(0.5f);
         Assert.False(panel.IsShown);
         buy.Click();
         Assert.Equal(0, ProgressFixture.Item(h, IncrementalType.Earn).Step);
 
-        h.Host.TapKey(Key.U);
+        GameManager.Incrementals!.Invoke();
+        h.Step();
         Assert.True(panel.IsShown);
         buy.Click();
         Assert.Equal(1, ProgressFixture.Item(h, IncrementalType.Earn).Step);
 
-        h.Host.TapKey(Key.U);
+        GameManager.GameInit!.Invoke();
+        h.RunFor(0.5f);
         Assert.False(panel.IsShown);
     }
 
