@@ -172,6 +172,7 @@ public static class DoorElement
         var holder = Looks.Pivot(root, "Lock", new Vector3(0, Height / 2f - 0.2f, -0.45f));
         var setter = holder.AddComponent<DoorLockSetter>();
         setter.canDown = false;
+        setter.isHealthBased = true;
         if (!s.isLock) return setter;
         var shackle = Looks.Part(holder, "Shackle", PrimitiveType.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.08f, 0.6f), LinkColor,
             new Vector3(90, 0, 0));
