@@ -28,7 +28,7 @@ public sealed class MoneyObject : Component
     }
 
     /// <summary>Each Earn level adds a tenth of the base amount.</summary>
-    public static int Payout(int baseAmount, float earnLevel) => (int)((earnLevel / 10f + 1f) * baseAmount + 1e-4f);
+    public static int Payout(int baseAmount, float earnLevel) => (int)((earnLevel / 10f + 1f) * baseAmount);
 
     protected override void OnTriggerEnter(Collider other)
     {
