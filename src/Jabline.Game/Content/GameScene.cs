@@ -62,6 +62,13 @@ public sealed class GameScene : IDisposable
         catalog.Register<RiggedFigureSettings>("RiggedFigure", RiggedFigureElement.Build);
         catalog.Register<RailObstacleSettings>("RailObstacle", RailObstacleElement.Build);
         catalog.Register<ChainSettings>("Chain", ChainElement.Build);
+        DoorElement.Register(catalog);
+        MoneyElement.Register(catalog);
+        BoostElement.Register(catalog);
+        JumpPadElement.Register(catalog);
+        WalkwayElement.Register(catalog);
+        WoodElement.Register(catalog);
+        ConveyorElement.Register(catalog);
         return catalog;
     }
 

@@ -1,7 +1,9 @@
 using Jabline.Engine;
 using Jabline.Engine.Input;
+using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Flow;
+using Jabline.Game.Track;
 using Tinkerkit;
 
 namespace Jabline.Game.Player;
@@ -76,6 +78,14 @@ public sealed class PlayerMovement : Component
 
     /// <summary>Starts the descent from a raised walkway.</summary>
     public void BeginDescent() => _isUpper = true;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var end = other.Entity.GetComponent<UpperAreaEnd>();
+        if (end == null) return;
+        BeginDescent();
+        end.CloseGround();
+    }
 
     protected override void LateUpdate()
     {

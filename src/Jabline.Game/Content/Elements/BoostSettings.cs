@@ -1,0 +1,16 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>
+public sealed class BoostSettings : IContentRecord
+{
+    public float boostAmount = 4f;
+    public float width = 3f;
+    public float length = 8f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Finite(boostAmount, nameof(boostAmount));
+        v.Require(width is >= 0.5f and <= 9f, nameof(width), $"must be 0.5 to 9 (got {width})");
+        v.Require(length is >= 1f and <= 40f, nameof(length), $"must be 1 to 40 (got {length})");
+    }
+}

@@ -1,0 +1,20 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>Settings of a "Conveyor" strip: its size and how fast its stripes run (units per second, along the track).</summary>
+public sealed class ConveyorSettings : IContentRecord
+{
+    public float width = 9f;
+    public float length = 20f;
+    public float flowSpeed = -1f;
+    public string color = "#37474F";
+    public string stripeColor = "#FFCA28";
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(width is >= 0.5f and <= 9f, nameof(width), $"must be 0.5 to 9 (got {width})");
+        v.Require(length is >= 1f and <= 200f, nameof(length), $"must be 1 to 200 (got {length})");
+        v.Finite(flowSpeed, nameof(flowSpeed));
+        ElementColor.Check(v, color, nameof(color));
+        ElementColor.Check(v, stripeColor, nameof(stripeColor));
+    }
+}

@@ -1,0 +1,16 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>Settings of a "JumpPad": where it lands the player, relative to the pad ([y, z]; the player keeps their x).</summary>
+public sealed class JumpPadSettings : IContentRecord
+{
+    public float landingZ = 12f;
+    public float landingY = 0f;
+    public float width = 3f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(landingZ is >= 2f and <= 60f, nameof(landingZ), $"must be 2 to 60 units ahead (got {landingZ})");
+        v.Require(landingY is >= 0f and <= 10f, nameof(landingY), $"must be 0 to 10 (got {landingY})");
+        v.Require(width is >= 0.5f and <= 9f, nameof(width), $"must be 0.5 to 9 (got {width})");
+    }
+}

@@ -1,0 +1,14 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>
+public sealed class MoneySettings : IContentRecord
+{
+    public int moneyAmount = 10;
+    public float spinSpeed = 180f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(moneyAmount >= 1, nameof(moneyAmount), $"must be 1 or more (got {moneyAmount})");
+        v.Finite(spinSpeed, nameof(spinSpeed));
+    }
+}

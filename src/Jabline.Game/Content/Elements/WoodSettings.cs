@@ -1,0 +1,19 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>Settings of a "Wood" pile: its strength and how its planks scatter (by physics, flying to the money icon).</summary>
+public sealed class WoodSettings : IContentRecord
+{
+    public float health = 6f;
+    public int planks = 5;
+    public float width = 3f;
+    public bool isPhysics = true;
+    public bool sendUI = false;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Positive(health, nameof(health));
+        v.Require(planks is >= 1 and <= 12, nameof(planks), $"must be 1 to 12 (got {planks})");
+        v.Require(width is >= 1f and <= 9f, nameof(width), $"must be 1 to 9 (got {width})");
+        v.Require(!sendUI || isPhysics, nameof(sendUI), "needs isPhysics: only planks thrown by physics fly to the icon");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.Services;
+using Jabline.Engine.Tweening;
+using Jabline.Game.Effects;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Track;
+
+/// <summary>What a door does when punched (sound, buzz, a small pulse, a spark) and when run into while guarded.</summary>
+public sealed class DoorFeedBack : Component
+{
+    public const float PulseScale = 1.06f;
+    public const float PulseTime = 0.2f;
+
+    public List<Transform> constantObjects = new();
+    public ParticleSystem? shotParticle;
+    public ParticleSystem? killParticle;
+    private bool _isParticle;
+    private Vector3 _scale = Vector3.One;
+    private string? _pulseId;
+    private Action? _pulseDone;
+    private WaitForSeconds? _particleWait;
+
+    public bool IsPulsing => _pulseId != null && Scene.Tweens.IsTweening(_pulseId);
+
+    protected override void Start() => _scale = Transform.LocalScale;
+
+    public void OnGetDamage()
+    {
+        SFXManager.Instance?.PlaySound(SoundType.DoorShot, 0);
+        GameServices.Services.Haptics.Impact(HapticImpact.Medium);
+        Pulse();
+        if (!_isParticle) StartCoroutine(ShotParticle());
+    }
+
+    public void OnTouchPlayer()
+    {
+        killParticle?.Entity.SetActive(true);
+        GameServices.Services.Haptics.Impact(HapticImpact.Medium);
+    }
+
+    private void Pulse()
+    {
+        _pulseId ??= InstanceId + "_door_pulse";
+        if (Scene.Tweens.IsTweening(_pulseId)) return;
+        // Parts that must keep their size step out of the door while it pulses.
+        var root = LevelManager.Instance?.CurrentLevel?.Transform;
+        if (root != null)
+            foreach (var t in constantObjects) t.SetParent(root, true);
+        _pulseDone ??= RestoreConstantObjects;
+        Transform.TweenScale(_scale * PulseScale, PulseTime).SetLoops(2, LoopType.Yoyo).SetId(_pulseId).SetLink(Entity)
+            .OnComplete(_pulseDone);
+    }
+
+    private void RestoreConstantObjects()
+    {
+        foreach (var t in constantObjects)
+            if (t.Entity.IsAlive) t.SetParent(Transform, true);
+    }
+
+    private IEnumerator ShotParticle()
+    {
+        _isParticle = true;
+        if (shotParticle != null)
+        {
+            shotParticle.Entity.SetActive(true);
+            shotParticle.Play();
+        }
+        _particleWait ??= new WaitForSeconds(0.3f);
+        yield return _particleWait;
+        shotParticle?.Entity.SetActive(false);
+        _isParticle = false;
+    }
+}
