@@ -32,6 +32,8 @@ public sealed class LaneChooser
     private readonly List<MoneyObject> _money = new();
     private readonly List<SpeedBoostArea> _boosts = new();
     private readonly List<Collider?> _boostColliders = new();
+    private readonly List<JumpArea> _jumps = new();
+    private readonly List<Collider?> _jumpColliders = new();
     private readonly List<PieceObstacleItems> _pieceScan = new();
     private readonly List<ChainObstacle> _chainScan = new();
     private readonly List<WoodPile> _woodScan = new();
@@ -51,6 +53,7 @@ public sealed class LaneChooser
         _doors.Clear(); _doorColliders.Clear();
         _obstacles.Clear(); _obstacleColliders.Clear();
         _boosts.Clear(); _boostColliders.Clear();
+        _jumps.Clear(); _jumpColliders.Clear();
         root.GetComponentsInChildren(_doors, includeInactive: true);
         foreach (var d in _doors) _doorColliders.Add(d.Entity.GetComponent<Collider>());
         root.GetComponentsInChildren(_pieceScan, includeInactive: true);
@@ -63,6 +66,8 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
+        root.GetComponentsInChildren(_jumps, includeInactive: true);
+        foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
         _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
     }
 
@@ -147,6 +152,15 @@ public sealed class LaneChooser
                 float dz = b.Min.Z - pos.Z;
                 if (dz < 0f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
                 score += (_boosts[i].BoostAmount > 0f ? 2f : -4f) * Nearness(dz);
+            }
+            // Pads lift the group onto walkways and over stretches of track: worth lining up for.
+            for (int i = 0; i < _jumps.Count; i++)
+            {
+                if (!Standing(_jumps[i], _jumpColliders[i], out var b)) continue;
+                float dz = b.Min.Z - pos.Z;
+                if (dz < 0f || dz > lookAhead) continue;
+                float w = Nearness(dz);
+                score += (x > b.Min.X + 0.3f && x < b.Max.X - 0.3f ? 3f : -1f) * w;
             }
             _scores[l] = score;
         }
