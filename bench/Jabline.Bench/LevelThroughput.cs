@@ -40,6 +40,7 @@ public static class LevelThroughput
         var clock = new Stopwatch();
         long steadyBytes = 0, steadyFrames = 0, steadyTicks = 0;
         int runFrame = 0;
+        long feedTicks = 0;
         long totalStart = GC.GetAllocatedBytesForCurrentThread();
         int gcStart = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
@@ -50,7 +51,9 @@ public static class LevelThroughput
             bool steady = runFrame > SteadyAfter;
             long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
             clock.Restart();
+            var f0 = Stopwatch.GetTimestamp();
             player.Feed();
+            feedTicks += Stopwatch.GetTimestamp() - f0;
             host.Step();
             clock.Stop();
             if (!steady) continue;
@@ -66,6 +69,7 @@ public static class LevelThroughput
         Console.WriteLine($"throughput: {host.Frames} frames, {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall = {simulated / wall.Elapsed.TotalSeconds:0}x real time");
         Console.WriteLine($"steady play: {steadyFrames} frames, {steadyFrames * Frame / steadySeconds:0}x real time, {(double)steadyBytes / Math.Max(steadyFrames, 1):0.0} bytes per frame");
         Console.WriteLine($"all frames: {(double)totalBytes / host.Frames:0} bytes per frame (level loads included), {GC.CollectionCount(0) - gcStart} gen-0 collections");
+        Console.WriteLine($"autoplay share of the wall time: {(double)feedTicks / Stopwatch.Frequency / wall.Elapsed.TotalSeconds:P0}");
         game.Dispose();
         return player.GaveUp ? 1 : 0;
     }

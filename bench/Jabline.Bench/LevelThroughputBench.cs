@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Jabline.Engine;
-using Jabline.Engine.Audio;
-using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
 using Jabline.Game.Content;
 

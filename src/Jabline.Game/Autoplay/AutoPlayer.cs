@@ -23,6 +23,8 @@ public sealed class AutoPlayer
     public float settleTime = 0.6f;
     /// <summary>Seconds between two taps on the upgrades screen.</summary>
     public float buyInterval = 0.35f;
+    /// <summary>Frames between two lane choices; steering follows the last choice in between.</summary>
+    public int chooseEvery = 3;
 
     private readonly GameScene _game;
     private readonly LaneChooser _chooser = new();
@@ -37,6 +39,8 @@ public sealed class AutoPlayer
     private bool _held;
     private Vector2 _pointer;
     private int _moneyAtLoad;
+    private int _chooseCountdown;
+    private float _target;
 
     public AutoPlayer(GameScene game) => _game = game;
 
@@ -138,13 +142,19 @@ public sealed class AutoPlayer
         if (!_held)
         {
             // A fresh press carries no movement; the drag starts next frame.
+            _chooseCountdown = 0;
             _pointer = new Vector2(width * 0.5f, Scene.Screen.Height * 0.6f);
             Scene.Input.SetPointer(_pointer, true);
             _held = true;
             return;
         }
         var x = player.Transform.Position.X;
-        var target = _chooser.Choose(player);
+        if (--_chooseCountdown <= 0)
+        {
+            _target = _chooser.Choose(player);
+            _chooseCountdown = chooseEvery;
+        }
+        var target = _target;
         var step = _chooser.lateralSpeed * dt;
         var dx = Math.Clamp(target - x, -step, step);
         var sensitivity = player.movement.dragSteering.Sensitivity;

@@ -38,6 +38,15 @@ public sealed class LaneChooser
     private readonly List<ChainObstacle> _chainScan = new();
     private readonly List<WoodPile> _woodScan = new();
     private float[] _scores = Array.Empty<float>();
+    // This frame's standing items and their bounds, read once before the lanes are scored.
+    private Bounds[] _doorBounds = Array.Empty<Bounds>();
+    private Bounds[] _obstacleBounds = Array.Empty<Bounds>();
+    private Bounds[] _boostBounds = Array.Empty<Bounds>();
+    private Bounds[] _jumpBounds = Array.Empty<Bounds>();
+    private bool[] _doorUp = Array.Empty<bool>();
+    private bool[] _obstacleUp = Array.Empty<bool>();
+    private bool[] _boostUp = Array.Empty<bool>();
+    private bool[] _jumpUp = Array.Empty<bool>();
 
     public Level? Level { get; private set; }
     /// <summary>The lane picked last, for tests and the debug line.</summary>
@@ -69,6 +78,24 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
         _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
+        Size(ref _doorBounds, ref _doorUp, _doors.Count);
+        Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
+        Size(ref _boostBounds, ref _boostUp, _boosts.Count);
+        Size(ref _jumpBounds, ref _jumpUp, _jumps.Count);
+    }
+
+    private static void Size(ref Bounds[] bounds, ref bool[] up, int n)
+    {
+        if (bounds.Length < n) bounds = new Bounds[n];
+        if (up.Length < n) up = new bool[n];
+    }
+
+    private void Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, bool[] up, float z) where T : Component
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            up[i] = Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead;
+        }
     }
 
     private void AddObstacle(Component c)
@@ -93,13 +120,14 @@ public sealed class LaneChooser
         float speed = MathF.Max(move.CurrentSpeed, 1f);
         var punch = new PunchModel(data, speed, punchConfidence);
 
+        Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
+        Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
+        Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
+        Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
         // The row of doors ahead: the nearest door still standing, and its neighbours in z.
         float rowZ = float.PositiveInfinity;
         for (int i = 0; i < _doors.Count; i++)
-        {
-            if (!Standing(_doors[i], _doorColliders[i], out var b)) continue;
-            if (b.Max.Z > pos.Z && b.Min.Z < rowZ && b.Min.Z - pos.Z < lookAhead) rowZ = b.Min.Z;
-        }
+            if (_doorUp[i] && _doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
 
         for (int l = 0; l < lanes; l++)
         {
@@ -115,7 +143,9 @@ public sealed class LaneChooser
                 int overlaps = 0;
                 for (int i = 0; i < _doors.Count; i++)
                 {
-                    if (!Standing(_doors[i], _doorColliders[i], out var b) || b.Min.Z > rowZ + 2f) continue;
+                    if (!_doorUp[i]) continue;
+                    ref readonly var b = ref _doorBounds[i];
+                    if (b.Min.Z > rowZ + 2f) continue;
                     if (b.Max.X <= left || b.Min.X >= right) continue;
                     var v = DoorScore(_doors[i], b, dz, left, right, punch);
                     door = overlaps == 0 ? v : MathF.Min(door, v); // straddling two doors: either may take us
@@ -126,10 +156,10 @@ public sealed class LaneChooser
 
             for (int i = 0; i < _obstacles.Count; i++)
             {
-                var c = _obstacleColliders[i];
-                if (!Standing(_obstacles[i], c, out var b)) continue;
+                if (!_obstacleUp[i]) continue;
+                ref readonly var b = ref _obstacleBounds[i];
                 float dz = b.Min.Z - pos.Z;
-                if (b.Max.Z < pos.Z || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
+                if (b.Max.X <= left || b.Min.X >= right) continue;
                 float hits = HitsNeeded(_obstacles[i], punch.Damage);
                 if (hits <= 0f) continue;
                 float w = Nearness(dz);
@@ -148,17 +178,19 @@ public sealed class LaneChooser
 
             for (int i = 0; i < _boosts.Count; i++)
             {
-                if (!Standing(_boosts[i], _boostColliders[i], out var b)) continue;
+                if (!_boostUp[i]) continue;
+                ref readonly var b = ref _boostBounds[i];
                 float dz = b.Min.Z - pos.Z;
-                if (dz < 0f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
+                if (dz < 0f || b.Max.X <= left || b.Min.X >= right) continue;
                 score += (_boosts[i].BoostAmount > 0f ? 2f : -4f) * Nearness(dz);
             }
             // Pads lift the group onto walkways and over stretches of track: worth lining up for.
             for (int i = 0; i < _jumps.Count; i++)
             {
-                if (!Standing(_jumps[i], _jumpColliders[i], out var b)) continue;
+                if (!_jumpUp[i]) continue;
+                ref readonly var b = ref _jumpBounds[i];
                 float dz = b.Min.Z - pos.Z;
-                if (dz < 0f || dz > lookAhead) continue;
+                if (dz < 0f) continue;
                 float w = Nearness(dz);
                 score += (x > b.Min.X + 0.3f && x < b.Max.X - 0.3f ? 3f : -1f) * w;
             }
