@@ -4,6 +4,7 @@ using Jabline.Desktop.Input;
 using Jabline.Desktop.Rendering;
 using Jabline.Desktop.Ui;
 using Jabline.Engine.Rendering;
+using Jabline.Game.Autoplay;
 using Jabline.Game.Content;
 using Raylib_cs;
 
@@ -92,6 +93,13 @@ public sealed class DesktopApp
         var frame = 0;
         var screenshotWritten = false;
         long allocatedAtWarmup = 0;
+        // The autoplay stands in for the mouse; each finished level prints its line.
+        AutoPlayer? autoPlayer = null;
+        if (_options.AutoPlay && _hosted.Game != null)
+        {
+            autoPlayer = new AutoPlayer(_hosted.Game);
+            autoPlayer.LevelFinished = r => Console.WriteLine(r);
+        }
 
         while (true)
         {
@@ -118,6 +126,7 @@ public sealed class DesktopApp
             if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
             else if (_options.AutoTap && frame >= DesktopOptions.AutoTapFrame && frame <= DesktopOptions.AutoTapFrame + 3)
                 scene.Input.SetPointer(new Vector2(width * 0.5f, height * 0.5f), frame < DesktopOptions.AutoTapFrame + 3);
+            else if (autoPlayer != null) autoPlayer.Feed();
             else feeder.Feed(scene.Input);
 
             var t0 = clock.Elapsed.TotalMilliseconds;
@@ -130,6 +139,8 @@ public sealed class DesktopApp
             world.Draw(scene, width, height);
             ui.Draw(scene, width, height, video);
             var t2 = clock.Elapsed.TotalMilliseconds;
+            if (_options.ScreenshotEvery is int every && _options.ScreenshotPath != null && frame % every == 0
+                && !WriteScreenshot(Path.ChangeExtension(_options.ScreenshotPath, null) + $"-{frame:00000}.png")) return ExitFailed;
             if (lastFrame && _options.ScreenshotPath != null)
             {
                 if (!WriteScreenshot(_options.ScreenshotPath)) return ExitFailed;
@@ -141,6 +152,7 @@ public sealed class DesktopApp
             if (frame > 1) stats.Add(dt * 1000.0);
             stepStats.Add(t1 - t0);
             drawStats.Add(t2 - t1);
+            if (autoPlayer != null && (autoPlayer.GaveUp || (_options.Levels is int levels && autoPlayer.Results.Count >= levels))) break;
             if (lastFrame) break;
         }
 
@@ -158,7 +170,7 @@ public sealed class DesktopApp
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
         if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
-        return 0;
+        return autoPlayer is { GaveUp: true } ? ExitFailed : 0;
     }
 
     private static bool WriteScreenshot(string path)

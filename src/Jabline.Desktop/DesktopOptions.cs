@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose] [--autoplay [--levels N]]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -19,6 +19,12 @@ public sealed class DesktopOptions
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The autoplay drives the game through its input instead of the mouse.</summary>
+    public bool AutoPlay { get; private set; }
+    /// <summary>With --autoplay: exit after this many levels; null plays on.</summary>
+    public int? Levels { get; private set; }
+    /// <summary>With --screenshot: also write a numbered screenshot every N frames. Not in the usage line.</summary>
+    public int? ScreenshotEvery { get; private set; }
     /// <summary>Taps the screen centre at <see cref="AutoTapFrame"/>, so unattended runs get past the start view.
     /// Not in the usage line: it is for screenshots and benchmarks.</summary>
     public bool AutoTap { get; private set; }
@@ -38,6 +44,9 @@ public sealed class DesktopOptions
                 case "--verbose": o.Verbose = true; break;
                 case "--autotap": o.AutoTap = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--autoplay": o.AutoPlay = true; break;
+                case "--levels": o.Levels = PositiveInt(a, Value(args, ref i), min: 1); break;
+                case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--showcase-count": o.ShowcaseCount = PositiveInt(a, Value(args, ref i), min: 0); break;
                 case "--screenshot":
@@ -54,6 +63,7 @@ public sealed class DesktopOptions
         }
         // Asking for showcase extras means the showcase.
         if (o.ShowcaseCount > 0) o.Showcase = true;
+        if (o.Levels != null && !o.AutoPlay) throw new FormatException("--levels goes with --autoplay");
         return o;
     }
 

@@ -31,6 +31,17 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
+    private static readonly Lazy<TempContent> Showcase = new(() =>
+    {
+        var c = new TempContent();
+        c.Write("levels/levels.json", "{ \"levels\": [\"showcase.json\"] }");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => c.Dispose();
+        return c;
+    });
+
+    /// <summary>Content whose only level is the showcase, which places one of every element kind.</summary>
+    public static string ShowcaseRoot => Showcase.Value.Root;
+
     public void Dispose()
     {
         if (Directory.Exists(Root)) Directory.Delete(Root, true);

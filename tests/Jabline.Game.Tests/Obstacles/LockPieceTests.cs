@@ -14,7 +14,7 @@ public class LockPieceTests
     [Fact]
     public void A_chain_jolts_while_it_holds_then_breaks_and_its_links_fly_by_physics_to_the_money_icon()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var chain = h.Scene.FindAll<ChainObstacle>()[0];
         var exploder = chain.obstacleExploder;
@@ -64,7 +64,7 @@ public class LockPieceTests
     [Fact]
     public void A_piece_without_a_body_jumps_into_the_offset_box_turned_to_270_and_goes_with_its_level()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var e = Looks.Part(h.Level.Entity, "Loose", PrimitiveType.Box, new Vector3(1, 1, 20), new Vector3(0.3f), Color.White);
         var piece = e.AddComponent<LockPiece>();

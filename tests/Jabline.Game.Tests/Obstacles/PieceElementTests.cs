@@ -36,7 +36,7 @@ public class PieceElementTests
     [InlineData(false)]
     public void A_stack_drops_top_first_right_column_before_left_and_its_blocks_go_after_four_seconds(bool physics)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var stack = StackWith(h, physics);
         var top = stack.pieces[0].Position.Y;
@@ -71,7 +71,7 @@ public class PieceElementTests
     [Fact]
     public void A_beaten_stack_hides_its_number_stops_taking_the_aim_and_drops_its_coin_three_units_on()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var stack = StackWith(h, true);
         Assert.Equal(stack.health.ToString(System.Globalization.CultureInfo.InvariantCulture), stack.text!.Text);
@@ -90,7 +90,7 @@ public class PieceElementTests
     [Fact]
     public void A_bag_still_wobbles_when_beaten_and_throws_one_coin_within_reach()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var bag = First<PunchingBag>(h);
         bag.OnGetDamage(bag.health);
@@ -111,7 +111,7 @@ public class PieceElementTests
     [Fact]
     public void A_rail_crate_arrives_at_its_aim_point_with_the_last_hit_then_drops_and_throws_its_coin_down()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var rail = First<RailObstacleObject>(h);
         var crateY = rail.Transform.Position.Y;
@@ -132,7 +132,7 @@ public class PieceElementTests
     [Fact]
     public void A_rigged_figure_bursts_limb_by_limb_then_stops_taking_the_aim()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step(2);
         var figure = First<PieceRiggedObstacle>(h);
         var firstLimb = figure.pieces[0];

@@ -166,9 +166,9 @@ public class PatrolTests
     }
 
     [Fact]
-    public void The_first_level_carries_a_door_boxer_side_to_side()
+    public void The_showcase_level_carries_a_door_boxer_side_to_side()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(contentRoot: TempContent.ShowcaseRoot);
         h.Step();
         var patrol = h.Level.Entity.GetComponentInChildren<PatrolObject>()!;
         Assert.NotNull(patrol.Transform.Children[0].Entity.GetComponent<Jabline.Game.Boxing.DoorBoxer>());

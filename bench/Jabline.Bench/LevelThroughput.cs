@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Jabline.Engine;
+using Jabline.Engine.Audio;
+using Jabline.Engine.Services;
+using Jabline.Game.Autoplay;
+using Jabline.Game.Content;
+using Jabline.Game.Flow;
+
+namespace Jabline.Bench;
+
+/// <summary>
+/// The console run behind --throughput: autoplays every level once, headless at 1/60 s, and prints simulated seconds
+/// per wall second and bytes allocated per frame, over all frames and over steady play (frames in a run,
+/// away from the level loads).
+/// </summary>
+public static class LevelThroughput
+{
+    public const float Frame = 1f / 60f;
+    /// <summary>Frames after a run starts before allocation counts as steady (first pool growth, first sounds).</summary>
+    public const int SteadyAfter = 120;
+
+    public static (HeadlessHost, GameScene) CreateGame()
+    {
+        var services = new SceneServices(new MemorySaveStore(), new HeadlessAudioOutput { Muted = true },
+            new HeadlessHaptics { KeepHistory = false }, new HeadlessPublisherSdk());
+        var host = new HeadlessHost(null, 7, Frame, services);
+        return (host, GameScene.Build(host.Scene, GameContent.Load()));
+    }
+
+    public static int Run()
+    {
+        // A warm-up pass so the figures measure the game, not the JIT.
+        var (warmHost, warmGame) = CreateGame();
+        new AutoPlayer(warmGame).PlayHeadless(warmHost, 2);
+        warmGame.Dispose();
+
+        var (host, game) = CreateGame();
+        var player = new AutoPlayer(game);
+        var levels = LevelManager.Instance!.Levels.Length;
+        var clock = new Stopwatch();
+        long steadyBytes = 0, steadyFrames = 0, steadyTicks = 0;
+        int runFrame = 0;
+        long feedTicks = 0;
+        long totalStart = GC.GetAllocatedBytesForCurrentThread();
+        int gcStart = GC.CollectionCount(0);
+        var wall = Stopwatch.StartNew();
+        while (player.Results.Count < levels && !player.GaveUp)
+        {
+            bool running = GameManager.Instance!.GameState == GameState.GamePlaying;
+            runFrame = running ? runFrame + 1 : 0;
+            bool steady = runFrame > SteadyAfter;
+            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            clock.Restart();
+            var f0 = Stopwatch.GetTimestamp();
+            player.Feed();
+            feedTicks += Stopwatch.GetTimestamp() - f0;
+            host.Step();
+            clock.Stop();
+            if (!steady) continue;
+            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            steadyTicks += clock.ElapsedTicks;
+            steadyFrames++;
+        }
+        wall.Stop();
+        long totalBytes = GC.GetAllocatedBytesForCurrentThread() - totalStart;
+        foreach (var r in player.Results) Console.WriteLine(r);
+        var simulated = host.Frames * Frame;
+        var steadySeconds = (double)steadyTicks / Stopwatch.Frequency;
+        Console.WriteLine($"throughput: {host.Frames} frames, {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall = {simulated / wall.Elapsed.TotalSeconds:0}x real time");
+        Console.WriteLine($"steady play: {steadyFrames} frames, {steadyFrames * Frame / steadySeconds:0}x real time, {(double)steadyBytes / Math.Max(steadyFrames, 1):0.0} bytes per frame");
+        Console.WriteLine($"all frames: {(double)totalBytes / host.Frames:0} bytes per frame (level loads included), {GC.CollectionCount(0) - gcStart} gen-0 collections");
+        Console.WriteLine($"autoplay share of the wall time: {(double)feedTicks / Stopwatch.Frequency / wall.Elapsed.TotalSeconds:P0}");
+        game.Dispose();
+        return player.GaveUp ? 1 : 0;
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.UI;
+using Jabline.Game.Content;
+using Jabline.Game.Flow;
+using Jabline.Game.Player;
+using Jabline.Game.Progression;
+using Jabline.Game.Screens;
+
+namespace Jabline.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through its input like a person would: taps to start, holds a finger down and drags toward the
+/// lane <see cref="LaneChooser"/> picks, and on the upgrades screen taps the cheapest useful upgrade it can pay
+/// for, again while money lasts, then CONTINUE. It never calls the game's own methods to act.
+/// Call <see cref="Feed"/> before every scene step (a headless host or the desktop loop).
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Game seconds after which a level counts as not finishable and the driver gives up.</summary>
+    public float maxLevelSeconds = 150f;
+    /// <summary>Seconds a screen is left to settle before it is tapped.</summary>
+    public float settleTime = 0.6f;
+    /// <summary>Seconds between two taps on the upgrades screen.</summary>
+    public float buyInterval = 0.35f;
+    /// <summary>Frames between two lane choices; steering follows the last choice in between.</summary>
+    public int chooseEvery = 3;
+
+    private readonly GameScene _game;
+    private readonly LaneChooser _chooser = new();
+    private readonly List<LevelResult> _results = new();
+    private Level? _level;
+    private GameState _lastState = GameState.GameInit;
+    private float _phaseTime;
+    private float _runTime;
+    private float _sinceTap;
+    private int _quietFrames;
+    private bool _recorded;
+    private bool _held;
+    private Vector2 _pointer;
+    private int _moneyAtLoad;
+    private int _chooseCountdown;
+    private float _target;
+
+    public AutoPlayer(GameScene game) => _game = game;
+
+    public LaneChooser Chooser => _chooser;
+    public IReadOnlyList<LevelResult> Results => _results;
+    /// <summary>A level ran past <see cref="maxLevelSeconds"/>; the driver stopped feeding input.</summary>
+    public bool GaveUp { get; private set; }
+    /// <summary>Upgrade levels bought so far.</summary>
+    public int Purchases { get; private set; }
+    public Action<LevelResult>? LevelFinished { get; set; }
+
+    private Scene Scene => _game.Scene;
+
+    /// <summary>Feeds this frame's input. Reads what the last frame left on screen.</summary>
+    public void Feed()
+    {
+        if (GaveUp) return;
+        var manager = GameManager.Instance;
+        var levels = LevelManager.Instance;
+        if (manager == null || levels?.CurrentLevel == null) return;
+        float dt = Scene.Time.UnscaledDeltaTime > 0f ? Scene.Time.UnscaledDeltaTime : 1f / 60f;
+        _phaseTime += dt;
+        _sinceTap += dt;
+
+        if (!ReferenceEquals(levels.CurrentLevel, _level))
+        {
+            _level = levels.CurrentLevel;
+            _chooser.Scan(_level);
+            _moneyAtLoad = MoneyManager.Instance?.Money ?? 0;
+            _recorded = false;
+            _runTime = 0f;
+            _phaseTime = 0f;
+        }
+        var state = manager.GameState;
+        if (state != _lastState)
+        {
+            _lastState = state;
+            _phaseTime = 0f;
+        }
+        // A tap needs its up frame before anything else touches the pointer.
+        if (_quietFrames > 0) { _quietFrames--; return; }
+
+        switch (state)
+        {
+            case GameState.GameInit:
+                Lift();
+                if (_phaseTime >= settleTime && _sinceTap >= 1f && _game.Screens.GameInit.Entity.ActiveInHierarchy)
+                    Tap(new Vector2(Scene.Screen.Width * 0.5f, Scene.Screen.Height * 0.6f));
+                break;
+            case GameState.GamePlaying:
+                _runTime += dt;
+                if (_runTime > maxLevelSeconds)
+                {
+                    Lift();
+                    Record(levels, won: false);
+                    GaveUp = true;
+                    return;
+                }
+                Steer(_level.PlayerController, dt);
+                break;
+            case GameState.GameWin:
+            case GameState.GameFail:
+                Lift();
+                if (!_recorded) Record(levels, state == GameState.GameWin);
+                BetweenLevels();
+                break;
+            default:
+                Lift();
+                break;
+        }
+    }
+
+    /// <summary>Steps <paramref name="host"/> until <paramref name="levels"/> more levels ended or the driver gave up.</summary>
+    public void PlayHeadless(HeadlessHost host, int levels)
+    {
+        int target = _results.Count + levels;
+        while (_results.Count < target && !GaveUp)
+        {
+            Feed();
+            host.Step();
+        }
+    }
+
+    private void Record(LevelManager levels, bool won)
+    {
+        _recorded = true;
+        var data = _level!.PlayerController.shootData;
+        var money = MoneyManager.Instance?.Money ?? 0;
+        var result = new LevelResult(levels.PlayingLevelIndex + 1, won, money, YearManager.Instance?.Year ?? 0f,
+            data.Boxers.Count, _runTime, money - _moneyAtLoad);
+        _results.Add(result);
+        LevelFinished?.Invoke(result);
+    }
+
+    private void Steer(PlayerController player, float dt)
+    {
+        var width = Scene.Screen.Width;
+        if (width <= 0) return;
+        if (!_held)
+        {
+            // A fresh press carries no movement; the drag starts next frame.
+            _chooseCountdown = 0;
+            _pointer = new Vector2(width * 0.5f, Scene.Screen.Height * 0.6f);
+            Scene.Input.SetPointer(_pointer, true);
+            _held = true;
+            return;
+        }
+        var x = player.Transform.Position.X;
+        if (--_chooseCountdown <= 0)
+        {
+            _target = _chooser.Choose(player);
+            _chooseCountdown = chooseEvery;
+        }
+        var target = _target;
+        var step = _chooser.lateralSpeed * dt;
+        var dx = Math.Clamp(target - x, -step, step);
+        var sensitivity = player.movement.dragSteering.Sensitivity;
+        if (sensitivity <= 0f) return;
+        _pointer.X += dx / sensitivity * width;
+        if (_pointer.X < width * 0.04f || _pointer.X > width * 0.96f)
+        {
+            // Out of room on the glass: lift and put the finger down again in the middle.
+            Lift();
+            return;
+        }
+        Scene.Input.SetPointer(_pointer, true);
+    }
+
+    private void BetweenLevels()
+    {
+        var screens = _game.Screens;
+        if (screens.GameFail.Entity.ActiveInHierarchy && !_game.Upgrades.IsShown)
+        {
+            if (_phaseTime >= settleTime && _sinceTap >= 1f) Tap(CentreOf(screens.GameFail.continueButton));
+            return;
+        }
+        if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval) return;
+        var item = CheapestUseful();
+        if (item != null)
+        {
+            var buy = item.Entity.Transform.Find("Buy")?.Entity.GetComponent<Button>();
+            if (buy != null)
+            {
+                Tap(CentreOf(buy));
+                Purchases++;
+                return;
+            }
+        }
+        if (_sinceTap >= 1f) Tap(CentreOf(screens.Incrementals.continueButton));
+    }
+
+    /// <summary>The cheapest upgrade the money covers that still changes something, or null.</summary>
+    private IncrementalItem? CheapestUseful()
+    {
+        var money = MoneyManager.Instance?.Money ?? 0;
+        var data = _level!.PlayerController.shootData;
+        IncrementalItem? best = null;
+        var items = _game.Upgrades.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.CurrentPrice > money || !IsUseful(item, data)) continue;
+            if (best == null || item.CurrentPrice < best.CurrentPrice) best = item;
+        }
+        return best;
+    }
+
+    private static bool IsUseful(IncrementalItem item, PlayerShootData data) => item.type switch
+    {
+        IncrementalType.Rate => data.config.ValueAtStep(IncrementalType.Rate, item.Step) < data.rateMaxValue,
+        IncrementalType.Capacity => (CapacityManager.Instance?.BarIndex ?? 0) + 1 < LevelTemplates.Seats.Length,
+        _ => true,
+    };
+
+    private void Tap(Vector2 at)
+    {
+        Lift();
+        var input = Scene.Input;
+        input.SetPointer(at, true);
+        input.SetPointer(at, false);
+        _quietFrames = 2;
+        _sinceTap = 0f;
+    }
+
+    private void Lift()
+    {
+        if (!_held) return;
+        Scene.Input.SetPointer(_pointer, false);
+        _held = false;
+    }
+
+    /// <summary>The middle of a UI element in screen pixels.</summary>
+    private static Vector2 CentreOf(Component ui)
+    {
+        var rect = ui.Entity.GetComponent<RectTransform>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var mid = (corners[0] + corners[2]) * 0.5f;
+        return rect.Canvas?.CanvasToScreen(mid) ?? mid;
+    }
+}

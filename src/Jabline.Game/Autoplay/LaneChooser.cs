@@ -1,0 +1,305 @@
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Game.Boxing;
+using Jabline.Game.Content;
+using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
+using Jabline.Game.Player;
+using Jabline.Game.Track;
+
+namespace Jabline.Game.Autoplay;
+
+/// <summary>
+/// Picks the x the group should run at, as a player reading the track would: the best door of the row ahead
+/// (its value once the punches on the way have landed, guards first), clear of obstacles the group cannot break
+/// before it gets there, through coins and speed strips. The level is read once when it is placed; each
+/// frame only walks the cached lists.
+/// </summary>
+public sealed class LaneChooser
+{
+    public const float LaneStep = 0.3f;
+    /// <summary>How far ahead, in track units, the chooser looks.</summary>
+    public float lookAhead = 45f;
+    /// <summary>Sideways speed the driver steers at, units per second.</summary>
+    public float lateralSpeed = 10f;
+    /// <summary>Share of the ideal punch count relied on (fists miss, boxers aim at other things).</summary>
+    public float punchConfidence = 0.7f;
+
+    private readonly List<Door> _doors = new();
+    private readonly List<Collider?> _doorColliders = new();
+    private readonly List<Component> _obstacles = new();
+    private readonly List<Collider?> _obstacleColliders = new();
+    private readonly List<MoneyObject> _money = new();
+    private readonly List<SpeedBoostArea> _boosts = new();
+    private readonly List<Collider?> _boostColliders = new();
+    private readonly List<JumpArea> _jumps = new();
+    private readonly List<Collider?> _jumpColliders = new();
+    private readonly List<PieceObstacleItems> _pieceScan = new();
+    private readonly List<ChainObstacle> _chainScan = new();
+    private readonly List<WoodPile> _woodScan = new();
+    private float[] _scores = Array.Empty<float>();
+    // This frame's standing items and their bounds, read once before the lanes are scored.
+    private Bounds[] _doorBounds = Array.Empty<Bounds>();
+    private Bounds[] _obstacleBounds = Array.Empty<Bounds>();
+    private Bounds[] _boostBounds = Array.Empty<Bounds>();
+    private Bounds[] _jumpBounds = Array.Empty<Bounds>();
+    private bool[] _doorUp = Array.Empty<bool>();
+    private bool[] _obstacleUp = Array.Empty<bool>();
+    private bool[] _boostUp = Array.Empty<bool>();
+    private bool[] _jumpUp = Array.Empty<bool>();
+
+    public Level? Level { get; private set; }
+    /// <summary>The lane picked last, for tests and the debug line.</summary>
+    public float LastChoice { get; private set; }
+    public int DoorCount => _doors.Count;
+    public int ObstacleCount => _obstacles.Count;
+
+    /// <summary>Reads the placed level's doors, obstacles, coins and strips.</summary>
+    public void Scan(Level level)
+    {
+        Level = level;
+        var root = level.Entity;
+        _doors.Clear(); _doorColliders.Clear();
+        _obstacles.Clear(); _obstacleColliders.Clear();
+        _boosts.Clear(); _boostColliders.Clear();
+        _jumps.Clear(); _jumpColliders.Clear();
+        root.GetComponentsInChildren(_doors, includeInactive: true);
+        foreach (var d in _doors) _doorColliders.Add(d.Entity.GetComponent<Collider>());
+        root.GetComponentsInChildren(_pieceScan, includeInactive: true);
+        foreach (var p in _pieceScan)
+            if (p.Entity.GetComponentInParent<Door>() == null) AddObstacle(p);
+        root.GetComponentsInChildren(_chainScan, includeInactive: true);
+        foreach (var c in _chainScan) AddObstacle(c);
+        root.GetComponentsInChildren(_woodScan, includeInactive: true);
+        foreach (var w in _woodScan) AddObstacle(w);
+        root.GetComponentsInChildren(_money, includeInactive: true);
+        root.GetComponentsInChildren(_boosts, includeInactive: true);
+        foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
+        root.GetComponentsInChildren(_jumps, includeInactive: true);
+        foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
+        Size(ref _doorBounds, ref _doorUp, _doors.Count);
+        Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
+        Size(ref _boostBounds, ref _boostUp, _boosts.Count);
+        Size(ref _jumpBounds, ref _jumpUp, _jumps.Count);
+    }
+
+    private static void Size(ref Bounds[] bounds, ref bool[] up, int n)
+    {
+        if (bounds.Length < n) bounds = new Bounds[n];
+        if (up.Length < n) up = new bool[n];
+    }
+
+    private void Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, bool[] up, float z) where T : Component
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            up[i] = Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead;
+        }
+    }
+
+    private void AddObstacle(Component c)
+    {
+        _obstacles.Add(c);
+        _obstacleColliders.Add(c.Entity.GetComponent<Collider>());
+    }
+
+    /// <summary>The x to steer to now.</summary>
+    public float Choose(PlayerController player)
+    {
+        var move = player.movement;
+        var data = player.shootData;
+        var config = move.playerMoveConfig;
+        float min = config.ClampMin, max = config.ClampMax;
+        int lanes = (int)MathF.Floor((max - min) / LaneStep) + 1;
+        if (_scores.Length < lanes) _scores = new float[lanes];
+
+        var pos = player.Transform.Position;
+        var group = player.boxCollider.Bounds;
+        float offLeft = group.Min.X - pos.X, offRight = group.Max.X - pos.X;
+        float speed = MathF.Max(move.CurrentSpeed, 1f);
+        var punch = new PunchModel(data, speed, punchConfidence);
+
+        Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
+        Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
+        Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
+        Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
+        // The row of doors ahead: the nearest door still standing, and its neighbours in z.
+        float rowZ = float.PositiveInfinity;
+        for (int i = 0; i < _doors.Count; i++)
+            if (_doorUp[i] && _doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+
+        for (int l = 0; l < lanes; l++)
+        {
+            float x = MathF.Min(min + l * LaneStep, max);
+            float left = x + offLeft, right = x + offRight;
+            float score = -0.15f * MathF.Abs(x - pos.X);
+
+            if (!float.IsPositiveInfinity(rowZ))
+            {
+                float dz = MathF.Max(rowZ - pos.Z, 0f);
+                if (MathF.Abs(x - pos.X) > lateralSpeed * dz / speed + 0.3f) score -= 50f; // cannot get there in time
+                float door = 0f;
+                int overlaps = 0;
+                for (int i = 0; i < _doors.Count; i++)
+                {
+                    if (!_doorUp[i]) continue;
+                    ref readonly var b = ref _doorBounds[i];
+                    if (b.Min.Z > rowZ + 2f) continue;
+                    if (b.Max.X <= left || b.Min.X >= right) continue;
+                    var v = DoorScore(_doors[i], b, dz, left, right, punch);
+                    door = overlaps == 0 ? v : MathF.Min(door, v); // straddling two doors: either may take us
+                    overlaps++;
+                }
+                score += door;
+            }
+
+            for (int i = 0; i < _obstacles.Count; i++)
+            {
+                if (!_obstacleUp[i]) continue;
+                ref readonly var b = ref _obstacleBounds[i];
+                float dz = b.Min.Z - pos.Z;
+                if (b.Max.X <= left || b.Min.X >= right) continue;
+                float hits = HitsNeeded(_obstacles[i], punch.Damage);
+                if (hits <= 0f) continue;
+                float w = Nearness(dz);
+                score += punch.HitsBefore(MathF.Max(dz, 0f), b, left, right) >= hits ? 0.5f * w : -8f * w;
+            }
+
+            for (int i = 0; i < _money.Count; i++)
+            {
+                var m = _money[i];
+                if (!m.IsAlive || !m.Entity.ActiveInHierarchy) continue;
+                var p = m.Transform.Position;
+                float dz = p.Z - pos.Z;
+                if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) continue;
+                score += m.moneyAmount / 5f * Nearness(dz);
+            }
+
+            for (int i = 0; i < _boosts.Count; i++)
+            {
+                if (!_boostUp[i]) continue;
+                ref readonly var b = ref _boostBounds[i];
+                float dz = b.Min.Z - pos.Z;
+                if (dz < 0f || b.Max.X <= left || b.Min.X >= right) continue;
+                score += (_boosts[i].BoostAmount > 0f ? 2f : -4f) * Nearness(dz);
+            }
+            // Pads lift the group onto walkways and over stretches of track: worth lining up for.
+            for (int i = 0; i < _jumps.Count; i++)
+            {
+                if (!_jumpUp[i]) continue;
+                ref readonly var b = ref _jumpBounds[i];
+                float dz = b.Min.Z - pos.Z;
+                if (dz < 0f) continue;
+                float w = Nearness(dz);
+                score += (x > b.Min.X + 0.3f && x < b.Max.X - 0.3f ? 3f : -1f) * w;
+            }
+            _scores[l] = score;
+        }
+
+        int best = 0;
+        for (int l = 1; l < lanes; l++)
+            if (_scores[l] > _scores[best]) best = l;
+        LastChoice = MathF.Min(min + best * LaneStep, max);
+        return LastChoice;
+    }
+
+    private static bool Standing(Component c, Collider? collider, out Bounds bounds)
+    {
+        bounds = default;
+        if (!c.IsAlive || !c.Entity.ActiveInHierarchy) return false;
+        if (collider == null || !collider.IsAlive || !collider.Enabled) return false;
+        bounds = collider.Bounds;
+        return true;
+    }
+
+    private static float Nearness(float dz) => dz < 20f ? 1f : MathF.Max(0.3f, 1f - (dz - 20f) / 40f);
+
+    /// <summary>Punches still needed to break it; zero when it is already broken.</summary>
+    public static float HitsNeeded(Component obstacle, float damage) => obstacle switch
+    {
+        PieceObstacleItems p => p.IsFinish || p.Health <= 0f ? 0f : p.isHealthBased ? MathF.Ceiling(p.Health / damage) : MathF.Ceiling(p.Health),
+        ChainObstacle c => MathF.Ceiling(c.ChainAmount / damage),
+        WoodPile w => MathF.Ceiling(w.Health / damage),
+        _ => 0f,
+    };
+
+    /// <summary>What passing this door is worth to the group, after the punches that land on the way.</summary>
+    private float DoorScore(Door door, Bounds b, float dz, float left, float right, in PunchModel punch)
+    {
+        float d = punch.Damage;
+        float guards = 0f;
+        if (door.isChain && door.ChainAmount > 0f) guards += MathF.Ceiling(door.ChainAmount / d);
+        if (door.isBoxer && door.doorBoxer is { Alive: true } boxer) guards += MathF.Ceiling(boxer.Health / d);
+        if (door.isLock && door.lockSetter.Health > 0f) guards += MathF.Ceiling(door.lockSetter.Health / d);
+        if (door.isSurprise && door.SurpriseAmount > 0f) guards += door.SurpriseAmount;
+        float hits = punch.HitsBefore(dz, b, left, right);
+        // A guard still up at the touch knocks the group back and the door sinks with nothing handed over.
+        if (hits < guards) return -3f;
+        float value = door.DoorValue + (hits - guards) * (door.hitType == Door.HitType.DoorHitBase ? door.hitAmount : d);
+        if (Door.HasFillBar(door.powerType))
+            return value < 0.5f * door.FirstHealth ? 0f : (door.powerType == IncrementalType.DoubleHand && YearStage.IsDoubleHand ? 1f : 12f);
+        var shoot = punch.Data;
+        var record = shoot.config.Find(door.powerType);
+        float factor = record?.incrementalDoorIncreaseAmountFactor ?? 1f;
+        switch (door.powerType)
+        {
+            case IncrementalType.Rate:
+                if (value > 0f && shoot.Rate >= shoot.rateMaxValue) return 0.2f;
+                return value * factor * 40f;
+            case IncrementalType.Range: return value * factor * 25f;
+            case IncrementalType.Year: return Door.YearAmount(value, door.yearType) * factor * 12f;
+            case IncrementalType.Capacity: return value * 4f;
+            default: return value;
+        }
+    }
+
+    /// <summary>The group's punching, as far as the chooser needs it: damage per punch and punches landed per second.</summary>
+    private readonly struct PunchModel
+    {
+        public readonly PlayerShootData Data;
+        public readonly float Damage;
+        private readonly float _perBoxerRate;
+        private readonly float _reach;
+        private readonly float _speed;
+        private readonly float _confidence;
+
+        public PunchModel(PlayerShootData data, float speed, float confidence)
+        {
+            Data = data;
+            _speed = speed;
+            _confidence = confidence;
+            var boxers = data.Boxers;
+            Damage = boxers.Count > 0 ? MathF.Max(boxers[0].boxer.rightPunch.ReturnRelatedDamage(), 0.01f) : 10f;
+            float rate = MathF.Max(data.Rate, 0.05f) * (YearStage.IsDoubleHand ? 2f : 1f);
+            var c = data.config;
+            _perBoxerRate = rate / MathF.Max(c.PunchMoveSpeedFactor + c.PunchWaitingTimeFactor, 0.01f);
+            _reach = MathF.Max(data.Range - c.DistanceOffset, 0.5f);
+        }
+
+        /// <summary>Punches that land on a target of these bounds before the group running at [left, right] touches it.</summary>
+        public float HitsBefore(float dz, in Bounds target, float left, float right)
+        {
+            // Boxers whose column faces the target; the first boxer's seat is the centre of the front.
+            int facing = 0;
+            var seats = LevelTemplates.Seats;
+            int n = Math.Min(Data.Boxers.Count, seats.Length);
+            float centre = (left + right) * 0.5f - (SeatSpanCentre(n));
+            for (int i = 0; i < n; i++)
+            {
+                float sx = centre + seats[i].X;
+                if (sx + 0.4f > target.Min.X && sx - 0.4f < target.Max.X) facing++;
+            }
+            float seconds = MathF.Max(MathF.Min(dz, _reach) - 0.8f, 0f) / _speed;
+            return MathF.Floor(facing * _perBoxerRate * seconds * _confidence + (facing > 0 && dz > 1f ? 1f : 0f));
+        }
+
+        private static float SeatSpanCentre(int n)
+        {
+            var seats = LevelTemplates.Seats;
+            float lo = 0f, hi = 0f;
+            for (int i = 0; i < n; i++) { lo = MathF.Min(lo, seats[i].X); hi = MathF.Max(hi, seats[i].X); }
+            return (lo + hi) * 0.5f;
+        }
+    }
+}

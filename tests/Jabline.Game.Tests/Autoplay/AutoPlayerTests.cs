@@ -1,0 +1,66 @@
+using Jabline.Game.Autoplay;
+using Jabline.Game.Flow;
+using Jabline.Game.Progression;
+
+namespace Jabline.Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void Twelve_levels_are_all_won_in_time_the_replay_starts_at_onCompleteIndex_and_the_money_curve_rises()
+    {
+        using var h = new GameHarness();
+        var ap = new AutoPlayer(h.Game);
+        var templates = new List<int>();
+        ap.LevelFinished = _ => templates.Add(h.Levels.LevelIndex);
+        ap.PlayHeadless(h.Host, 12);
+
+        Assert.False(ap.GaveUp);
+        Assert.Equal(12, ap.Results.Count);
+        Assert.All(ap.Results, r => Assert.True(r.Won && r.Seconds < 100f, r.ToString()));
+        Assert.Equal(Enumerable.Range(1, 12), ap.Results.Select(r => r.Level));
+        int count = h.Levels.Levels.Length, replay = h.Levels.onCompleteIndex;
+        var expected = Enumerable.Range(0, count).Concat(Enumerable.Range(0, 12 - count).Select(i => replay + i % (count - replay)));
+        Assert.Equal(expected, templates);
+
+        // Earnings per level rise over the first pass, and the money went on upgrades.
+        var earned = ap.Results.Take(count).Select(r => r.Earned).ToList();
+        for (int i = 1; i < earned.Count; i++) Assert.True(earned[i] > earned[i - 1], string.Join(", ", earned));
+        Assert.True(ap.Purchases >= 10);
+        Assert.True(h.Saves.GetInt("UI" + IncrementalType.Rate, 0) > 0 && h.Saves.GetInt("UI" + IncrementalType.Earn, 0) > 0);
+    }
+
+    [Fact]
+    public void The_line_reads_level_result_money_years_group_and_seconds()
+    {
+        Assert.Equal("level 3: won, money 540, years 18.5, group 3, 61.2 s", new LevelResult(3, true, 540, 18.5f, 3, 61.2f, 0).ToString());
+        Assert.Equal("level 1: lost, money 0, years 5.0, group 1, 150.0 s", new LevelResult(1, false, 0, 5f, 1, 150f, 0).ToString());
+    }
+
+    [Theory]
+    // A good door beside a bad one, whichever side; a strong lock nobody can break in time loses to a small open door.
+    [InlineData("{\"powerType\":\"Range\",\"doorValue\":-20}", "{\"powerType\":\"Rate\",\"doorValue\":10}", IncrementalType.Rate)]
+    [InlineData("{\"powerType\":\"Rate\",\"doorValue\":10}", "{\"powerType\":\"Range\",\"doorValue\":-20}", IncrementalType.Rate)]
+    [InlineData("{\"powerType\":\"Rate\",\"doorValue\":20,\"isLock\":true,\"lockAmount\":900}", "{\"powerType\":\"Range\",\"doorValue\":2}", IncrementalType.Range)]
+    public void The_driver_steers_through_the_better_door_by_drag_alone(string left, string right, IncrementalType taken)
+    {
+        using var content = new TempContent();
+        content.Write("levels/levels.json", "{ \"levels\": [\"t.json\"] }");
+        content.Write("levels/t.json", "{ \"name\": \"T\", \"length\": 60, \"floorPositions\": [0, 0, 0], \"elements\": ["
+            + $"{{\"type\":\"Door\",\"x\":-2.25,\"z\":35,\"settings\":{left}}}, {{\"type\":\"Door\",\"x\":2.25,\"z\":35,\"settings\":{right}}}] }}");
+        using var h = new GameHarness(contentRoot: content.Root);
+        var ap = new AutoPlayer(h.Game);
+        var data = () => h.Level.PlayerController.shootData;
+        float rate = 0f, range = 0f;
+        h.Host.BeforeFrame = (_, _) =>
+        {
+            if (h.Manager.GameState != GameState.GamePlaying) return;
+            if (rate == 0f) (rate, range) = (data().Rate, data().Range);
+        };
+        while (h.Manager.GameState != GameState.GameWin && h.Host.Frames < 3000) { ap.Feed(); h.Step(); }
+        Assert.Equal(GameState.GameWin, h.Manager.GameState);
+        Assert.Equal(taken == IncrementalType.Rate, data().Rate > rate);
+        Assert.Equal(taken == IncrementalType.Range, data().Range > range);
+        Assert.Equal(0, ap.Purchases);
+    }
+}
