@@ -46,7 +46,8 @@ public sealed class ChainIKConstraint : IKConstraint
             if (!_joints[i].Entity.IsAlive) return;
             _in[i] = _joints[i].LocalRotation;
         }
-        if (Weight > 0f) Reach(Target!.Position);
+        // Weights that blend towards 0 never quite get there; below a thousandth the arm cannot visibly move.
+        if (Weight > 1e-3f) Reach(Target!.Position);
         for (int i = 0; i < n; i++) _out[i] = _joints[i].LocalRotation;
         _hasOutput = true;
     }

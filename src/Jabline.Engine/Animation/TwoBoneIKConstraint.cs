@@ -34,7 +34,8 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var mid = Mid!;
         _inRoot = root.LocalRotation;
         _inMid = mid.LocalRotation;
-        if (Weight > 0f) Reach(root, mid, Tip!, Target!.Position);
+        // Weights that blend towards 0 never quite get there; below a thousandth the arm cannot visibly move.
+        if (Weight > 1e-3f) Reach(root, mid, Tip!, Target!.Position);
         _outRoot = root.LocalRotation;
         _outMid = mid.LocalRotation;
         _hasOutput = true;

@@ -35,6 +35,7 @@ public sealed class Scene : IDisposable
     private int _buildDepth;
     private int _componentOrder;
     private int _holes;
+    private int _deadEntities;
     private float _fixedAccumulator;
     private bool _disposed;
 
@@ -293,7 +294,15 @@ public sealed class Scene : IDisposable
             }
         }
         _destroyQueue.Clear();
+        DropDeadEntities();
         if (_holes > 64 && _holes > _components.Count / 4) Compact();
+    }
+
+    private void DropDeadEntities()
+    {
+        if (_deadEntities == 0) return;
+        _entities.RemoveAll(static e => !e.IsAlive);
+        _deadEntities = 0;
     }
 
     private void DestroyEntityNow(Entity e)
@@ -307,7 +316,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < list.Count; i++) DestroyComponentNow(list[i]);
         e.IsAlive = false;
         e.Transform.DetachForDestroy();
-        _entities.Remove(e);
+        _deadEntities++; // dropped from the list in one pass at the end of the destroy pass
         EntityDestroyed?.Invoke(e);
     }
 
@@ -318,7 +327,7 @@ public sealed class Scene : IDisposable
         if (c.Awoken) c.OnDestroy();
         c.IsAlive = false;
         Scheduler.RemoveOwner(c);
-        _pendingStarts.Remove(c);
+        // A pending Start of a destroyed component is skipped when the starts run.
         _holes++;
     }
 
@@ -418,6 +427,7 @@ public sealed class Scene : IDisposable
         var roots = new List<Entity>();
         foreach (var e in _entities) if (e.Transform.Parent == null) roots.Add(e);
         foreach (var root in roots) DestroyEntityNow(root);
+        DropDeadEntities();
         _destroyQueue.Clear();
         _delayedDestroys.Clear();
         Tweens.Clear();
