@@ -6,7 +6,7 @@ namespace Jabline.Game.Screens;
 
 /// <summary>
 /// Turns sound on and off by writing "SoundEnable"; the sound manager reads it before every sound, so nothing
-/// else needs telling. The label is redrawn whenever it shows, since another toggle may have changed the save.
+/// else needs telling. The label follows the save, which the other toggle (start screen or pause panel) may change.
 /// </summary>
 public sealed class SoundToggle : Component
 {
@@ -23,7 +23,14 @@ public sealed class SoundToggle : Component
 
     protected override void Awake() => button.OnClick += Toggle;
 
+    private bool _shownOn;
+
     protected override void OnEnable() => Redraw();
+
+    protected override void Update()
+    {
+        if (IsSoundOn != _shownOn) Redraw();
+    }
 
     protected override void OnDestroy()
     {
@@ -38,7 +45,7 @@ public sealed class SoundToggle : Component
 
     private void Redraw()
     {
-        var on = IsSoundOn;
+        var on = _shownOn = IsSoundOn;
         label.Value = on ? OnLabel : OffLabel;
         if (face != null) face.Color = on ? OnColor : OffColor;
     }
