@@ -26,11 +26,9 @@ public class ContentRobustnessTests
             Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<PlayerMovement>());
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            Assert.Equal(content.Levels[i].elements.Count + 3, CountTopLevelParts(h)); // floor, player, finish line
+            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, finish line
         }
     }
-
-    private static int CountTopLevelParts(GameHarness h) => h.Level.Transform.ChildCount;
 
     [Fact]
     public void Every_element_kind_builds_from_default_settings_and_survives_a_run_through_it()
