@@ -4,6 +4,7 @@ using Jabline.Desktop.Input;
 using Jabline.Desktop.Rendering;
 using Jabline.Desktop.Ui;
 using Jabline.Engine.Rendering;
+using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
 using Jabline.Game.Content;
 using Raylib_cs;
@@ -48,7 +49,11 @@ public sealed class DesktopApp
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_options.Width, _options.Height, "Jabline");
+            // Interactive runs reopen at the size the window last had, unless --size says otherwise.
+            var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
+            var (width, height) = (_options.Width, _options.Height);
+            if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
+            Raylib.InitWindow(width, height, "Jabline");
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine(NoDisplayMessage);
@@ -58,10 +63,11 @@ public sealed class DesktopApp
 
             try
             {
-                return Loop();
+                return Loop(memory);
             }
             finally
             {
+                if (memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.CloseWindow();
             }
         }
@@ -73,7 +79,10 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop()
+    /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
+    private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private int Loop(WindowSizeMemory? memory)
     {
         var scene = _hosted.Scene;
         var audio = _hosted.Audio;
@@ -116,6 +125,7 @@ public sealed class DesktopApp
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
+            if (memory != null && IsWindowed()) memory.Observe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();

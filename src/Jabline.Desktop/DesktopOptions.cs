@@ -10,6 +10,10 @@ public sealed class DesktopOptions
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>--size was given, so the remembered window size is not used.</summary>
+    public bool SizeGiven { get; private set; }
+    /// <summary>Runs for a fixed number of frames (CI, screenshots, benchmarks) leave the remembered size alone.</summary>
+    public bool Unattended => Frames != null || Bench;
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -57,6 +61,7 @@ public sealed class DesktopOptions
                     break;
                 case "--size":
                     (o.Width, o.Height) = Size(Value(args, ref i));
+                    o.SizeGiven = true;
                     break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
@@ -81,13 +86,17 @@ public sealed class DesktopOptions
         return n;
     }
 
+    /// <summary>The smallest and largest window side --size (and the remembered size) may have.</summary>
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+
     private static (int, int) Size(string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= 64 && h >= 64 && w <= 8192 && h <= 8192)
+            && w >= MinSide && h >= MinSide && w <= MaxSide && h <= MaxSide)
             return (w, h);
         throw new FormatException($"--size wants WIDTHxHEIGHT between 64 and 8192, not '{text}'");
     }

@@ -7,7 +7,7 @@ namespace Jabline.Desktop.Ui;
 /// <summary>The few glyphs images may name, drawn from shapes in a square fitted to the rectangle.</summary>
 public static class UiIcons
 {
-    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand" };
+    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand", "sound" };
 
     public static void Draw(string? name, UiRect rect, Raylib_cs.Color color)
     {
@@ -44,6 +44,13 @@ public static class UiIcons
                 Raylib.DrawRectangleRounded(Rect(box, 0.7f, 0.44f, 0.84f, 0.68f), 1f, 8, color);
                 Raylib.DrawRectangleRounded(Rect(box, 0.16f, 0.5f, 0.4f, 0.66f), 1f, 8, color);
                 Raylib.DrawRectangleRounded(Rect(box, 0.3f, 0.5f, 0.84f, 0.96f), 0.45f, 10, color);
+                break;
+            case "sound":
+                // A speaker with two waves.
+                Raylib.DrawRectangleRec(Rect(box, 0.08f, 0.36f, 0.3f, 0.64f), color);
+                Triangle(At(box, 0.2f, 0.5f), At(box, 0.52f, 0.14f), At(box, 0.52f, 0.86f), color);
+                Raylib.DrawRing(At(box, 0.5f, 0.5f), size * 0.16f, size * 0.22f, -50f, 50f, 12, color);
+                Raylib.DrawRing(At(box, 0.5f, 0.5f), size * 0.3f, size * 0.36f, -50f, 50f, 16, color);
                 break;
             default:
                 // An unknown name still shows that something belongs here.

@@ -50,19 +50,27 @@ public sealed class InputState
 
     // ------------------------------------------------------------------ reading (this frame)
 
-    public int TouchCount => _touchCount;
-    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    /// <summary>
+    /// While set (a pause screen is up), the game reads no touches, mouse buttons or keys; the UI's pointer pass
+    /// still sees them, so the pause screen's buttons work, and <see cref="GetKeyDownUnblocked"/> reads through.
+    /// </summary>
+    public bool Blocked { get; set; }
+
+    public int TouchCount => Blocked ? 0 : _touchCount;
+    public ReadOnlySpan<Touch> Touches => Blocked ? ReadOnlySpan<Touch>.Empty : _touches.AsSpan(0, _touchCount);
+    /// <summary>This frame's touches whether or not the game's input is blocked (the UI's pointer pass).</summary>
+    internal ReadOnlySpan<Touch> UnblockedTouches => _touches.AsSpan(0, _touchCount);
 
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"only {_touchCount} touches this frame");
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"only {TouchCount} touches this frame");
         return _touches[index];
     }
 
     /// <summary>The touch with this finger id this frame, if there is one.</summary>
     public bool TryGetTouch(int fingerId, out Touch touch)
     {
-        for (int i = 0; i < _touchCount; i++)
+        for (int i = 0; i < TouchCount; i++)
         {
             if (_touches[i].FingerId != fingerId) continue;
             touch = _touches[i];
@@ -78,15 +86,17 @@ public sealed class InputState
     /// <summary>Set once the host has reported a pointer position, so hover can be trusted.</summary>
     public bool MousePresent { get; private set; }
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _mouse[button].Down;
-    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouse[button].Held;
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _mouse[button].Up;
+    public bool GetMouseButtonDown(int button) => !Blocked && (uint)button < MouseButtonCount && _mouse[button].Down;
+    public bool GetMouseButton(int button) => !Blocked && (uint)button < MouseButtonCount && _mouse[button].Held;
+    public bool GetMouseButtonUp(int button) => !Blocked && (uint)button < MouseButtonCount && _mouse[button].Up;
 
-    public bool GetKeyDown(Key key) => (uint)key < (uint)KeyCount && _keys[(int)key].Down;
-    public bool GetKey(Key key) => (uint)key < (uint)KeyCount && _keys[(int)key].Held;
-    public bool GetKeyUp(Key key) => (uint)key < (uint)KeyCount && _keys[(int)key].Up;
-    public bool AnyKeyDown => _anyKeyDown;
-    public bool AnyKey => _anyKey;
+    public bool GetKeyDown(Key key) => !Blocked && GetKeyDownUnblocked(key);
+    public bool GetKey(Key key) => !Blocked && (uint)key < (uint)KeyCount && _keys[(int)key].Held;
+    public bool GetKeyUp(Key key) => !Blocked && (uint)key < (uint)KeyCount && _keys[(int)key].Up;
+    /// <summary>A key's down frame even while <see cref="Blocked"/>: the key that closes the pause screen.</summary>
+    public bool GetKeyDownUnblocked(Key key) => (uint)key < (uint)KeyCount && _keys[(int)key].Down;
+    public bool AnyKeyDown => !Blocked && _anyKeyDown;
+    public bool AnyKey => !Blocked && _anyKey;
 
     // ------------------------------------------------------------------ feeding (before the frame)
 

@@ -159,7 +159,7 @@ public sealed class UiSystem
         for (int i = 0; i < MaxPointers; i++)
             if (_pointers[i].Lifted) _pointers[i] = default;
 
-        var touches = input.Touches;
+        var touches = input.UnblockedTouches;
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];

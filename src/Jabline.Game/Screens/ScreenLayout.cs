@@ -48,12 +48,18 @@ public sealed class ScreenLayout
     public Text MoneyLabel { get; private set; } = null!;
     /// <summary>The coin by the money label: it pulses with the label, and collected pieces fly to it.</summary>
     public Transform MoneyIcon { get; private set; } = null!;
+    /// <summary>The sound toggle on the start screen.</summary>
+    public SoundToggle StartSoundToggle { get; private set; } = null!;
+    /// <summary>Esc's pause layer; built with the top bar, after it, so it draws over every screen.</summary>
+    public PausePanel Pause { get; private set; } = null!;
 
     /// <summary>The views, under <paramref name="canvas"/> in draw order after whatever is already there.</summary>
     public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices)
     {
         var s = new ScreenLayout();
         s.GameInit = BuildStart(canvas);
+        // Its press selects a button, so it does not count as the run's first touch.
+        s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
         s.GamePlaying = BuildPlaying(canvas, s);
         s.GameWin = BuildRelay(canvas);
         s.GameFail = Result<GameFailView>(canvas, UserInterfaceState.GameFail, "LEVEL FAILED", "The group ran out of boxers", Color.FromHex("#EF5350"), SlideDirection.Up, out var failContinue);
@@ -89,6 +95,7 @@ public sealed class ScreenLayout
         UiBuilder.Text(coin.Entity, "MoneyIconMark", Centre, Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         MoneyIcon = coin.Transform;
         MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", Centre, new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+        Pause = PausePanel.Build(canvas);
     }
 
     /// <summary>A big green "CONTINUE"-style button with the heavy haptic.</summary>

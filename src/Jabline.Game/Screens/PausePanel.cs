@@ -1,0 +1,112 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Input;
+using Jabline.Engine.UI;
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Screens;
+
+/// <summary>
+/// Esc pauses and resumes. While paused the clock stands still (time scale 0), the game reads no input, and a
+/// panel with "PAUSED", a resume button and a sound toggle draws over everything; its buttons still work because
+/// the UI's pointer pass sees input the game does not. The panel has no tweens: they would not run at scale 0.
+/// </summary>
+public sealed class PausePanel : Component
+{
+    public Entity panel = null!;
+    public Button resumeButton = null!;
+    public SoundToggle soundToggle = null!;
+
+    private float _timeScaleBefore = 1f;
+    private bool _unblockAtLateTick;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The layer, with its panel hidden, on <paramref name="canvas"/>; build it last so it draws on top.</summary>
+    public static PausePanel Build(Entity canvas)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var layer = UiBuilder.Fill(canvas, "PauseLayer");
+        var pause = layer.AddComponent<PausePanel>();
+
+        // The dim takes every press, so nothing under it is clicked.
+        var dim = UiBuilder.Fill(layer, "PausePanel");
+        dim.AddComponent<Image>().Color = ScreenLayout.Dim;
+        pause.panel = dim;
+
+        var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 760), ScreenLayout.Navy, cornerRadius: 64f);
+        card.RaycastTarget = false;
+        UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(700, 140), "PAUSED", 120f, ScreenLayout.Gold);
+        pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 10), "RESUME");
+        pause.soundToggle = BuildSoundToggle(card.Entity, new Vector2(0.5f, 0f), new Vector2(0, 150));
+        dim.SetActive(false);
+        return pause;
+    }
+
+    /// <summary>A pill button that shows and flips the sound setting.</summary>
+    public static SoundToggle BuildSoundToggle(Entity parent, Vector2 anchor, Vector2 position)
+    {
+        var face = UiBuilder.Image(parent, "SoundToggle", anchor, position, new Vector2(440, 120), ScreenLayout.Go, cornerRadius: 60f);
+        face.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var icon = UiBuilder.Image(face.Entity, "SoundIcon", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(72, 72), Color.White, ImageShape.Icon);
+        icon.IconName = "sound";
+        icon.RaycastTarget = false;
+        var label = UiBuilder.Text(face.Entity, "SoundLabel", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(320, 100), SoundToggle.OnLabel, 56f, Color.White);
+        label.RaycastTarget = false;
+        var button = face.AddComponent<Button>();
+        // Built inactive so the toggle wakes with its parts set.
+        var holder = face.Entity;
+        var wasActive = holder.ActiveSelf;
+        holder.SetActive(false);
+        var toggle = holder.AddComponent<SoundToggle>();
+        toggle.button = button;
+        toggle.label = label;
+        toggle.face = face;
+        holder.SetActive(wasActive);
+        return toggle;
+    }
+
+    protected override void Start() => resumeButton.OnClick += Resume;
+
+    protected override void OnDestroy()
+    {
+        if (resumeButton != null) resumeButton.OnClick -= Resume;
+        if (IsPaused) Resume();
+        Scene.Input.Blocked = false;
+    }
+
+    protected override void Update()
+    {
+        if (!Scene.Input.GetKeyDownUnblocked(Key.Escape)) return;
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    protected override void LateUpdate()
+    {
+        // The frame that resumes still belongs to the pause: the resume press must not reach the game.
+        if (!_unblockAtLateTick) return;
+        _unblockAtLateTick = false;
+        Scene.Input.Blocked = false;
+    }
+
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        _unblockAtLateTick = false;
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        Scene.Input.Blocked = true;
+        panel.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Time.TimeScale = _timeScaleBefore;
+        panel.SetActive(false);
+        _unblockAtLateTick = true;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text;
+using Jabline.Engine.Input;
+using Jabline.Game.Content;
+using Jabline.Game.Flow;
+using Jabline.Game.LevelEnd;
+using Jabline.Game.Player;
+
+namespace Jabline.Game.Tests.Robustness;
+
+public class ContentRobustnessTests
+{
+    [Fact]
+    public void Every_listed_level_loads_builds_and_plays_its_first_seconds()
+    {
+        var content = GameContent.Load();
+        Assert.Equal(content.LevelList.levels.Count, content.Levels.Count);
+        using var h = new GameHarness();
+        h.Step(2);
+        for (int i = 0; i < content.Levels.Count; i++)
+        {
+            h.Levels.ResetLevel(i);
+            h.Levels.LoadNextLevel();
+            Assert.Equal(i, h.Levels.LevelIndex);
+            h.Host.Tap(h.ScreenCentre);
+            h.RunFor(2f);
+            Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
+            Assert.NotNull(h.Level.Entity.GetComponentInChildren<PlayerMovement>());
+            Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
+            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, finish line
+        }
+    }
+
+    [Fact]
+    public void Every_element_kind_builds_from_default_settings_and_survives_a_run_through_it()
+    {
+        // A patrol must say how it moves (its defaults are refused on purpose); every other kind gives nothing.
+        var required = new Dictionary<string, string> { ["Patrol"] = ", \"settings\": { \"xMovement\": true }" };
+        var kinds = GameScene.CreateCatalog().KindNames.Order().ToArray();
+        var elements = new StringBuilder();
+        for (int i = 0; i < kinds.Length; i++)
+            elements.Append(i == 0 ? "" : ",").Append($"{{ \"type\": \"{kinds[i]}\", \"z\": {20 + i * 25}{required.GetValueOrDefault(kinds[i])} }}");
+        using var temp = new TempContent();
+        temp.Write("levels/level01.json",
+            $"{{ \"name\": \"All kinds\", \"length\": {40 + kinds.Length * 25}, \"halfWidth\": 4.5, \"floorPositions\": [0, 0, 0], \"elements\": [{elements}] }}");
+
+        using var h = new GameHarness(contentRoot: temp.Root);
+        h.Step(2);
+        foreach (var kind in kinds)
+        {
+            var built = h.Level.Transform.Find(kind);
+            Assert.True(built != null && built.ChildCount > 0, $"{kind} built nothing");
+        }
+        h.Host.Tap(h.ScreenCentre);
+        Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 60 * 60));
+    }
+}
+
+public class MalformedContentTests
+{
+    private const string Level = "levels/level01.json";
+
+    private static string LevelWith(string element) =>
+        $"{{ \"name\": \"Bad\", \"length\": 100, \"floorPositions\": [0, 0, 0], \"elements\": [ {{ \"type\": \"Stack\", \"z\": 10 }}, {element} ] }}";
+
+    /// <summary>What the existing content tests leave out: the element is named too, and settings inside elements.</summary>
+    public static TheoryData<string, string, string, string> Cases => new()
+    {
+        // file to break, its new text, then the element and field the message must name
+        { Level, "{ \"name\": \"Bad\", \"length\": 100, \"elements\": [ ", "level", "elements[0]" }, // cut off mid-write
+        { Level, LevelWith("{ \"type\": \"Tornado\", \"z\": 20 }"), "element 2 (Tornado)", "type" },
+        { Level, LevelWith("{ \"type\": \"Stack\", \"z\": 20, \"settings\": { \"health\": \"six\" } }"), "element 2 (Stack)", "health" },
+        { Level, LevelWith("{ \"type\": \"Stack\", \"z\": 20, \"settings\": { \"rows\": 0 } }"), "element 2 (Stack)", "rows" },
+        { Level, LevelWith("{ \"type\": \"Stack\", \"z\": \"far\" }"), "level", "elements[1].z" },
+        { Level, LevelWith("{ \"type\": \"Patrol\", \"z\": 20, \"settings\": { \"xMovement\": true, \"child\": { \"type\": \"Stack\", \"settings\": { \"health\": [] } } } }"),
+            "element 2 (Patrol) child (Stack)", "health" },
+        { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
+        { "config/ShooterConfig.json", "[]", "ShooterConfig", "(root)" },
+        { "levels/levels.json", "{ \"levels\": [] }", "level list", "levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bad_files_are_refused_with_one_line_naming_file_element_and_field(string relative, string text, string element, string field)
+    {
+        using var temp = new TempContent();
+        temp.Write(relative, text);
+        // Element settings are read when the level templates are made, still before the first frame.
+        var e = Assert.Throws<ContentException>(() => LevelTemplates.Build(GameContent.Load(temp.Root), GameScene.CreateCatalog()));
+        Assert.True((relative, element, field) == (e.File, e.Element, e.Field), e.Message);
+        Assert.StartsWith($"{relative}: {element}: field '{field}': ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}
