@@ -78,6 +78,20 @@ public sealed class GameScene : IDisposable
         SingletonScene.Current = scene;
         GameServices.Use(scene.Services);
         TinkerkitRandom.Source = scene.Random;
+        try
+        {
+            return BuildInOrder(game, scene, content);
+        }
+        catch
+        {
+            // Bad element settings surface here; leave no static pointing at the half-built scene.
+            game.ForgetStatics();
+            throw;
+        }
+    }
+
+    private static GameScene BuildInOrder(GameScene game, Scene scene, GameContent content)
+    {
         var catalog = CreateCatalog();
         var levels = LevelTemplates.Build(content, catalog);
 
@@ -214,6 +228,11 @@ public sealed class GameScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
+        ForgetStatics();
+    }
+
+    private void ForgetStatics()
+    {
         if (SingletonScene.Current == Scene) SingletonScene.Current = null;
         GameServices.Clear();
         TinkerkitRandom.Reset();
