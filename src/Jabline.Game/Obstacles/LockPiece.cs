@@ -102,15 +102,8 @@ public sealed class LockPiece : Component
     protected override void LateUpdate()
     {
         if (!_canMove || !sendUI || _mainCamera == null || _iconRect == null) return;
-        var screen = _iconRect.ScreenPosition;
-        var target = _mainCamera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, _mainCamera.FarClip));
-        var position = Transform.Position;
-        var toTarget = target - position;
-        var distance = toTarget.Length();
-        var step = moveSpeed * Time.DeltaTime;
-        position = distance <= step || distance < 1e-6f ? target : position + toTarget / distance * step;
-        Transform.Position = position;
-        if (Vector3.Distance(position, target) < distanceThreshold) Destroy(Entity);
+        if (IconFlight.Step(Transform, _mainCamera, _iconRect, _mainCamera.FarClip, moveSpeed, Time.DeltaTime, distanceThreshold))
+            Destroy(Entity);
     }
 
     private static Transform PieceHolder => DummyManager.Instance!.ReturnRelatedDummyHolder(EnumManager.DummyType.Piece);

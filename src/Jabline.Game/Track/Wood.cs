@@ -1,3 +1,4 @@
+using Jabline.Game.Effects;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
@@ -104,14 +105,7 @@ public sealed class Wood : Component
     protected override void LateUpdate()
     {
         if (!_canMove || !sendUI || _mainCamera == null || _iconRect == null) return;
-        var screen = _iconRect.ScreenPosition;
-        var target = _mainCamera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, IconDepth));
-        var position = Transform.Position;
-        var toTarget = target - position;
-        var distance = toTarget.Length();
-        var step = moveSpeed * Time.DeltaTime;
-        position = distance <= step || distance < 1e-6f ? target : position + toTarget / distance * step;
-        Transform.Position = position;
-        if (Vector3.Distance(position, target) < ArrivalDistance) Destroy(Entity);
+        if (IconFlight.Step(Transform, _mainCamera, _iconRect, IconDepth, moveSpeed, Time.DeltaTime, ArrivalDistance))
+            Destroy(Entity);
     }
 }
