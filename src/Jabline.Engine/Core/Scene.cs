@@ -134,6 +134,8 @@ public sealed class Scene : IDisposable
         c.Order = _componentOrder++;
         entity.ComponentList.Add(c);
         _components.Add(c);
+        // Colliders cache the body they belong to; a body attached even to an inactive entity counts.
+        if (c is Rigidbody) Physics.BodiesChanged();
         if ((c.Hooks & ComponentHooks.Update) != 0) InsertOrdered(_updaters, c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) InsertOrdered(_lateUpdaters, c);
         if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) InsertOrdered(_fixedUpdaters, c);
@@ -197,7 +199,11 @@ public sealed class Scene : IDisposable
         else if (!c.Enabled || !c.Entity.ActiveInHierarchy) Sleep(c);
     }
 
-    internal void OnParentChanged(Entity e) => RefreshActive(e);
+    internal void OnParentChanged(Entity e)
+    {
+        Physics.HierarchyChanged(e);
+        RefreshActive(e);
+    }
 
     internal void RefreshActive(Entity e)
     {

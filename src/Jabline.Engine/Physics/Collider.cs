@@ -46,24 +46,23 @@ public abstract class Collider : Component
     }
 
     private Rigidbody? _cachedBody;
-    private int _bodyCacheTransformVersion = -1;
     private int _bodyCacheWorldVersion = -1;
 
     /// <summary>
-    /// <see cref="AttachedRigidbody"/>, looked up again only when this transform changed (a re-parent
-    /// anywhere above changes it too) or a body was added or removed somewhere.
+    /// <see cref="AttachedRigidbody"/>, looked up again only when a body came, went or was attached somewhere,
+    /// or this collider's entity or an ancestor was re-parented: moving alone never changes the answer.
     /// </summary>
     internal Rigidbody? FindBody(int bodyVersion)
     {
-        var version = Entity.Transform.Version;
-        if (version != _bodyCacheTransformVersion || bodyVersion != _bodyCacheWorldVersion || (_cachedBody != null && !_cachedBody.IsAlive))
+        if (bodyVersion != _bodyCacheWorldVersion || (_cachedBody != null && !_cachedBody.IsAlive))
         {
             _cachedBody = AttachedRigidbody;
-            _bodyCacheTransformVersion = version;
             _bodyCacheWorldVersion = bodyVersion;
         }
         return _cachedBody;
     }
+
+    internal void ForgetBody() => _bodyCacheWorldVersion = -1;
 
     /// <summary>World-space box around the collider.</summary>
     public Bounds Bounds { get { Refresh(); return _bounds; } }

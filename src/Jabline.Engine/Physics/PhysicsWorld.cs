@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
     private int _stamp;
-    /// <summary>Bumped whenever a body comes or goes, so colliders know to look for theirs again.</summary>
+    /// <summary>Bumped whenever a body comes, goes or is attached, so colliders look for theirs again.</summary>
     private int _bodyVersion;
 
     private struct Entry
@@ -280,6 +280,16 @@ public sealed class PhysicsWorld
     }
 
     internal void BodiesChanged() => _bodyVersion++;
+
+    /// <summary>A re-parented subtree may now sit under another body; only its colliders look again.</summary>
+    internal void HierarchyChanged(Entity e)
+    {
+        var list = e.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider c) c.ForgetBody();
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) HierarchyChanged(children[i].Entity);
+    }
 
     internal void AddBody(Rigidbody b)
     {

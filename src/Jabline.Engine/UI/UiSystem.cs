@@ -167,6 +167,8 @@ public sealed class UiSystem
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t.FingerId, t.Position, t.Phase == TouchPhase.Ended);
         }
 
+        // Hovering only ever marks a selectable; with none live the walk would find nothing to mark.
+        if (_selectables.Count == 0) return;
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].IsHovered = false;
         if (input.MousePresent) Hover(input.MousePosition);
         for (int i = 0; i < touches.Length; i++)

@@ -66,6 +66,38 @@ public class TriggerContactTests
         Assert.Equal(new[] { "Enter:pickup", "Exit:pickup" }, hitboxLog.Events);
     }
 
+    public static TheoryData<string, bool> Regroupings => new()
+    {
+        // The collider itself never moves or changes; only an ancestor changes parent.
+        { "holder moves under the body", true },
+        { "holder leaves the body", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Regroupings))]
+    public void Re_parenting_an_ancestor_changes_which_body_a_still_collider_belongs_to(string _, bool endsUnderBody)
+    {
+        var host = FixedHost();
+        var scene = host.Scene;
+        var player = scene.CreateEntity("player");
+        player.AddComponent<Rigidbody>().IsKinematic = true;
+        var playerLog = player.AddComponent<TriggerLog>();
+        var holder = scene.CreateEntity("holder", endsUnderBody ? null : player.Transform);
+        var hitbox = Box(scene, "hitbox", Vector3.Zero, Vector3.One, parent: holder.Transform);
+        var pickup = Box(scene, "pickup", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), trigger: true);
+        var pickupLog = pickup.Log();
+        host.Step(2); // the lookup is cached by now
+
+        holder.Transform.SetParent(endsUnderBody ? player.Transform : null);
+        host.Step();
+
+        Assert.Equal(endsUnderBody ? player.GetComponent<Rigidbody>() : null, hitbox.AttachedRigidbody);
+        // Met once either way: after the move under the body, or before it left (which drops the pair silently).
+        Assert.Equal(new[] { "Enter:hitbox" }, pickupLog.Events);
+        Assert.Equal(new[] { "Enter:pickup" }, playerLog.Events);
+        Assert.Equal(endsUnderBody ? 1 : 0, scene.Physics.TriggerContactCount);
+    }
+
     [Fact]
     public void Colliders_without_any_body_never_meet()
     {
