@@ -44,25 +44,30 @@ public static class ChainElement
             exploder.pieces.Add(piece);
         }
 
-        var holder = Looks.Pivot(root, "Lock", new Vector3(0, Height - 0.25f, -0.12f));
-        var padlock = Looks.Pivot(holder, "Padlock", Vector3.Zero);
-        Looks.Part(padlock, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 0.42f, 0.18f), LockColor);
-        Looks.Part(padlock, "Shackle", PrimitiveType.Cylinder, new Vector3(0, 0.28f, 0), new Vector3(0.3f, 0.05f, 0.3f), LinkColor, new Vector3(90, 0, 0));
-        var broken = Looks.Pivot(root, "Broken", new Vector3(0, 0.1f, -0.12f));
-        Looks.Part(broken, "HalfLeft", PrimitiveType.Box, new Vector3(-0.25f, 0, 0), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 0, 20));
-        Looks.Part(broken, "HalfRight", PrimitiveType.Box, new Vector3(0.3f, 0, 0.1f), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 30, -15));
-        broken.SetActive(false);
-
-        exploder.enabledHolder = holder;
-        exploder.disabledHolder = broken;
-        exploder.lockObject = padlock.Transform;
-        exploder.hitTargetLocalPosition = new Vector3(0, 0.05f, 0.2f);
-        exploder.hitDuration = 0.08f;
+        AddPadlock(exploder, root, "Lock", "Broken", new Vector3(0, Height - 0.25f, -0.12f), new Vector3(0, 0.1f, -0.12f), 1f);
 
         var chain = root.AddComponent<ChainObstacle>();
         chain.obstacleExploder = exploder;
         chain.chainAmount = s.chainAmount;
         chain.text = PieceLooks.HealthText(root, new Vector3(0, Height + 0.9f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(s.width, Height + 0.4f, 0.6f), new Vector3(0, (Height + 0.4f) / 2f, 0));
+    }
+
+    /// <summary>The padlock that holds a chain, its broken halves (hidden until it breaks), and the exploder's jolt.</summary>
+    public static void AddPadlock(ObstacleExploder exploder, Entity parent, string name, string brokenName, Vector3 at, Vector3 brokenAt, float size)
+    {
+        var holder = Looks.Pivot(parent, name, at);
+        var padlock = Looks.Pivot(holder, "Padlock", Vector3.Zero);
+        Looks.Part(padlock, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(0.5f, 0.42f, 0.18f) * new Vector3(size, size, 1f), LockColor);
+        Looks.Part(padlock, "Shackle", PrimitiveType.Cylinder, new Vector3(0, 0.28f * size, 0), new Vector3(0.3f * size, 0.05f, 0.3f * size), LinkColor, new Vector3(90, 0, 0));
+        var broken = Looks.Pivot(parent, brokenName, brokenAt);
+        Looks.Part(broken, "HalfLeft", PrimitiveType.Box, new Vector3(-0.25f, 0, 0), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 0, 20));
+        Looks.Part(broken, "HalfRight", PrimitiveType.Box, new Vector3(0.3f, 0, 0.1f), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 30, -15));
+        broken.SetActive(false);
+        exploder.enabledHolder = holder;
+        exploder.disabledHolder = broken;
+        exploder.lockObject = padlock.Transform;
+        exploder.hitTargetLocalPosition = new Vector3(0, 0.05f, 0.2f);
+        exploder.hitDuration = 0.08f;
     }
 }

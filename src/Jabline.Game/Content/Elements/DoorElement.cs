@@ -213,19 +213,7 @@ public static class DoorElement
                 link.AddComponent<BoxCollider>().Enabled = false;
                 exploder.pieces.Add(link.AddComponent<LockPiece>());
             }
-        var padlockHolder = Looks.Pivot(holder, "ChainLock", new Vector3(0, 1.65f, -0.1f));
-        var padlock = Looks.Pivot(padlockHolder, "Padlock", Vector3.Zero);
-        Looks.Part(padlock, "Body", PrimitiveType.Box, Vector3.Zero, new Vector3(0.55f, 0.45f, 0.2f), LockColor);
-        Looks.Part(padlock, "Shackle", PrimitiveType.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.32f, 0.05f, 0.32f), LinkColor, new Vector3(90, 0, 0));
-        var broken = Looks.Pivot(holder, "ChainBroken", new Vector3(0, 0.1f, -0.1f));
-        Looks.Part(broken, "HalfLeft", PrimitiveType.Box, new Vector3(-0.25f, 0, 0), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 0, 20));
-        Looks.Part(broken, "HalfRight", PrimitiveType.Box, new Vector3(0.3f, 0, 0.1f), new Vector3(0.25f, 0.2f, 0.18f), LockColor, new Vector3(0, 30, -15));
-        broken.SetActive(false);
-        exploder.enabledHolder = padlockHolder;
-        exploder.disabledHolder = broken;
-        exploder.lockObject = padlock.Transform;
-        exploder.hitTargetLocalPosition = new Vector3(0, 0.05f, 0.2f);
-        exploder.hitDuration = 0.08f;
+        ChainElement.AddPadlock(exploder, holder, "ChainLock", "ChainBroken", new Vector3(0, 1.65f, -0.1f), new Vector3(0, 0.1f, -0.1f), 1.08f);
         return exploder;
     }
 }
