@@ -23,6 +23,9 @@ public sealed class Feedback : Component
     private EnumManager.FeedbackType _feedbackType;
     private Vector3 _textRestLocal;
     private Action? _onDone;
+    // Made once: a pooled number fades on every hit and the fade must not allocate each time.
+    private Func<Color>? _getColor;
+    private Action<Color>? _setColor;
 
     public float Amount => _amount;
     public EnumManager.FeedbackType FeedbackType => _feedbackType;
@@ -31,6 +34,8 @@ public sealed class Feedback : Component
     {
         _textRestLocal = feedbackText.Transform.LocalPosition;
         _onDone = () => ObjectPooler.Instance?.ReturnToPool(Entity, EnumManager.ObjectPoolItemType.Feedback);
+        _getColor = () => feedbackText.Color;
+        _setColor = c => feedbackText.Color = c;
     }
 
     public void Init(float amount, EnumManager.FeedbackType feedbackType, RectTransform? target)
@@ -50,7 +55,7 @@ public sealed class Feedback : Component
         var runner = Scene.Tweens;
         runner.Sequence()
             .Join(textTransform.TweenMove(end, hitFeedbackDuration))
-            .Join(feedbackText.TweenFade(0f, hitFeedbackDuration))
+            .Join(runner.ToAlpha(feedbackText, _getColor!, _setColor!, 0f, hitFeedbackDuration).SetLink(feedbackText.Entity))
             .SetLink(Entity)
             .OnComplete(_onDone);
     }
