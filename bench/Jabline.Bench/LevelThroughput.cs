@@ -19,11 +19,11 @@ public static class LevelThroughput
     /// <summary>Frames after a run starts before allocation counts as steady (first pool growth, first sounds).</summary>
     public const int SteadyAfter = 120;
 
-    public static (HeadlessHost, GameScene) CreateGame()
+    public static (HeadlessHost, GameScene) CreateGame(int seed = 7)
     {
         var services = new SceneServices(new MemorySaveStore(), new HeadlessAudioOutput { Muted = true },
             new HeadlessHaptics { KeepHistory = false }, new HeadlessPublisherSdk());
-        var host = new HeadlessHost(null, 7, Frame, services);
+        var host = new HeadlessHost(null, seed, Frame, services);
         return (host, GameScene.Build(host.Scene, GameContent.Load()));
     }
 

@@ -8,6 +8,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--throughput") return LevelThroughput.Run();
+        // --campaign N [seed]: N levels autoplayed from a fresh save, with the match and evolution tallies.
+        if (args.Length >= 2 && args[0] == "--campaign")
+            return CampaignRun.Run(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 7);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
+using Jabline.Game.LevelEnd;
 using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
@@ -25,6 +26,10 @@ public sealed class AutoPlayer
     public float buyInterval = 0.35f;
     /// <summary>Frames between two lane choices; steering follows the last choice in between.</summary>
     public int chooseEvery = 3;
+    /// <summary>Match taps a second: each match picks a pace in this range, and each tap strays a little from it.</summary>
+    public float minTapRate = 5f;
+    public float maxTapRate = 8f;
+    public float tapJitter = 0.15f;
 
     private readonly GameScene _game;
     private readonly LaneChooser _chooser = new();
@@ -39,10 +44,14 @@ public sealed class AutoPlayer
     private bool _held;
     private Vector2 _pointer;
     private int _moneyAtLoad;
+    private int _levelNumber;
     private int _chooseCountdown;
     private float _target;
+    private readonly Random _random;
+    private float _tapRate;
+    private float _nextTapIn;
 
-    public AutoPlayer(GameScene game) => _game = game;
+    public AutoPlayer(GameScene game, int seed = 1) { _game = game; _random = new Random(seed); }
 
     public LaneChooser Chooser => _chooser;
     public IReadOnlyList<LevelResult> Results => _results;
@@ -70,6 +79,7 @@ public sealed class AutoPlayer
             _level = levels.CurrentLevel;
             _chooser.Scan(_level);
             _moneyAtLoad = MoneyManager.Instance?.Money ?? 0;
+            _levelNumber = levels.PlayingLevelIndex + 1;
             _recorded = false;
             _runTime = 0f;
             _phaseTime = 0f;
@@ -95,7 +105,7 @@ public sealed class AutoPlayer
                 if (_runTime > maxLevelSeconds)
                 {
                     Lift();
-                    Record(levels, won: false);
+                    Record(levels, false, MatchOutcome.None);
                     GaveUp = true;
                     return;
                 }
@@ -104,8 +114,32 @@ public sealed class AutoPlayer
             case GameState.GameWin:
             case GameState.GameFail:
                 Lift();
-                if (!_recorded) Record(levels, state == GameState.GameWin);
+                if (!_recorded) Record(levels, state == GameState.GameWin, MatchOutcome.None);
                 BetweenLevels();
+                break;
+            case GameState.BoxMatchInit:
+                Lift();
+                // The first tap starts the match once the fighters are in; a pace is picked for the bout.
+                if (_phaseTime >= 1f && _sinceTap >= 0.5f)
+                {
+                    _tapRate = minTapRate + (float)_random.NextDouble() * (maxTapRate - minTapRate);
+                    _nextTapIn = NextTapGap();
+                    Tap(MatchTapPoint);
+                }
+                break;
+            case GameState.BoxMatchPlaying:
+                Lift();
+                if (_sinceTap >= _nextTapIn)
+                {
+                    _nextTapIn = NextTapGap();
+                    Tap(MatchTapPoint);
+                }
+                break;
+            case GameState.BoxMatchWin:
+            case GameState.BoxMatchFail:
+                Lift();
+                if (!_recorded) Record(levels, true, state == GameState.BoxMatchWin ? MatchOutcome.Won : MatchOutcome.Lost);
+                AfterMatch(state == GameState.BoxMatchWin ? _game.Screens.BoxMatchWin.continueButton : _game.Screens.BoxMatchFail.continueButton);
                 break;
             default:
                 Lift();
@@ -124,13 +158,37 @@ public sealed class AutoPlayer
         }
     }
 
-    private void Record(LevelManager levels, bool won)
+    /// <summary>Low on the screen, clear of the match's bars and labels.</summary>
+    private Vector2 MatchTapPoint => new(Scene.Screen.Width * 0.5f, Scene.Screen.Height * 0.62f);
+
+    private float NextTapGap()
+    {
+        var jitter = 1f + tapJitter * (2f * (float)_random.NextDouble() - 1f);
+        return jitter / MathF.Max(_tapRate, 0.1f);
+    }
+
+    /// <summary>Once the result card has settled, its continue button; the upgrades screen follows.</summary>
+    private void AfterMatch(Button continueButton)
+    {
+        if (_game.Upgrades.IsShown) { BetweenLevels(); return; }
+        if (_phaseTime >= 1.2f && _sinceTap >= 1f && continueButton.Entity.ActiveInHierarchy) Tap(CentreOf(continueButton));
+    }
+
+    private void Record(LevelManager levels, bool won, MatchOutcome match)
     {
         _recorded = true;
         var data = _level!.PlayerController.shootData;
         var money = MoneyManager.Instance?.Money ?? 0;
-        var result = new LevelResult(levels.PlayingLevelIndex + 1, won, money, YearManager.Instance?.Year ?? 0f,
-            data.Boxers.Count, _runTime, money - _moneyAtLoad);
+        var stage = LevelEndController.Instance;
+        // The evolution the level was played in: a won match has already moved it on.
+        var evolution = EvolutionManager.CurrentLevel;
+        if (match == MatchOutcome.Won)
+        {
+            var count = EvolutionManager.Instance?.properties.Count ?? 1;
+            evolution = (evolution - 1 + count) % count;
+        }
+        var result = new LevelResult(_levelNumber, won, money, YearManager.Instance?.Year ?? 0f,
+            data.Boxers.Count, _runTime, money - _moneyAtLoad, stage?.TargetsBroken ?? 0, stage?.BoxersSpent ?? 0, stage != null, match, evolution);
         _results.Add(result);
         LevelFinished?.Invoke(result);
     }

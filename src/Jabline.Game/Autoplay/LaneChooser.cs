@@ -3,6 +3,7 @@ using Jabline.Engine.Physics;
 using Jabline.Game.Boxing;
 using Jabline.Game.Content;
 using Jabline.Game.Flow;
+using Jabline.Game.LevelEnd;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Track;
@@ -37,6 +38,7 @@ public sealed class LaneChooser
     private readonly List<PieceObstacleItems> _pieceScan = new();
     private readonly List<ChainObstacle> _chainScan = new();
     private readonly List<WoodPile> _woodScan = new();
+    private readonly List<LevelEndObject> _targetScan = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -72,12 +74,15 @@ public sealed class LaneChooser
         foreach (var c in _chainScan) AddObstacle(c);
         root.GetComponentsInChildren(_woodScan, includeInactive: true);
         foreach (var w in _woodScan) AddObstacle(w);
+        // The stage's targets: hidden stages' targets never read as standing.
+        root.GetComponentsInChildren(_targetScan, includeInactive: true);
+        foreach (var t in _targetScan) AddObstacle(t);
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
-        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear();
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
@@ -221,6 +226,7 @@ public sealed class LaneChooser
         PieceObstacleItems p => p.IsFinish || p.Health <= 0f ? 0f : p.isHealthBased ? MathF.Ceiling(p.Health / damage) : MathF.Ceiling(p.Health),
         ChainObstacle c => MathF.Ceiling(c.ChainAmount / damage),
         WoodPile w => MathF.Ceiling(w.Health / damage),
+        LevelEndObject t => t.IsDeath ? 0f : MathF.Ceiling(t.health / damage),
         _ => 0f,
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Animation;
+using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
@@ -19,6 +20,8 @@ public sealed class BoxerPlayerSettings : Component
     public Boxer boxer = null!;
     public Animator? anim;
     public BoxerMeshWrapper boxerMeshWrapper = null!;
+    /// <summary>Off during the run; the level-end stage switches it on so targets feel each boxer.</summary>
+    public Collider? bodyCollider;
     public float midLevelSpeed = 5f;
     public float targetThreshold = 0.001f;
     public float midLevelSpeedMultiplier = 1.1f;

@@ -25,9 +25,9 @@ public static class BoxerTemplate
     public const string RightLeg = "RightLeg";
 
     // Chest-local rig points of the left arm; the right one mirrors x.
-    private static readonly Vector3 ShoulderAt = new(-0.28f, 0.12f, 0f);
-    private static readonly Vector3 ElbowAt = new(-0.34f, -0.12f, 0.15f);
-    private static readonly Vector3 FistRestAt = new(-0.16f, -0.04f, 0.44f);
+    internal static readonly Vector3 ShoulderAt = new(-0.28f, 0.12f, 0f);
+    internal static readonly Vector3 ElbowAt = new(-0.34f, -0.12f, 0.15f);
+    internal static readonly Vector3 FistRestAt = new(-0.16f, -0.04f, 0.44f);
 
     private static Template? _default;
 
@@ -72,7 +72,7 @@ public static class BoxerTemplate
             var look = looks[i];
             var lookEntity = Looks.Pivot(lookHolder, "Look " + look.Name, Vector3.Zero);
             var group = lookEntity.AddComponent<LookGroup>();
-            DressBody(group, look, hips, chest, legs, arms);
+            DressBody(group, look, hips, chest, legs, Bones(arms));
             lookEntity.SetActive(false);
             model.transformsList.Add(lookEntity.Transform);
             leftGloves.transformsList.Add(Glove(arms[0].Fist, look, "LeftGlove " + look.Name).Transform);
@@ -86,7 +86,16 @@ public static class BoxerTemplate
         var anim = root.AddComponent<Animator>();
         BuildStates(anim);
 
+        // The body is felt only on the level-end stage, where each boxer that runs into a target is spent.
+        root.Layer = LevelTemplates.PlayerLayer;
+        var bodyCollider = root.AddComponent<BoxCollider>();
+        bodyCollider.IsTrigger = true;
+        bodyCollider.Size = new Vector3(0.6f, 1.8f, 0.6f);
+        bodyCollider.Center = new Vector3(0, 0.9f, 0);
+        bodyCollider.Enabled = false;
+
         var settings = root.AddComponent<BoxerPlayerSettings>();
+        settings.bodyCollider = bodyCollider;
         settings.boxer = boxer;
         settings.anim = anim;
         settings.boxerMeshWrapper = wrapper;
@@ -152,7 +161,11 @@ public static class BoxerTemplate
         return new Arm(shoulder, elbow, hand, fist, punch);
     }
 
-    private static void DressBody(LookGroup group, BoxerLook look, Entity hips, Entity chest, Entity[] legs, Arm[] arms)
+    private static (Entity Shoulder, Entity Elbow, Entity Hand)[] Bones(Arm[] arms) =>
+        Array.ConvertAll(arms, a => (a.Shoulder, a.Elbow, a.Hand));
+
+    /// <summary>Hangs one look's body parts on the shared bones; the parts start hidden and belong to the group.</summary>
+    internal static void DressBody(LookGroup group, BoxerLook look, Entity hips, Entity chest, Entity[] legs, (Entity Shoulder, Entity Elbow, Entity Hand)[] arms)
     {
         var b = look.Build;
         void Add(Entity e) { e.SetActive(false); group.parts.Add(e); }
@@ -208,7 +221,7 @@ public static class BoxerTemplate
         return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 
-    private static Entity Glove(Entity fist, BoxerLook look, string name)
+    internal static Entity Glove(Entity fist, BoxerLook look, string name)
     {
         var s = look.GloveSize;
         var glove = Looks.Part(fist, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.26f, 0.24f, 0.3f) * s, look.Gloves);

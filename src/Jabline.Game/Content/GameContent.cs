@@ -1,4 +1,6 @@
+using Jabline.Game.BoxMatch;
 using Jabline.Game.Effects;
+using Jabline.Game.LevelEnd;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 
@@ -36,6 +38,8 @@ public sealed class GameContent
     public YearConfig Years { get; private init; } = new();
     public CapacityConfig Capacities { get; private init; } = new();
     public EvolutionContent Evolutions { get; private init; } = new();
+    public LevelEndConfig LevelEnd { get; private init; } = new();
+    public BoxMatchContent Matches { get; private init; } = new();
 
     /// <summary>The content folder next to the executable, or the repository's when run from a build tree.</summary>
     public static string DefaultRoot()
@@ -91,12 +95,18 @@ public sealed class GameContent
         }
         var evolutions = LoadConfig<EvolutionContent>(root, nameof(EvolutionConfig));
         evolutions.CheckLevels(levels, list.levels);
+        var levelEnd = LoadConfig<LevelEndConfig>(root, nameof(LevelEndConfig));
+        levelEnd.CheckEvolutions(evolutions, $"{ConfigFolder}/{nameof(LevelEndConfig)}.json");
+        var matches = LoadConfig<BoxMatchContent>(root, nameof(BoxMatchConfig));
+        matches.CheckEvolutions(evolutions, $"{ConfigFolder}/{nameof(BoxMatchConfig)}.json");
         return new GameContent(root, playerMove, shooter, sounds, effects, list, levels)
         {
             Prices = prices,
             Years = years,
             Capacities = capacities,
             Evolutions = evolutions,
+            LevelEnd = levelEnd,
+            Matches = matches,
         };
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Jabline.Game.LevelEnd;
 
 namespace Jabline.Game.Content;
 
@@ -15,6 +16,11 @@ public sealed class LevelFile : IContentRecord
     public float halfWidth = 4.5f;
     public PlayerPlacement player = new();
     public List<ElementPlacement> elements = new();
+    /// <summary>
+    /// The stage of numbered targets and the match area placed after the track (at z = length). Without it the
+    /// level ends on a finish line instead, which wins the level when crossed.
+    /// </summary>
+    public LevelEndPlacement? levelEnd = null;
 
     public void Validate(ContentValidator v)
     {
@@ -32,6 +38,7 @@ public sealed class LevelFile : IContentRecord
             ev.Require(e.z >= 0f && e.z <= length + 200f, "z", $"must lie on the track, 0 to {length + 200f} (got {e.z})");
         }
         player.Validate(new ContentValidator(v.File, "player"));
+        levelEnd?.Validate(new ContentValidator(v.File, "levelEnd"));
     }
 }
 

@@ -35,12 +35,15 @@ public static class LevelTemplates
     private static void BuildLevel(Entity root, LevelFile file, object[] settings, GameContent content, ElementCatalog catalog)
     {
         var level = root.AddComponent<Level>();
-        level.floor = EvolvingFloor.Build(root, file.length, file.halfWidth, content.Evolutions);
+        // A staged level's floor runs on under the stage and the match ring.
+        var floorLength = file.levelEnd == null ? file.length : file.length + content.LevelEnd.Extent(LevelEndElement.MatchDepth);
+        level.floor = EvolvingFloor.Build(root, floorLength, file.halfWidth, content.Evolutions);
         level.floorPositions = new List<float>(file.floorPositions);
         level.isDoubleHand = file.isDoubleHand;
         level.playerController = BuildPlayer(root, file, content);
-        // Every level ends on its finish line; level files need not place it.
-        FinishLineElement.Build(root, file.length, file.halfWidth);
+        // A level ends on its stage and match ring when it has one, else on a finish line that wins when crossed.
+        if (file.levelEnd is { } levelEnd) LevelEndElement.Build(root, file, levelEnd, content);
+        else FinishLineElement.Build(root, file.length, file.halfWidth);
 
         var context = new LevelBuildContext(root, file);
         for (int i = 0; i < file.elements.Count; i++)

@@ -1,4 +1,5 @@
 using Jabline.Engine.UI;
+using Jabline.Game.BoxMatch;
 
 namespace Jabline.Game.Flow;
 
@@ -55,6 +56,7 @@ public sealed class InputManager : Singleton<InputManager>
                 {
                     _isTouchAvailable = false;
                     MatchTaps++;
+                    BoxMatchManager.Instance?.PlayerMatchBoxer.GiveDamage();
                 }
                 break;
         }

@@ -17,7 +17,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (_mInstance is { IsAlive: true } && !_mInstance.Scene.IsDisposed) return _mInstance;
+            if (_mInstance is { IsAlive: true } && !_mInstance.Scene.IsDisposed && !IsGoingAway(_mInstance)) return _mInstance;
             _mInstance = null;
             var scene = SingletonScene.Current;
             if (scene == null || scene.IsDisposed) return null;
@@ -25,7 +25,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             scene.FindAll(Found, includeInactive: true);
             // A manager whose destruction is already pending counts as gone.
             for (int i = Found.Count - 1; i >= 0; i--)
-                if (Found[i].IsDestroyPending) Found.RemoveAt(i);
+                if (IsGoingAway(Found[i])) Found.RemoveAt(i);
             switch (Found.Count)
             {
                 case 0:
@@ -40,6 +40,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                     return null;
             }
         }
+    }
+
+    /// <summary>
+    /// Destroyed at the end of this frame, itself or with an ancestor: a level being replaced still holds its
+    /// managers while the next level's are already placed.
+    /// </summary>
+    private static bool IsGoingAway(Component c)
+    {
+        if (c.IsDestroyPending) return true;
+        for (var t = c.Entity.Transform; t != null; t = t.Parent)
+            if (t.Entity.IsDestroyPending) return true;
+        return false;
     }
 
     /// <summary>Drops the cached instance (a scene went away).</summary>

@@ -1,0 +1,20 @@
+using Jabline.Game.Content;
+using Jabline.Game.Progression;
+
+namespace Jabline.Game.BoxMatch;
+
+/// <summary>content/config/BoxMatchConfig.json: one match per evolution, in evolution order.</summary>
+public sealed class BoxMatchContent : IContentRecord
+{
+    public List<BoxMatchConfig> matches = new();
+
+    public void Validate(ContentValidator v)
+    {
+        v.NotEmpty(matches, nameof(matches));
+        for (int i = 0; i < matches.Count; i++) matches[i].Validate(new ContentValidator(v.File, $"match {i + 1}"));
+    }
+
+    public void CheckEvolutions(EvolutionContent evolutions, string file) =>
+        new ContentValidator(file, "BoxMatchConfig").Require(matches.Count >= evolutions.Count, nameof(matches),
+            $"needs a match for each of the {evolutions.Count} evolutions (got {matches.Count})");
+}

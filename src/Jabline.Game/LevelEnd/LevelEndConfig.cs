@@ -1,0 +1,87 @@
+using System.Text.Json.Serialization;
+using Jabline.Game.Content;
+using Jabline.Game.Progression;
+
+namespace Jabline.Game.LevelEnd;
+
+/// <summary>
+/// content/config/LevelEndConfig.json: the stage of numbered targets every staged level ends on, one stage per
+/// evolution. A level file opts in with its "levelEnd" field and may scale the numbers.
+/// </summary>
+public sealed class LevelEndConfig : IContentRecord
+{
+    /// <summary>Targets side by side in one group; together they span the track.</summary>
+    public int targetsPerGroup = 3;
+    /// <summary>From the stage's start to its first group, units along z.</summary>
+    public float firstDistance = 8f;
+    /// <summary>Spacing of the groups along z.</summary>
+    public float distance = 7f;
+    /// <summary>From the last group of the current stage to the match area.</summary>
+    public float boxMatchManagerDistance = 17.5f;
+    /// <summary>Degrees and seconds of a target's rock when it is hit.</summary>
+    public float animationAmount = 12f;
+    public float animationDuration = 0.18f;
+    public List<LevelEndStageSettings> stages = new();
+
+    [JsonIgnore] public int Count => stages.Count;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(targetsPerGroup is >= 1 and <= 6, nameof(targetsPerGroup), $"must be 1 to 6 (got {targetsPerGroup})");
+        v.NonNegative(firstDistance, nameof(firstDistance));
+        v.Positive(distance, nameof(distance));
+        v.Positive(boxMatchManagerDistance, nameof(boxMatchManagerDistance));
+        v.NonNegative(animationAmount, nameof(animationAmount));
+        v.Positive(animationDuration, nameof(animationDuration));
+        v.NotEmpty(stages, nameof(stages));
+        for (int i = 0; i < stages.Count; i++) stages[i].Validate(new ContentValidator(v.File, $"stage {i + 1}"));
+    }
+
+    /// <summary>A stage for every evolution that can occur.</summary>
+    public void CheckEvolutions(EvolutionContent evolutions, string file) =>
+        new ContentValidator(file, "LevelEndConfig").Require(stages.Count >= evolutions.Count, nameof(stages),
+            $"needs a stage for each of the {evolutions.Count} evolutions (got {stages.Count})");
+
+    /// <summary>The longest stage, from its start to the match area's far side, for the floor under it.</summary>
+    public float Extent(float matchDepth)
+    {
+        int groups = 0;
+        foreach (var s in stages) groups = Math.Max(groups, s.valuesList.Count);
+        return firstDistance + distance * (groups - 1) + boxMatchManagerDistance + matchDepth;
+    }
+}
+
+/// <summary>One evolution's stage: the health and prize of the targets of group i, and its colours.</summary>
+public sealed class LevelEndStageSettings : IContentRecord
+{
+    public List<float> valuesList = new();
+    public List<int> prizesList = new();
+    public string color = "#FF8A65";
+    public string edgeColor = "#FFFFFF";
+    public string floorColor = "#3E4A61";
+
+    public void Validate(ContentValidator v)
+    {
+        v.NotEmpty(valuesList, nameof(valuesList));
+        v.Count(prizesList, valuesList.Count, nameof(prizesList));
+        for (int i = 0; i < valuesList.Count; i++) v.Positive(valuesList[i], $"valuesList[{i}]");
+        for (int i = 0; i < prizesList.Count; i++) v.Require(prizesList[i] >= 0, $"prizesList[{i}]", $"must be zero or more (got {prizesList[i]})");
+        foreach (var (field, value) in new[] { (nameof(color), color), (nameof(edgeColor), edgeColor), (nameof(floorColor), floorColor) })
+            v.Require(EvolutionConfig.IsColor(value), field, $"is not a colour like #RRGGBB (got '{value}')");
+    }
+}
+
+/// <summary>A level's "levelEnd": the stage and match area after its track, with this level's scaling of the numbers.</summary>
+public sealed class LevelEndPlacement : IContentRecord
+{
+    /// <summary>Multiplies every target's health.</summary>
+    public float valueScale = 1f;
+    /// <summary>Multiplies every target's prize.</summary>
+    public float prizeScale = 1f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Positive(valueScale, nameof(valueScale));
+        v.NonNegative(prizeScale, nameof(prizeScale));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Engine.Rendering;
+using Jabline.Engine.Tweening;
+using Jabline.Game.Boxing;
+using Jabline.Game.Damage;
+using Jabline.Game.Flow;
+using Jabline.Game.Track;
+
+namespace Jabline.Game.LevelEnd;
+
+/// <summary>
+/// A numbered target of the stage. Punches take its number down; at zero it breaks and drops its prize as a
+/// pickup. A boxer that runs into it while it stands is spent, and the furthest group reached is recorded.
+/// </summary>
+public sealed class LevelEndObject : Component, IDamageable
+{
+    public LevelEndHexagonFeedbacks feedbacks = null!;
+    public WorldText healthText = null!;
+    public Entity meshHolder = null!;
+    public Template money = null!;
+    public BoxCollider boxCollider = null!;
+    public Transform moneyHolder = null!;
+    public int prize;
+    public float health;
+    private int _index;
+    private bool _isDeath;
+
+    public int Index => _index;
+    public bool IsDeath => _isDeath;
+
+    public void Init(float healthParam, int index, int prizeParam)
+    {
+        healthText.Entity.SetActive(true);
+        meshHolder.SetActive(true);
+        _index = index;
+        health = healthParam;
+        healthText.Text = AbbreviationUtility.AbbreviateNumber(healthParam);
+        _isDeath = false;
+        boxCollider.Enabled = true;
+        prize = prizeParam;
+    }
+
+    public void OnGetDamage(float damage)
+    {
+        if (_isDeath) return;
+        health -= damage;
+        healthText.Text = AbbreviationUtility.AbbreviateNumber(MathF.Max(health, 0f));
+        if (health <= 0f) DeathItem();
+        else feedbacks.TakeDamage();
+    }
+
+    public void DeathItem()
+    {
+        SpawnMoney();
+        meshHolder.SetActive(false);
+        // Off the aim ray, and boxers pass where it stood.
+        boxCollider.Enabled = false;
+        health = 0f;
+        _isDeath = true;
+    }
+
+    private void SpawnMoney()
+    {
+        var parent = LevelManager.Instance?.CurrentLevel?.Transform ?? Transform.Parent;
+        var pickup = Scene.Instantiate(money, moneyHolder.Position, moneyHolder.Rotation, parent);
+        var coin = pickup.GetComponent<MoneyObject>()
+            ?? throw new InvalidOperationException($"level-end money template '{money.Name}' has no {nameof(MoneyObject)}");
+        coin.Init(prize, true);
+        pickup.SetActive(true);
+        pickup.Transform.Position = moneyHolder.Position;
+        pickup.Transform.Rotation = moneyHolder.Rotation;
+        pickup.Transform.LocalScale = moneyHolder.LossyScale;
+        var landing = Transform.Position;
+        landing.Y = 0.5f;
+        pickup.Transform.TweenJump(landing, 1f, 1, 0.3f).SetLink(pickup);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_isDeath) return;
+        var boxer = other.Entity.GetComponent<BoxerPlayerSettings>();
+        if (boxer == null) return;
+        var data = LevelManager.Instance?.CurrentLevel?.PlayerController.ShootData;
+        // A spent boxer may still touch a second target before it goes at the end of the frame.
+        if (data == null || !data.Boxers.Contains(boxer)) return;
+        if (data.Boxers.Count > 1 && LevelEndController.Instance is { } controller) controller.BoxersSpent++;
+        data.RemoveShooter(boxer, true);
+        if (SaveUtillity.LoadValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 0) < _index)
+            SaveUtillity.SaveValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, _index);
+    }
+}
