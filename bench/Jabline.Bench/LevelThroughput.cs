@@ -21,7 +21,10 @@ public static class LevelThroughput
 
     public static (HeadlessHost, GameScene) CreateGame(int seed = 7)
     {
-        var services = new SceneServices(new MemorySaveStore(), new HeadlessAudioOutput { Muted = true },
+        // JABLINE_SAVE_DIR lets a run start from a chosen save (balance checks of later progress).
+        var saveDir = Environment.GetEnvironmentVariable("JABLINE_SAVE_DIR");
+        ISaveStore saves = string.IsNullOrEmpty(saveDir) ? new MemorySaveStore() : new JsonFileSaveStore(saveDir);
+        var services = new SceneServices(saves, new HeadlessAudioOutput { Muted = true },
             new HeadlessHaptics { KeepHistory = false }, new HeadlessPublisherSdk());
         var host = new HeadlessHost(null, seed, Frame, services);
         return (host, GameScene.Build(host.Scene, GameContent.Load()));

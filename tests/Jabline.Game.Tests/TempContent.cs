@@ -31,6 +31,14 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
+    /// <summary>The shipped levels with their stages taken out, so each ends on a finish line.</summary>
+    public TempContent WithoutStages()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(Root, "levels"), "*.json"))
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"levelEnd\": {},", ""));
+        return this;
+    }
+
     private static readonly Lazy<TempContent> Showcase = new(() =>
     {
         var c = new TempContent();

@@ -122,13 +122,13 @@ public sealed class AutoPlayer
                 // The first tap starts the match once the fighters are in; a pace is picked for the bout.
                 if (_phaseTime >= 1f && _sinceTap >= 0.5f)
                 {
-                    _tapRate = minTapRate + (float)_random.NextDouble() * (maxTapRate - minTapRate);
-                    _nextTapIn = NextTapGap();
+                    PickTapRate();
                     Tap(MatchTapPoint);
                 }
                 break;
             case GameState.BoxMatchPlaying:
                 Lift();
+                if (_tapRate <= 0f) PickTapRate();
                 if (_sinceTap >= _nextTapIn)
                 {
                     _nextTapIn = NextTapGap();
@@ -139,6 +139,7 @@ public sealed class AutoPlayer
             case GameState.BoxMatchFail:
                 Lift();
                 if (!_recorded) Record(levels, true, state == GameState.BoxMatchWin ? MatchOutcome.Won : MatchOutcome.Lost);
+                _tapRate = 0f;
                 AfterMatch(state == GameState.BoxMatchWin ? _game.Screens.BoxMatchWin.continueButton : _game.Screens.BoxMatchFail.continueButton);
                 break;
             default:
@@ -160,6 +161,12 @@ public sealed class AutoPlayer
 
     /// <summary>Low on the screen, clear of the match's bars and labels.</summary>
     private Vector2 MatchTapPoint => new(Scene.Screen.Width * 0.5f, Scene.Screen.Height * 0.62f);
+
+    private void PickTapRate()
+    {
+        _tapRate = minTapRate + (float)_random.NextDouble() * (maxTapRate - minTapRate);
+        _nextTapIn = NextTapGap();
+    }
 
     private float NextTapGap()
     {

@@ -138,7 +138,13 @@ public sealed class MatchBoxer : Component
         if (_health <= 0f) return;
         var left = _health - damage;
         Health = left <= 0f ? 0f : left;
-        if (Health == 0f) Death();
+        if (Health == 0f)
+        {
+            Death();
+            // The head still snaps on the last blow, but the knock-out already set stays set and wins.
+            animator.SetTrigger(HeadHit);
+            return;
+        }
         Trigger(HeadHit);
     }
 

@@ -194,8 +194,9 @@ public sealed class GameScene : IDisposable
         (CameraType.GamePlaying, new Vector3(0, 9f, -10f), new Vector3(0, 0.5f, 8f), 60f),
         (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
         (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
-        (CameraType.BoxMatchInit, new Vector3(7f, 4f, 2f), new Vector3(0, 1.4f, 4f), 50f),
-        (CameraType.BoxMatchPlaying, new Vector3(5f, 3.2f, 1f), new Vector3(0, 1.4f, 4f), 50f),
+        // The match from behind the player's fighter, a little to its right: both fighters and both bars in a tall frame.
+        (CameraType.BoxMatchInit, new Vector3(4.5f, 5.5f, -6f), new Vector3(0, 1.2f, 4.8f), 52f),
+        (CameraType.BoxMatchPlaying, new Vector3(2.6f, 4.4f, -4.4f), new Vector3(0, 1.3f, 4.8f), 50f),
     };
 
     private static void BuildCanvas(GameScene game, GameContent content)

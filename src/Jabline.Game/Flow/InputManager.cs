@@ -30,7 +30,13 @@ public sealed class InputManager : Singleton<InputManager>
     }
 
     private void GameInit() => _didFirstTouch = false;
-    private void BoxMatchInit() => _didBoxMatchFirstTouch = false;
+    private void BoxMatchInit()
+    {
+        _didBoxMatchFirstTouch = false;
+        // The steering finger is often still down as the group runs into the ring: it must lift before a
+        // touch can start the match, or the fight would begin before the player has seen it.
+        if (Scene.Input.TouchCount > 0) _isTouchAvailable = false;
+    }
 
     protected override void Update()
     {

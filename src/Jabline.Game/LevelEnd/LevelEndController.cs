@@ -24,6 +24,7 @@ public sealed class LevelEndController : Singleton<LevelEndController>
     public float boxMatchManagerDistance = 17.5f;
     public Collider? startTrigger;
     private Transform? _lastPosition;
+    private int _stageIndex;
 
     /// <summary>Boxers spent on standing targets since the level was placed.</summary>
     public int BoxersSpent { get; internal set; }
@@ -43,8 +44,8 @@ public sealed class LevelEndController : Singleton<LevelEndController>
 
     /// <summary>The last group of the current stage, where the match area is measured from.</summary>
     public Transform? LastPosition => _lastPosition;
-    /// <summary>The stage shown now.</summary>
-    public LevelEndStageStruct CurrentStage => groups[Math.Clamp(EvolutionManager.CurrentLevel, 0, groups.Count - 1)];
+    /// <summary>The stage set up last (a won match moves the evolution on before this level goes).</summary>
+    public LevelEndStageStruct CurrentStage => groups[_stageIndex];
 
     protected override void Awake()
     {
@@ -71,9 +72,11 @@ public sealed class LevelEndController : Singleton<LevelEndController>
             for (int i = 0; i < levelEndWrappers.Count; i++) levelEndWrappers[i].Entity.SetActive(i == index);
         if (index < 0 || index >= groups.Count || groups[index].levelEndGroupsList.Count == 0)
             throw new ArgumentOutOfRangeException(nameof(index), $"no level-end stage for evolution {index}");
+        _stageIndex = index;
         _lastPosition = groups[index].levelEndGroupsList[^1].Transform;
         matchWrapper.Position = _lastPosition.Position.AddZVal(boxMatchManagerDistance);
         foreach (var stage in groups) InitStage(stage);
+        BoxersSpent = 0;
     }
 
     private static void InitStage(LevelEndStageStruct stage)

@@ -166,6 +166,7 @@ public sealed class ScreenLayout
         badge.RaycastTarget = false;
         UiBuilder.Text(badge.Entity, "TapToFight", Centre, Vector2.Zero, new Vector2(720, 180), "TAP TO FIGHT!", 96f, Color.White);
         Quiet(UiBuilder.Text(root, "FightHint", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900, 90), "every tap is a punch", 56f, Color.White, bold: false));
+        MatchHealthHud.Build(root);
         var view = root.AddComponent<BoxMatchInitView>();
         view.userInterfaceState = UserInterfaceState.BoxMatchInit;
         view.startIndicator = indicator;
@@ -179,7 +180,9 @@ public sealed class ScreenLayout
         var root = Inactive(UiBuilder.Fill(canvas, "BoxMatchPlayingView"));
         var view = root.AddComponent<BoxMatchPlayingView>();
         view.userInterfaceState = UserInterfaceState.BoxMatchPlaying;
-        var tap = UiBuilder.Text(root, "TapTapTap", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900, 130), "TAP! TAP! TAP!", 96f, Gold);
+        MatchHealthHud.Build(root);
+        var tap = UiBuilder.Text(root, "TapToPunch", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(900, 130), "TAP TO PUNCH!", 96f, Gold);
+        tap.RaycastTarget = false;
         tap.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         var loop = tap.Entity.AddComponent<UiLoop>();
         loop.scaleTo = 1.15f;

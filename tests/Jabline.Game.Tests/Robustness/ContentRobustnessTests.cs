@@ -25,8 +25,10 @@ public class ContentRobustnessTests
             h.RunFor(2f);
             Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<PlayerMovement>());
-            Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, finish line
+            // Staged levels end on their stage and ring, the others on a finish line.
+            if (content.Levels[i].levelEnd != null) Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndController>(includeInactive: true));
+            else Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
+            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, level end
         }
     }
 

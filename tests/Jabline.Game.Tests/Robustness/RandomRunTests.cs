@@ -130,7 +130,7 @@ public class RandomRunTests
             }
         }
 
-        /// <summary>Speeds the run up: puts the player root a little before the finish line.</summary>
+        /// <summary>Speeds the run up: puts the player root a little before the finish line, or before the match ring of a staged level.</summary>
         private void RunToTheFinish()
         {
             if (_h.Manager.GameState != GameState.GamePlaying || _h.Game.Screens.Pause.IsPaused)
@@ -138,7 +138,7 @@ public class RandomRunTests
                 Host.Step();
                 return;
             }
-            var finish = _h.Level.Transform.Find("FinishLine");
+            var finish = _h.Level.Transform.Find("FinishLine") ?? _h.Level.Transform.Find("LevelEnd")?.Find("MatchArea");
             if (finish == null) { Host.Step(); return; }
             var player = _h.Level.PlayerController.Transform;
             player.Position = new Vector3(player.Position.X, player.Position.Y, finish.Position.Z - 1.5f);

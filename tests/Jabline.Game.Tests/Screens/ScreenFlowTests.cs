@@ -133,7 +133,8 @@ public class ScreenFlowTests
     [Fact]
     public void Crossing_the_finish_wins_straight_to_upgrades_and_continue_starts_level_2_without_starting_its_run()
     {
-        using var h = new GameHarness();
+        using var content = new TempContent().WithoutStages();
+        using var h = new GameHarness(contentRoot: content.Root);
         h.Step(2);
         Assert.Equal(1, ShownLook(h));
         h.Saves.SetInt(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 3);
@@ -161,7 +162,8 @@ public class ScreenFlowTests
     [Fact]
     public void Finish_looks_advance_per_level_and_wrap_back_to_the_special_start_index()
     {
-        using var h = new GameHarness();
+        using var content = new TempContent().WithoutStages();
+        using var h = new GameHarness(contentRoot: content.Root);
         h.Levels.specialStartIndex = 1;
         h.Step(2);
         var saved = new List<int>();

@@ -85,7 +85,8 @@ public static class LevelEndElement
             for (int k = 0; k < n; k++)
                 group.objectsGroup[k] = BuildTarget(groupEntity, k, -hw + w * (k + 0.5f), w, shade, edge, config);
             stage.levelEndGroupsList.Add(group);
-            stage.valuesList.Add(s.valuesList[i] * placement.valueScale);
+            // Whole numbers read better on a target.
+            stage.valuesList.Add(MathF.Max(1f, MathF.Round(s.valuesList[i] * placement.valueScale)));
             stage.prizesList.Add((int)MathF.Round(s.prizesList[i] * placement.prizeScale));
         }
         return stage;
@@ -128,17 +129,18 @@ public static class LevelEndElement
         float postX = hw + 0.45f;
         foreach (var side in new[] { -1f, 1f })
             Looks.Part(gate, "Post", PrimitiveType.Box, new Vector3(side * postX, 2.6f, 0), new Vector3(0.6f, 5.2f, 0.6f), edge);
-        var banner = Looks.Part(gate, "Banner", PrimitiveType.Box, new Vector3(0, 5.3f, 0), new Vector3(postX * 2f + 0.6f, 1.3f, 0.3f), main);
-        Looks.RendererOf(banner).Material.Texture = ProceduralTexture.Checker;
-        Looks.RendererOf(banner).Material.SecondaryColor = (main * 0.8f).WithAlpha(1f);
-        Looks.RendererOf(banner).Material.TextureScale = new Vector2(12f, 2f);
-        var label = gate.Scene.CreateEntity("GateText", gate.Transform);
-        label.Transform.LocalPosition = new Vector3(0, 5.3f, -0.3f);
-        var text = label.AddComponent<WorldText>();
-        text.Text = "BREAK THROUGH";
-        text.Size = 0.8f;
-        text.FaceCamera = false;
-        text.Outline = new Color(0, 0, 0, 1f);
+        // No banner overhead: it would hide the first rows from the running camera. The posts carry the sign.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Looks.Part(gate, "Cap", PrimitiveType.Sphere, new Vector3(side * postX, 5.6f, 0), new Vector3(0.9f), main);
+            var sign = gate.Scene.CreateEntity("GateText", gate.Transform);
+            sign.Transform.LocalPosition = new Vector3(side * postX, 4.4f, -0.35f);
+            var label = sign.AddComponent<WorldText>();
+            label.Text = side < 0 ? "FINAL" : "ROUND";
+            label.Size = 0.45f;
+            label.FaceCamera = false;
+            label.Outline = new Color(0, 0, 0, 1f);
+        }
     }
 
     private static void BuildStageFloor(Entity wrapper, LevelEndStageSettings s, float hw, float length)
@@ -183,18 +185,22 @@ public static class LevelEndElement
         manager.enemyMatchBoxer = MatchFighterBuilder.Build(rival, MatchFighterBuilder.RivalLooks, isPlayer: false);
         manager.fighters = fighters.Transform;
 
-        BuildBanner(match);
+        var decoration = BuildBanner(match);
 
-        var spot = Looks.Pivot(match, "Spotlight", new Vector3(0, RingHeight, RingZ));
-        var glow = Looks.Part(spot, "Glow", PrimitiveType.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.1f, 0.02f, 1.1f), new Color(1f, 0.92f, 0.5f, 0.45f));
+        // Shown with the banner, so the spot under the finger lights the ring only once the match is on.
+        var spot = Looks.Pivot(decoration, "Spotlight", new Vector3(0, 0.02f, 0));
+        var glow = Looks.Part(spot, "Glow", PrimitiveType.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.8f, 0.02f, 0.8f), new Color(1f, 0.92f, 0.5f, 0.3f));
         Looks.RendererOf(glow).Material.Unlit = true;
         spot.AddComponent<MaskObject>().ObjMasked = new[] { glow };
     }
 
-    /// <summary>The banner over the ring, one variant per age stage, naming the bout.</summary>
-    private static void BuildBanner(Entity match)
+    /// <summary>
+    /// The bout's mat on the canvas between the fighters and its name over the far corner, one variant per age
+    /// stage.
+    /// </summary>
+    private static Entity BuildBanner(Entity match)
     {
-        var holder = Looks.Pivot(match, "Banner", new Vector3(0, 4.6f, RingZ + RingHalf + 0.6f));
+        var holder = Looks.Pivot(match, "Banner", new Vector3(0, RingHeight + 0.01f, RingZ));
         var variants = Looks.Pivot(holder, "Variants", Vector3.Zero);
         var wrapper = variants.AddComponent<MeshWrapper>();
         var stages = BoxerLook.Stages;
@@ -202,20 +208,23 @@ public static class LevelEndElement
         {
             var look = stages[i];
             var v = Looks.Pivot(variants, look.Name, Vector3.Zero);
-            var cloth = look.Trim ?? look.Gloves;
-            Looks.Part(v, "Cloth", PrimitiveType.Box, Vector3.Zero, new Vector3(6.4f, 1.4f, 0.1f), look.Gloves);
-            Looks.Part(v, "Trim", PrimitiveType.Box, new Vector3(0, -0.78f, 0), new Vector3(6.4f, 0.16f, 0.12f), cloth);
+            Looks.Part(v, "Cloth", PrimitiveType.Box, Vector3.Zero, new Vector3(4.4f, 0.02f, 1.1f), look.Gloves);
+            var trim = look.Trim ?? Color.White;
+            Looks.Part(v, "TrimNear", PrimitiveType.Box, new Vector3(0, 0.005f, -0.58f), new Vector3(4.4f, 0.02f, 0.1f), trim);
+            Looks.Part(v, "TrimFar", PrimitiveType.Box, new Vector3(0, 0.005f, 0.58f), new Vector3(4.4f, 0.02f, 0.1f), trim);
+            // World texts face the camera: the title hangs over the far left corner, clear of both fighters.
             var label = v.Scene.CreateEntity("Title", v.Transform);
-            label.Transform.LocalPosition = new Vector3(0, -0.05f, -0.1f);
+            label.Transform.LocalPosition = new Vector3(-RingHalf + 0.6f, 1.5f, RingHalf - 0.4f);
             var text = label.AddComponent<WorldText>();
             text.Text = look.Name.ToUpperInvariant() + " BOUT";
-            text.Size = 0.75f;
+            text.Size = 0.42f;
             text.FaceCamera = false;
             text.Outline = new Color(0, 0, 0, 1f);
             v.SetActive(false);
             wrapper.transformsList.Add(v.Transform);
         }
         holder.AddComponent<LevelEndSuccessSceneUI>().meshWrapper = wrapper;
+        return variants;
     }
 
     private static void BuildCrowd(Entity crowd, float hw)

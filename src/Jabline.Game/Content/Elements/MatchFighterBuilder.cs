@@ -101,7 +101,7 @@ public static class MatchFighterBuilder
 
         var barHolder = Looks.Pivot(root, "HealthBar", new Vector3(0, 2.45f, 0));
         barHolder.AddComponent<CameraLook>();
-        var image = PieceLooks.HealthBar(barHolder, Vector3.Zero, 1.6f);
+        var image = PieceLooks.HealthBar(barHolder, Vector3.Zero, 1.1f);
         var fill = image.Entity.Transform.Find("Fill")!.Entity;
         Looks.RendererOf(fill).Material.Color = isPlayer ? Color.FromHex("#43A047") : Color.FromHex("#E53935");
         var indicator = barHolder.AddComponent<FillIndicator>();
