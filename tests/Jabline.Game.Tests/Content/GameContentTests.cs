@@ -41,6 +41,16 @@ public class GameContentTests : IDisposable
     [InlineData("levels/levels.json", "{ \"onCompleteIndex\": 5, \"levels\": [\"level01.json\"] }", "levels/levels.json", "onCompleteIndex")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"\", \"z\": 5 } ] }", "levels/level01.json", "type")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"Door\", \"z\": 5, \"colour\": 1 } ] }", "levels/level01.json", "elements[0].colour")]
+    // The stage and the match: lists out of step, numbers that cannot be a target's health, an evolution without its stage or match.
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10, 20], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "prizesList")]
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10, 0], \"prizesList\": [5, 8] } ] }", "config/LevelEndConfig.json", "valuesList[1]")]
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [-3], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "valuesList[0]")]
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [1e39], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "valuesList[0]")]
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "stages")]
+    [InlineData("config/LevelEndConfig.json", "{ \"stages\": [] }", "config/LevelEndConfig.json", "stages")]
+    [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyFireRate\": 1 } ] }", "config/BoxMatchConfig.json", "matches")]
+    [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyHealth\": 0 } ] }", "config/BoxMatchConfig.json", "enemyHealth")]
+    [InlineData("levels/level01.json", "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"levelEnd\": { \"valueScale\": 0 } }", "levels/level01.json", "valueScale")]
     public void Malformed_files_are_refused_naming_file_and_field(string relative, string text, string file, string field)
     {
         var root = CopyShipped();

@@ -1,3 +1,4 @@
+using Jabline.Engine.Input;
 using Jabline.Game.BoxMatch;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
@@ -41,6 +42,90 @@ public class BoxMatchTests
         f.Tap();
         Assert.Equal(0f, rival.Health);
         Assert.False(f.Match.MatchActive);
+    }
+
+    [Fact]
+    public void The_rival_punches_one_period_apart_left_hand_first_and_a_rate_of_0_never_punches()
+    {
+        using (var f = IntoTheRing("{ \"playerHealth\": 100, \"playerDamage\": 1, \"enemyHealth\": 1000, \"enemyDamage\": 1, \"enemyFireRate\": 2 }"))
+        {
+            var rival = f.Match.EnemyMatchBoxer;
+            var player = f.Match.PlayerMatchBoxer;
+            f.Harness.Step(60);
+            f.Harness.Host.Tap(f.Harness.ScreenCentre); // starts the match
+            var hits = new List<int>();
+            var hands = new List<Jabline.Game.Flow.EnumManager.PunchDirection>();
+            float last = player.Health;
+            for (int frame = 0; frame < 200 && hits.Count < 4; frame++)
+            {
+                var hand = rival.NextPunch;
+                f.Harness.Step();
+                if (player.Health == last) continue;
+                last = player.Health;
+                hits.Add(f.Harness.Host.Frames);
+                hands.Add(hand);
+            }
+            Assert.Equal(4, hits.Count);
+            // Half a second of frames, plus the punch's own frame, which adds no time.
+            for (int i = 1; i < hits.Count; i++) Assert.InRange(hits[i] - hits[i - 1], 30, 32);
+            Assert.Equal(new[] { EnumManagerLeft, EnumManagerRight, EnumManagerLeft, EnumManagerRight }, hands);
+        }
+        using (var f = IntoTheRing("{ \"playerHealth\": 100, \"playerDamage\": 1, \"enemyHealth\": 1000, \"enemyDamage\": 1, \"enemyFireRate\": 0 }"))
+        {
+            f.Harness.Step(60);
+            f.Tap();
+            f.Harness.RunFor(5f);
+            Assert.Equal(100f, f.Match.PlayerMatchBoxer.Health);
+            Assert.Equal(0, f.Match.EnemyMatchBoxer.Punches);
+        }
+    }
+
+    private const Jabline.Game.Flow.EnumManager.PunchDirection EnumManagerLeft = Jabline.Game.Flow.EnumManager.PunchDirection.Left;
+    private const Jabline.Game.Flow.EnumManager.PunchDirection EnumManagerRight = Jabline.Game.Flow.EnumManager.PunchDirection.Right;
+
+    [Fact]
+    public void A_blow_bigger_than_the_health_left_stops_at_0_and_loses_the_match_once()
+    {
+        using var f = IntoTheRing("{ \"playerHealth\": 30, \"playerDamage\": 1, \"enemyHealth\": 1000, \"enemyDamage\": 50, \"enemyFireRate\": 4 }");
+        var fails = 0;
+        Action onFail = () => fails++;
+        GameManager.BoxMatchFail += onFail;
+        try
+        {
+            f.Harness.Step(60);
+            f.Tap();
+            f.Harness.RunFor(2f);
+            Assert.Equal(0f, f.Match.PlayerMatchBoxer.Health);
+            Assert.Equal(GameState.BoxMatchFail, f.State);
+            Assert.False(f.Match.MatchActive);
+            f.Match.PlayerMatchBoxer.TakeDamage(50f); // a blow after the knock-out
+            Assert.Equal(1, fails);
+            Assert.Equal(0, f.Saves.GetInt(EvolutionManager.SAVE_EVOLUTION, 0));
+        }
+        finally { GameManager.BoxMatchFail -= onFail; }
+    }
+
+    [Fact]
+    public void The_players_fighter_steps_in_only_when_its_entrance_starts_and_the_next_level_resets_both()
+    {
+        using var f = IntoTheRing();
+        var fighter = f.Match.PlayerMatchBoxer;
+        // Reached this frame: hidden until the entrance's delay has passed.
+        Assert.False(fighter.modelHolder.Entity.ActiveSelf);
+        f.Harness.RunFor(fighter.initAnimDelay - 0.1f);
+        Assert.False(fighter.modelHolder.Entity.ActiveSelf);
+        f.Harness.RunFor(0.2f);
+        Assert.True(fighter.modelHolder.Entity.ActiveSelf);
+        Assert.True(fighter.fillIndicator.Entity.ActiveSelf);
+        Assert.False(f.Harness.Level.PlayerController.players.Entity.ActiveSelf); // the group steps aside
+
+        f.Tap();
+        f.Tap();
+        Assert.Equal(25f, f.Match.EnemyMatchBoxer.Health);
+        f.Harness.Levels.RestartLevel();
+        f.Harness.Step(2);
+        Assert.Equal(35f, f.Match.EnemyMatchBoxer.Health);
+        Assert.False(f.Match.PlayerMatchBoxer.modelHolder.Entity.ActiveSelf);
     }
 
     private static string? RunAnimatorTo(StageFixture f, MatchBoxer fighter)
