@@ -23,7 +23,7 @@ public static class LevelEndElement
     private const float RingZ = 3.65f;
     private const float RingHalf = 3.4f;
     private const float RingHeight = 0.3f;
-    private const float TargetHeight = 2.6f;
+    private const float MaxTargetHeight = 3.2f;
 
     public static readonly Template Money = new("LevelEndMoney", root =>
         MoneyElement.Build(root, new MoneySettings { moneyAmount = 1, spinSpeed = 240f }));
@@ -95,14 +95,16 @@ public static class LevelEndElement
     private static LevelEndObject BuildTarget(Entity group, int k, float x, float w, Color color, Color edge, LevelEndConfig config)
     {
         var target = Looks.Pivot(group, "Target " + (k + 1), new Vector3(x, 0, 0));
-        var collider = PieceLooks.Trigger(target, new Vector3(w - 0.2f, TargetHeight, 1.2f), new Vector3(0, TargetHeight / 2f, 0));
+        // The hexagon fills its share of the track, so what a boxer runs into is what it sees.
+        float size = w - 0.2f;
+        float height = MathF.Min(size * 0.866f, MaxTargetHeight);
+        var collider = PieceLooks.Trigger(target, new Vector3(size, height, 1.2f), new Vector3(0, height / 2f, 0));
         var holder = Looks.Pivot(target, "Rock", Vector3.Zero);
         var mesh = Looks.Pivot(holder, "Body", Vector3.Zero);
-        float size = MathF.Min(w - 0.15f, TargetHeight / 0.866f);
         // A hexagon facing the runner, its rim in the edge colour just behind it.
-        Looks.Part(mesh, "Hex", PrimitiveType.HexPrism, new Vector3(0, TargetHeight / 2f, 0), new Vector3(size * 0.9f, 0.8f, size * 0.9f), color, new Vector3(90, 0, 0));
-        Looks.Part(mesh, "Rim", PrimitiveType.HexPrism, new Vector3(0, TargetHeight / 2f, 0.12f), new Vector3(size, 0.7f, size), edge, new Vector3(90, 0, 0));
-        var text = PieceLooks.HealthText(holder, new Vector3(0, TargetHeight / 2f - 0.35f, -0.45f), 0.85f);
+        Looks.Part(mesh, "Hex", PrimitiveType.HexPrism, new Vector3(0, height / 2f, 0), new Vector3(size * 0.92f, 0.8f, height / 0.866f * 0.92f), color, new Vector3(90, 0, 0));
+        Looks.Part(mesh, "Rim", PrimitiveType.HexPrism, new Vector3(0, height / 2f, 0.12f), new Vector3(size, 0.7f, height / 0.866f), edge, new Vector3(90, 0, 0));
+        var text = PieceLooks.HealthText(holder, new Vector3(0, height / 2f - 0.35f, -0.45f), 0.95f);
         text.FaceCamera = false;
         var money = Looks.Pivot(target, "MoneyHolder", new Vector3(0, 1.2f, 0));
 
