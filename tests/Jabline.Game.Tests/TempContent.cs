@@ -35,7 +35,7 @@ public sealed class TempContent : IDisposable
     public TempContent WithoutStages()
     {
         foreach (var file in Directory.GetFiles(Path.Combine(Root, "levels"), "*.json"))
-            File.WriteAllText(file, File.ReadAllText(file).Replace("\"levelEnd\": {},", ""));
+            File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file), "\"levelEnd\": \\{[^}]*\\},", ""));
         return this;
     }
 

@@ -7,7 +7,7 @@ namespace Jabline.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void Twelve_levels_are_all_won_in_time_the_replay_starts_at_onCompleteIndex_and_the_money_curve_rises()
+    public void Twelve_levels_all_end_in_time_the_replay_starts_at_onCompleteIndex_a_won_match_restarts_and_the_money_curve_rises()
     {
         using var h = new GameHarness();
         var ap = new AutoPlayer(h.Game);
@@ -17,11 +17,19 @@ public class AutoPlayerTests
 
         Assert.False(ap.GaveUp);
         Assert.Equal(12, ap.Results.Count);
-        Assert.All(ap.Results, r => Assert.True(r.Won && r.Seconds < 100f, r.ToString()));
-        Assert.Equal(Enumerable.Range(1, 12), ap.Results.Select(r => r.Level));
+        // Every level gets through its stage (on its last boxer or into the ring), the stage adding its seconds.
+        Assert.All(ap.Results, r => Assert.True(r.Won && r.Staged && r.Seconds < 115f, r.ToString()));
         int count = h.Levels.Levels.Length, replay = h.Levels.onCompleteIndex;
-        var expected = Enumerable.Range(0, count).Concat(Enumerable.Range(0, 12 - count).Select(i => replay + i % (count - replay)));
-        Assert.Equal(expected, templates);
+        // The play order: one after another, the replay from onCompleteIndex, and back to the first after a won match.
+        int template = 0, number = 1;
+        for (int i = 0; i < ap.Results.Count; i++)
+        {
+            // A won match has already set the counters back (the next load lands on the first template).
+            Assert.Equal(ap.Results[i].Match == MatchOutcome.Won ? -1 : template, templates[i]);
+            Assert.Equal(number, ap.Results[i].Level);
+            if (ap.Results[i].Match == MatchOutcome.Won) (template, number) = (0, 1);
+            else (template, number) = (template + 1 >= count ? replay : template + 1, number + 1);
+        }
 
         // Earnings per level rise over the first pass, and the money went on upgrades.
         var earned = ap.Results.Take(count).Select(r => r.Earned).ToList();
@@ -35,6 +43,8 @@ public class AutoPlayerTests
     {
         Assert.Equal("level 3: won, money 540, years 18.5, group 3, 61.2 s", new LevelResult(3, true, 540, 18.5f, 3, 61.2f, 0).ToString());
         Assert.Equal("level 1: lost, money 0, years 5.0, group 1, 150.0 s", new LevelResult(1, false, 0, 5f, 1, 150f, 0).ToString());
+        Assert.Equal("level 4: won, money 900, years 20.0, group 2, 80.0 s, targets 7, spent 1, match lost, evolution 0",
+            new LevelResult(4, true, 900, 20f, 2, 80f, 0, 7, 1, true, MatchOutcome.Lost).ToString());
     }
 
     [Theory]
