@@ -7,16 +7,40 @@ namespace Jabline.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     [Fact]
-    public void Twelve_levels_all_end_in_time_the_replay_starts_at_onCompleteIndex_a_won_match_restarts_and_the_money_curve_rises()
+    public void Twenty_one_levels_all_end_in_time_reach_the_match_and_evolve_the_world_and_the_money_curve_rises()
     {
         using var h = new GameHarness();
         var ap = new AutoPlayer(h.Game);
         var templates = new List<int>();
         ap.LevelFinished = _ => templates.Add(h.Levels.LevelIndex);
-        ap.PlayHeadless(h.Host, 12);
+        var raised = new Dictionary<string, int>();
+        Action Count(string name) => () => raised[name] = raised.GetValueOrDefault(name) + 1;
+        var handlers = new (string, Action)[] { ("enter", Count("enter")), ("reach", Count("reach")), ("init", Count("init")), ("start", Count("start")), ("win", Count("win")) };
+        LevelManager.OnEnterLevelEnd += handlers[0].Item2;
+        GameManager.LevelEndReach += handlers[1].Item2;
+        GameManager.BoxMatchInit += handlers[2].Item2;
+        GameManager.BoxMatchStart += handlers[3].Item2;
+        GameManager.BoxMatchWin += handlers[4].Item2;
+        try { ap.PlayHeadless(h.Host, 21); }
+        finally
+        {
+            LevelManager.OnEnterLevelEnd -= handlers[0].Item2;
+            GameManager.LevelEndReach -= handlers[1].Item2;
+            GameManager.BoxMatchInit -= handlers[2].Item2;
+            GameManager.BoxMatchStart -= handlers[3].Item2;
+            GameManager.BoxMatchWin -= handlers[4].Item2;
+        }
 
         Assert.False(ap.GaveUp);
-        Assert.Equal(12, ap.Results.Count);
+        Assert.Equal(21, ap.Results.Count);
+        // Every level enters its stage; some reach the ring, and at least one match is won, which evolves the world.
+        Assert.Equal(21, raised.GetValueOrDefault("enter"));
+        Assert.InRange(raised.GetValueOrDefault("reach"), 3, 18);
+        Assert.Equal(raised["reach"], raised["init"]);
+        Assert.Equal(raised["reach"], raised["start"]);
+        Assert.True(raised.GetValueOrDefault("win") >= 1);
+        Assert.Contains(ap.Results, r => r.Evolution > 0);
+        Assert.Contains(ap.Results, r => r.Match == MatchOutcome.Lost);
         // Every level gets through its stage (on its last boxer or into the ring), the stage adding its seconds.
         Assert.All(ap.Results, r => Assert.True(r.Won && r.Staged && r.Seconds < 115f, r.ToString()));
         int count = h.Levels.Levels.Length, replay = h.Levels.onCompleteIndex;

@@ -150,3 +150,35 @@ public class BoxMatchAutoplayTests
         Assert.True(r.TargetsBroken >= 2, r.ToString());
     }
 }
+
+public class MatchAreaDecorTests
+{
+    [Fact]
+    public void The_bout_banner_shows_the_age_stages_variant_only_once_the_ring_is_reached_and_the_spot_follows_the_pointer_over_the_scene()
+    {
+        using var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]");
+        var banner = f.Harness.Level.Entity.GetComponentInChildren<Jabline.Game.Screens.LevelEndSuccessSceneUI>(includeInactive: true)!;
+        f.Harness.Step(5);
+        Assert.False(banner.meshWrapper.Entity.ActiveSelf);
+        f.TapToStart();
+        f.Until("the match area is reached", () => f.State == GameState.BoxMatchInit);
+        Assert.True(banner.meshWrapper.Entity.ActiveSelf);
+        var stage = YearManager.Instance!.BarIndex;
+        var shown = banner.meshWrapper.transformsList.FindIndex(t => t.Entity.ActiveSelf);
+        Assert.Equal(stage % banner.meshWrapper.GetCount(), shown);
+        Assert.Single(banner.meshWrapper.transformsList, t => t.Entity.ActiveSelf);
+
+        var spot = f.Harness.Level.Entity.GetComponentInChildren<Jabline.Game.Screens.MaskObject>()!;
+        f.Harness.RunFor(1.5f); // the cameras settle on the ring
+        Assert.Equal(Jabline.Game.Screens.MaskObject.MaskedQueue, spot.ObjMasked[0].GetComponent<Jabline.Engine.Rendering.MeshRenderer>()!.Material.RenderQueue);
+        var screen = f.Harness.Scene.Screen;
+        f.Harness.Scene.Input.SetMousePosition(new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.7f));
+        f.Harness.Step(2);
+        var onRing = spot.Transform.Position;
+        Assert.InRange(onRing.Z, f.Match.Transform.Position.Z - 2f, f.Match.Transform.Position.Z + 9f);
+        // Over the empty sky it stays where it last touched the scene.
+        f.Harness.Scene.Input.SetMousePosition(new System.Numerics.Vector2(screen.Width * 0.5f, 2f));
+        f.Harness.Step(2);
+        Assert.Equal(onRing, spot.Transform.Position);
+    }
+}
