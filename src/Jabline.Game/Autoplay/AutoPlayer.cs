@@ -178,7 +178,7 @@ public sealed class AutoPlayer
     private void AfterMatch(Button continueButton)
     {
         if (_game.Upgrades.IsShown) { BetweenLevels(); return; }
-        if (_phaseTime >= 1.2f && _sinceTap >= 1f && continueButton.Entity.ActiveInHierarchy) Tap(CentreOf(continueButton));
+        if (_phaseTime >= ScreenLayout.MatchResultDelay + 1.2f && _sinceTap >= 1f && continueButton.Entity.ActiveInHierarchy) Tap(CentreOf(continueButton));
     }
 
     private void Record(LevelManager levels, bool won, MatchOutcome match)

@@ -26,6 +26,8 @@ public sealed class ScreenLayout
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+    /// <summary>Seconds a match result waits, so the loser is seen to fall first.</summary>
+    public const float MatchResultDelay = 1.1f;
 
     private ScreenLayout() { }
 
@@ -66,9 +68,10 @@ public sealed class ScreenLayout
         s.GameFail.continueButton = failContinue;
         s.BoxMatchInit = BuildMatchStart(canvas);
         s.BoxMatchPlaying = BuildMatchPlaying(canvas);
-        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout! The world evolves", Gold, SlideDirection.Up, out var winContinue);
+        // The match results wait for the knock-out to play out before they cover the ring.
+        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout! The world evolves", Gold, SlideDirection.Up, out var winContinue, MatchResultDelay);
         s.BoxMatchWin.continueButton = winContinue;
-        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue);
+        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
         s.BoxMatchFail.continueButton = loseContinue;
         s.Upgrades = UpgradesPanel.Build(canvas, prices);
         s.Incrementals = s.Upgrades.view;
@@ -191,10 +194,11 @@ public sealed class ScreenLayout
     }
 
     /// <summary>A result screen: the dim fades in and out, the card slides in with a title, a line and a continue button.</summary>
-    private static T Result<T>(Entity canvas, UserInterfaceState state, string title, string line, Color accent, SlideDirection from, out Button continueButton)
+    private static T Result<T>(Entity canvas, UserInterfaceState state, string title, string line, Color accent, SlideDirection from, out Button continueButton,
+        float delay = 0f)
         where T : View, new()
     {
-        var root = DimRoot(canvas, typeof(T).Name);
+        var root = DimRoot(canvas, typeof(T).Name, delay);
         var view = root.AddComponent<T>();
         view.userInterfaceState = state;
 
@@ -211,14 +215,14 @@ public sealed class ScreenLayout
         var slide = card.AddComponent<UIObjectTweener>();
         slide.turnOnTransition = TransitionType.Slide;
         slide.slideInFrom = from;
-        slide.turnOnDelayTime = 0.15f;
+        slide.turnOnDelayTime = 0.15f + delay;
         slide.turnOnDuration = 0.45f;
         slide.turnOnAnimEase = Ease.OutBack;
         return view;
     }
 
     /// <summary>A full-screen dim that catches presses, fading in and out through its tweener. Built inactive.</summary>
-    private static Entity DimRoot(Entity canvas, string name)
+    private static Entity DimRoot(Entity canvas, string name, float delay = 0f)
     {
         var root = Inactive(UiBuilder.Fill(canvas, name));
         root.AddComponent<Image>().Color = Dim;
@@ -227,7 +231,7 @@ public sealed class ScreenLayout
         fade.canvasGroupFade = true;
         fade.turnOnTransition = TransitionType.Fade;
         fade.turnOffTransition = TransitionType.Fade;
-        fade.turnOnDelayTime = 0f;
+        fade.turnOnDelayTime = delay;
         fade.turnOnDuration = 0.25f;
         fade.turnOnFadeValue = Dim.A;
         fade.turnOffDuration = 0.2f;
