@@ -26,6 +26,9 @@ namespace Jabline.Game.Content;
 ///   6. the player follower with one virtual camera per phase, then CameraController,
 ///   7. LevelManager last: its Start places the first level and raises OnLevelLoad and GameInit,
 ///      by which time every other manager has started.
+/// The level end is not here: each level template owns its stage of targets and its match ring (with the
+/// stage's and the match's managers), built after its track when the level file has a "levelEnd", so both go
+/// with the level and the next level brings its own. A level without one ends on a finish line.
 /// </summary>
 public sealed class GameScene : IDisposable
 {

@@ -100,6 +100,8 @@ public class BoxMatchTests
             Assert.False(f.Match.MatchActive);
             f.Match.PlayerMatchBoxer.TakeDamage(50f); // a blow after the knock-out
             Assert.Equal(1, fails);
+            f.Tap(); // and a tap after the loss throws nothing
+            Assert.Equal(1000f, f.Match.EnemyMatchBoxer.Health);
             Assert.Equal(0, f.Saves.GetInt(EvolutionManager.SAVE_EVOLUTION, 0));
         }
         finally { GameManager.BoxMatchFail -= onFail; }
