@@ -36,9 +36,7 @@ public sealed class DesktopApp
     {
         try
         {
-            if (OperatingSystem.IsLinux()
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            if (DisplayProbe.NoDisplay())
             {
                 Console.Error.WriteLine(NoDisplayMessage);
                 return ExitNoDisplay;
@@ -77,6 +75,16 @@ public sealed class DesktopApp
             _hosted.Services.Flush();
             _hosted.Dispose();
         }
+    }
+
+    private bool _saveFailureReported;
+
+    /// <summary>One line on stderr the first time progress does not reach the disk; the game shows its own notice.</summary>
+    private void ReportSaveFailureOnce()
+    {
+        if (_saveFailureReported || _hosted.Scene.Services.Saves.WriteError is not { } error) return;
+        _saveFailureReported = true;
+        Console.Error.WriteLine($"Jabline: progress cannot be saved: {error.Message}");
     }
 
     /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
@@ -141,6 +149,7 @@ public sealed class DesktopApp
 
             var t0 = clock.Elapsed.TotalMilliseconds;
             scene.Step(dt);
+            ReportSaveFailureOnce();
             _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
 

@@ -19,4 +19,6 @@ public interface ISaveStore
     void DeleteAll();
     /// <summary>Retries any write that failed; a no-op when every write went through. The host calls it at exit.</summary>
     void Flush();
+    /// <summary>Why the last write did not reach the disk; null while writes go through (and for stores without a disk).</summary>
+    Exception? WriteError => null;
 }

@@ -8,8 +8,10 @@ namespace Jabline.Engine.Services;
 /// The save store on disk: one JSON file, rewritten whole on every change. A write goes to a temporary
 /// file in the same folder, is flushed to the disk, then renamed over the old file, so a crash at any
 /// point leaves either the old file or the new one. A file that cannot be read is moved aside as
-/// <c>save.json.corrupt-&lt;UTC time&gt;</c> and the store starts empty. A failed write never throws into
-/// the game: the value stays in memory, <see cref="LastError"/> says why, and <see cref="Flush"/> retries.
+/// <c>save.json.corrupt-&lt;UTC time&gt;</c> and the store starts empty; a file whose entries are only partly
+/// damaged is set aside too, but every entry that still reads is kept. A failed write never throws into the
+/// game: the value stays in memory, <see cref="WriteError"/> says why, and every later change (and
+/// <see cref="Flush"/>) retries.
 /// </summary>
 /// <remarks>File shape: <c>{ "Score": { "int": 120 }, "SoundEnable": { "bool": true } }</c>.</remarks>
 public sealed class JsonFileSaveStore : KeyValueSaveStore
@@ -47,6 +49,14 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
     /// <summary>The last failure to read or write the file; null while all is well.</summary>
     public Exception? LastError { get; private set; }
 
+    /// <summary>Why the last write failed; null once a write goes through again.</summary>
+    public override Exception? WriteError => _writeError;
+    private Exception? _writeError;
+
+    /// <summary>Entries of the file found at start-up that could not be read and were left at their defaults.</summary>
+    public IReadOnlyList<string> DroppedKeys => _dropped;
+    private readonly List<string> _dropped = new();
+
     /// <summary>True while the file is behind memory because a write failed.</summary>
     public bool HasUnsavedChanges { get { lock (Gate) return _dirty; } }
 
@@ -77,11 +87,13 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
             File.Move(temp, FilePath, overwrite: true);
             _dirty = false;
             LastError = null;
+            _writeError = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
             LastError = ex;
+            _writeError = ex;
             TryDelete(temp);
         }
     }
@@ -127,8 +139,14 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
         catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Values.Clear();
+            _dropped.Clear();
             SetAside(isDirectory: false, ex);
+            return;
         }
+        if (_dropped.Count == 0) return;
+        // One bad entry must not cost the rest: keep the damaged file for inspection, write back what still reads.
+        SetAside(isDirectory: false, new InvalidDataException($"unreadable save entries left at their defaults: {string.Join(", ", _dropped)}"));
+        lock (Gate) Persist();
     }
 
     private void Parse(byte[] bytes)
@@ -137,7 +155,10 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the save file is not a JSON object");
         foreach (var entry in root.EnumerateObject())
-            Values[entry.Name] = ReadValue(entry);
+        {
+            try { Values[entry.Name] = ReadValue(entry); }
+            catch (InvalidDataException) { _dropped.Add(entry.Name); }
+        }
     }
 
     private static SaveValue ReadValue(JsonProperty entry)

@@ -16,6 +16,9 @@ public abstract class KeyValueSaveStore : ISaveStore
 
     public int Count { get { lock (Gate) return _values.Count; } }
 
+    /// <summary>Why the last write did not reach the disk; stores without a disk never fail.</summary>
+    public virtual Exception? WriteError => null;
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, SaveValueKind.Int, out var v) ? v.Int : defaultValue;
 

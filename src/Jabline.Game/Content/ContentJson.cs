@@ -108,14 +108,39 @@ public static partial class ContentJson
         else if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
             var target = ConvertRegex().Match(message);
-            reason = target.Success ? $"has the wrong type (expected {FriendlyType(target.Groups[1].Value)})" : "has the wrong type";
+            var names = target.Success ? EnumNames(target.Groups[1].Value) : null;
+            reason = names != null ? $"must be one of {names}"
+                : target.Success ? $"has the wrong type (expected {FriendlyType(target.Groups[1].Value)})" : "has the wrong type";
         }
         else
         {
             reason = $"is not valid JSON ({message.Split(" Path:")[0].TrimEnd('.')}, line {e.LineNumber + 1})";
         }
+        // Placed elements are named one way in every message: "element 3", counted from 1.
+        var placed = ElementPathRegex().Match(field);
+        if (placed.Success)
+        {
+            element = $"element {int.Parse(placed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1}";
+            field = placed.Groups[2].Success && placed.Groups[2].Value.Length > 0 ? placed.Groups[2].Value : "(element)";
+        }
         return new ContentException(displayName, element, field, reason, e);
     }
+
+    /// <summary>"Rate, Range, ..." when <paramref name="clr"/> names one of the game's enums, else null.</summary>
+    private static string? EnumNames(string clr)
+    {
+        var name = clr.TrimEnd(']');
+        if (name.StartsWith("System.Nullable`1[", StringComparison.Ordinal)) name = name["System.Nullable`1[".Length..];
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var type = assembly.GetType(name, throwOnError: false);
+            if (type is { IsEnum: true }) return string.Join(", ", Enum.GetNames(type));
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"^elements\[(\d+)\](?:\.(.+))?$")]
+    private static partial Regex ElementPathRegex();
 
     private static string FriendlyType(string clr)
     {

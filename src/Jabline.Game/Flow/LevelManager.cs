@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
+using Tinkerkit;
 
 namespace Jabline.Game.Flow;
 
@@ -36,8 +37,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void LoadNextLevel()
     {
-        PlayingLevelIndex += 1;
-        _levelIndex += 1;
+        PlayingLevelIndex = PlayingLevelIndex.SaturatingAdd(1);
+        _levelIndex = _levelIndex.SaturatingAdd(1);
         SaveUtillity.SaveValue(Keys.SAVE_LEVEL_INDEX, _levelIndex);
         SaveUtillity.SaveValue(Keys.SAVE_LEVEL_COUNTER, PlayingLevelIndex);
         UpdateLabel();
@@ -57,7 +58,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private void UpdateLabel()
     {
-        if (levelText != null) levelText.Value = "Level " + (PlayingLevelIndex + 1);
+        // Counted in long: the last counter a save can hold still shows as a number, not a wrapped one.
+        if (levelText != null) levelText.Value = "Level " + ((long)PlayingLevelIndex + 1);
     }
 
     private void InitLevel()

@@ -3,6 +3,7 @@ using Jabline.Engine.Physics;
 using Jabline.Game.Boxing;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Tinkerkit;
 
 namespace Jabline.Game.LevelEnd;
 
@@ -19,7 +20,7 @@ public sealed class LevelEndTrigger : Component
 
     protected override void Start()
     {
-        mesh.OpenRelatedCloseAll(SavedLevelEnd() + 1);
+        mesh.OpenRelatedCloseAll(SavedLevelEnd().SaturatingAdd(1));
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -29,7 +30,7 @@ public sealed class LevelEndTrigger : Component
         // right where the new finish line is; only this level's player counts.
         if (player == null || player != LevelManager.Instance!.CurrentLevel?.PlayerController) return;
         player.OnFinishLevel();
-        var k = SavedLevelEnd() + 1;
+        var k = SavedLevelEnd().SaturatingAdd(1);
         if (k >= mesh.GetCount()) k = LevelManager.Instance!.SpecialStartIndex;
         SaveUtillity.SaveValue(SAVE_LEVEL_END, k);
         SaveUtillity.SaveValue(SAVE_HIGH_SCORE_INDEX, 0);

@@ -1,3 +1,4 @@
+using Tinkerkit;
 using Jabline.Engine;
 using Jabline.Engine.Services;
 using Jabline.Engine.Tweening;
@@ -88,7 +89,7 @@ public sealed class IncrementalItem : Component
     /// <summary>Raises the level by one without charging.</summary>
     public void IncrementItem()
     {
-        Step += 1;
+        Step = Step.SaturatingAdd(1);
         SFXManager.Instance!.PlaySound(SoundType.HandEvoClicked, 0);
         GameServices.Services.Haptics.Impact(HapticImpact.Soft);
         SaveUtillity.SaveValue(SaveKey, Step);

@@ -15,6 +15,6 @@ public sealed class IncrementalSpriteSetter : Component
     {
         closeObject?.SetActive(!isOpen);
         if (priceText != null) priceText.Value = "$" + AbbreviationUtility.AbbreviateNumber(price);
-        if (stepText != null) stepText.Value = "Level " + (step + 1);
+        if (stepText != null) stepText.Value = "Level " + ((long)step + 1);
     }
 }

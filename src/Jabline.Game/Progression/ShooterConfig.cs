@@ -32,7 +32,10 @@ public sealed class ShooterConfig : IContentRecord
         if (r == null || step <= 0) return 0f;
         float sum = 0f;
         var list = r.valueList;
-        for (int i = 0; i < step; i++) sum += i < list.Count ? list[i] : list[^1];
+        int listed = Math.Min(step, list.Count);
+        for (int i = 0; i < listed; i++) sum += list[i];
+        // Past the table the last step repeats: counted in one go, so a huge saved step cannot stall the game.
+        if (step > listed && list.Count > 0) sum += (float)((double)list[^1] * (step - listed));
         return sum;
     }
 

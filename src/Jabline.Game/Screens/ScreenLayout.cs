@@ -52,6 +52,8 @@ public sealed class ScreenLayout
     public Transform MoneyIcon { get; private set; } = null!;
     /// <summary>The sound toggle on the start screen.</summary>
     public SoundToggle StartSoundToggle { get; private set; } = null!;
+    /// <summary>The one-time notice that progress is not being saved.</summary>
+    public SaveNotice SaveNotice { get; private set; } = null!;
     /// <summary>Esc's pause layer; built with the top bar, after it, so it draws over every screen.</summary>
     public PausePanel Pause { get; private set; } = null!;
 
@@ -88,7 +90,8 @@ public sealed class ScreenLayout
         var bar = UiBuilder.Fill(canvas, "TopBar");
         var levelPill = UiBuilder.Image(bar, "LevelPill", Top, new Vector2(0, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         levelPill.RaycastTarget = false;
-        LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", Centre, Vector2.Zero, new Vector2(300, 96), "Level 1", 56f, Color.White);
+        LevelLabel = UiBuilder.Text(levelPill.Entity, "LevelText", Centre, Vector2.Zero, new Vector2(280, 96), "Level 1", 56f, Color.White);
+        LevelLabel.AutoSize = true; // a long-played save's number shrinks to fit the pill
 
         var moneyPill = UiBuilder.Image(bar, "MoneyPill", new Vector2(1f, 1f), new Vector2(-40, -120), new Vector2(300, 96), new Color(0, 0, 0, 0.35f), cornerRadius: 48f);
         moneyPill.RaycastTarget = false;
@@ -98,6 +101,7 @@ public sealed class ScreenLayout
         UiBuilder.Text(coin.Entity, "MoneyIconMark", Centre, Vector2.Zero, new Vector2(72, 72), "$", 48f, Color.FromHex("#8D6E00"));
         MoneyIcon = coin.Transform;
         MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", Centre, new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
+        SaveNotice = SaveNotice.Build(canvas);
         Pause = PausePanel.Build(canvas);
     }
 

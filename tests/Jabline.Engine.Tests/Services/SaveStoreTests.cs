@@ -132,16 +132,12 @@ public class SaveStoreTests
     [InlineData("truncated", null)]
     [InlineData("empty", new byte[0])]
     [InlineData("array root", null)]
-    [InlineData("untyped value", null)]
-    [InlineData("int out of range", null)]
     public void An_unreadable_file_is_set_aside_intact_and_the_store_starts_empty(string what, byte[]? raw)
     {
         var bytes = raw ?? Encoding.UTF8.GetBytes(what switch
         {
             "truncated" => "{\n  \"Score\": { \"int\": 12",
-            "array root" => "[1, 2, 3]",
-            "untyped value" => "{ \"Score\": 12 }",
-            _ => "{ \"Score\": { \"int\": 4294967296 } }",
+            _ => "[1, 2, 3]",
         });
         using var dir = new TempFolder();
         File.WriteAllBytes(dir.File("save.json"), bytes);
@@ -158,6 +154,49 @@ public class SaveStoreTests
         s.SetInt("Score", 3);
         Assert.Equal(3, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
         Assert.Equal(bytes, File.ReadAllBytes(s.SetAsidePath!));
+    }
+
+    [Theory]
+    [InlineData("{ \"Score\": \"abc\"")]
+    [InlineData("{ \"Score\": 12")]
+    [InlineData("{ \"Score\": { \"int\": 4294967296 }")]
+    [InlineData("{ \"Score\": { \"int\": 1, \"bool\": true }")]
+    public void One_damaged_entry_is_dropped_alone_the_rest_is_kept_and_the_file_is_still_set_aside(string damaged)
+    {
+        var text = damaged + ", \"LevelIndex\": { \"int\": 4 }, \"SoundEnable\": { \"bool\": false } }";
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("save.json"), text);
+
+        var s = new JsonFileSaveStore(dir.Path);
+        Assert.Equal(-1, s.GetInt("Score", -1));
+        Assert.Equal(4, s.GetInt("LevelIndex", 0));
+        Assert.False(s.GetBool("SoundEnable", true));
+        Assert.Equal(new[] { "Score" }, s.DroppedKeys);
+        Assert.Equal(text, File.ReadAllText(s.SetAsidePath!));
+        // What still read is on disk again at once, before any change.
+        var again = new JsonFileSaveStore(dir.Path);
+        Assert.Equal(4, again.GetInt("LevelIndex", 0));
+        Assert.Null(again.SetAsidePath);
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_reported_until_one_goes_through()
+    {
+        using var dir = new TempFolder();
+        var s = new JsonFileSaveStore(dir.Path);
+        ISaveStore store = s;
+        s.SetInt("Score", 1);
+        Assert.Null(store.WriteError);
+        s.BeforeCommit = () => throw new UnauthorizedAccessException("read-only");
+        s.SetInt("Score", 2);
+        Assert.IsType<UnauthorizedAccessException>(store.WriteError);
+        s.SetInt("Score", 3); // every change retries
+        Assert.NotNull(store.WriteError);
+        s.BeforeCommit = null;
+        s.SetInt("Score", 4);
+        Assert.Null(store.WriteError);
+        Assert.Equal(4, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
+        Assert.Null(((ISaveStore)new MemorySaveStore()).WriteError);
     }
 
     [Fact]

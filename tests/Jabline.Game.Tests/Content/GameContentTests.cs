@@ -40,7 +40,7 @@ public class GameContentTests : IDisposable
     [InlineData("levels/levels.json", "{ \"levels\": [\"missing.json\"] }", "levels/levels.json", "levels[0]")]
     [InlineData("levels/levels.json", "{ \"onCompleteIndex\": 5, \"levels\": [\"level01.json\"] }", "levels/levels.json", "onCompleteIndex")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"\", \"z\": 5 } ] }", "levels/level01.json", "type")]
-    [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"Door\", \"z\": 5, \"colour\": 1 } ] }", "levels/level01.json", "elements[0].colour")]
+    [InlineData("levels/level01.json", "{ \"length\": 100, \"elements\": [ { \"type\": \"Door\", \"z\": 5, \"colour\": 1 } ] }", "levels/level01.json", "colour")]
     // The stage and the match: lists out of step, numbers that cannot be a target's health, an evolution without its stage or match.
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10, 20], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "prizesList")]
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10, 0], \"prizesList\": [5, 8] } ] }", "config/LevelEndConfig.json", "valuesList[1]")]
@@ -58,6 +58,24 @@ public class GameContentTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.Load(root));
         Assert.Equal(file, e.File);
         Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void A_bad_name_lists_the_names_allowed_and_placed_elements_are_counted_from_1_in_every_message()
+    {
+        var root = CopyShipped();
+        File.WriteAllText(Path.Combine(root, "levels", "level01.json"),
+            "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"elements\": [ { \"type\": \"Money\", \"z\": 5 }, { \"type\": \"Door\", \"z\": 9, \"settings\": { \"powerType\": \"Speed\" } } ] }");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(root, GameScene.CreateCatalog()));
+        Assert.Equal("element 2 (Door)", e.Element);
+        Assert.Equal("powerType", e.Field);
+        Assert.Equal("must be one of Rate, Range, Power, Spread, Year, Earn, DoubleHand, DoubleShoot, Capacity", e.Reason);
+
+        File.WriteAllText(Path.Combine(root, "levels", "level01.json"),
+            "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"elements\": [ { \"type\": \"Money\", \"z\": 5 }, { \"type\": \"Door\", \"z\": \"far\" } ] }");
+        e = Assert.Throws<ContentException>(() => GameContent.Load(root));
+        Assert.Equal("element 2", e.Element);
+        Assert.Equal("z", e.Field);
     }
 
     [Fact]

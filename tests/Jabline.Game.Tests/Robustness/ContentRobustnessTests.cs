@@ -68,11 +68,11 @@ public class MalformedContentTests
     public static TheoryData<string, string, string, string> Cases => new()
     {
         // file to break, its new text, then the element and field the message must name
-        { Level, "{ \"name\": \"Bad\", \"length\": 100, \"elements\": [ ", "level", "elements[0]" }, // cut off mid-write
+        { Level, "{ \"name\": \"Bad\", \"length\": 100, \"elements\": [ ", "element 1", "(element)" }, // cut off mid-write
         { Level, LevelWith("{ \"type\": \"Tornado\", \"z\": 20 }"), "element 2 (Tornado)", "type" },
         { Level, LevelWith("{ \"type\": \"Stack\", \"z\": 20, \"settings\": { \"health\": \"six\" } }"), "element 2 (Stack)", "health" },
         { Level, LevelWith("{ \"type\": \"Stack\", \"z\": 20, \"settings\": { \"rows\": 0 } }"), "element 2 (Stack)", "rows" },
-        { Level, LevelWith("{ \"type\": \"Stack\", \"z\": \"far\" }"), "level", "elements[1].z" },
+        { Level, LevelWith("{ \"type\": \"Stack\", \"z\": \"far\" }"), "element 2", "z" },
         { Level, LevelWith("{ \"type\": \"Patrol\", \"z\": 20, \"settings\": { \"xMovement\": true, \"child\": { \"type\": \"Stack\", \"settings\": { \"health\": [] } } } }"),
             "element 2 (Patrol) child (Stack)", "health" },
         { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
