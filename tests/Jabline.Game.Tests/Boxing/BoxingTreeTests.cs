@@ -75,17 +75,14 @@ public class BoxingTreeTests
         Assert.True(Vector2.Distance(Screen(camera, pieces[0]), bar) < startGap);
         Assert.Equal(before, years.Year, 3);
 
-        var seen = new HashSet<float>();
+        // Years come in shares of 2.5, one with each fragment that arrives.
         for (int f = 0; f < 600 && !pieces.TrueForAll(p => p.Arrived); f++)
         {
             h.Step();
-            seen.Add(MathF.Round(years.Year - before, 2));
+            Assert.Equal(2.5f * pieces.Count(p => p.Arrived), years.Year - before, 3);
         }
         Assert.All(pieces, p => Assert.True(p.Arrived && !p.Entity.ActiveSelf));
         Assert.Equal(10f, years.Year - before, 3);
-        // Years come in shares of 2.5, not all at once.
-        Assert.Subset(seen, new HashSet<float> { 0f, 2.5f, 5f, 7.5f, 10f });
-        Assert.Contains(2.5f, seen);
     }
 
     private static Vector2 Screen(Jabline.Engine.Rendering.Camera c, BoxingTreeTargetPiece p)
