@@ -70,6 +70,8 @@ public sealed class GameScene : IDisposable
         WoodElement.Register(catalog);
         ConveyorElement.Register(catalog);
         BoxingTreeElement.Register(catalog);
+        CollectiblePlatformElement.Register(catalog);
+        MidLevelElements.Register(catalog);
         return catalog;
     }
 
