@@ -43,7 +43,8 @@ public sealed class MidLevelTakeObject : Component
     private void Ride()
     {
         IsRiding = true;
-        Transform.TweenMoveZ(conveyorTempTarget, conveyorTempDuration).SetSpeedBased().SetLink(Entity);
+        // Linear, so the belt carries it at the authored speed rather than fast first and slow later.
+        Transform.TweenMoveZ(conveyorTempTarget, conveyorTempDuration).SetSpeedBased().SetEase(Ease.Linear).SetLink(Entity);
     }
 
     /// <summary>The door stops the ride, seated or not.</summary>
