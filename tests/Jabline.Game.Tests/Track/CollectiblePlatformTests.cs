@@ -85,7 +85,9 @@ public class CollectiblePlatformTests
         Assert.Equal(1, platform.Releases);
         // Two boxers were waiting at level 2: two ride, the third never existed for the player.
         Assert.Equal(2, platform.collectibles.Count);
-        Assert.All(platform.shooterCharactersList, b => Assert.False(b.Entity.ActiveSelf));
+        // The waiting boxers became the riders; the one never shown stays behind, hidden.
+        Assert.All(platform.collectibles, c => Assert.Same(c.Transform, c.Boxer.Transform.Parent));
+        Assert.False(Assert.Single(platform.shooterCharactersList).Entity.ActiveSelf);
         h.RunFor(0.5f);
         foreach (var rider in platform.collectibles)
         {

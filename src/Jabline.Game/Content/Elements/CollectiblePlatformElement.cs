@@ -73,8 +73,7 @@ public static class CollectiblePlatformElement
             rider.conveyorLaneX = s.laneX;
             rider.conveyorLaneY = s.laneY;
             rider.conveyorTempDuration = s.rideSpeed;
-            var figure = Looks.Pivot(take, "Boxer", Vector3.Zero);
-            rider.boxer = BoxerTemplate.Build(figure, BoxerLook.Stages);
+            // The rider takes over its waiting boxer when it leaves, so a platform builds each boxer once.
             platform.collectibles.Add(rider);
         }
 
@@ -106,15 +105,22 @@ public static class CollectiblePlatformElement
     private static void SwapToRiders(CollectiblePlatform platform, Entity barHolder)
     {
         barHolder.SetActive(false);
+        if (platform.Releases > 1) return; // a second release: the riders already left
         var waiting = 0;
-        for (int i = 0; i < platform.shooterCharactersList.Count; i++)
+        for (int i = 0; i < platform.shooterCharactersList.Count && waiting < platform.collectibles.Count; i++)
         {
             var boxer = platform.shooterCharactersList[i];
             if (!boxer.IsAlive || !boxer.Entity.ActiveSelf) continue;
-            waiting++;
-            boxer.Entity.SetActive(false);
+            // Gone from the platform: later level-ups must not show or hide a boxer that rides or already joined.
+            platform.shooterCharactersList.RemoveAt(i--);
+            var rider = platform.collectibles[waiting++];
+            var t = boxer.Transform;
+            t.SetParent(rider.Transform, false);
+            t.LocalPosition = Vector3.Zero;
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+            rider.boxer = boxer;
         }
-        if (waiting == 0 && platform.Releases > 1) return; // a second release: the riders already left
         for (int i = platform.collectibles.Count - 1; i >= waiting; i--)
         {
             var extra = platform.collectibles[i];
