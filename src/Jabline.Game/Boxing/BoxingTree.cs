@@ -24,7 +24,7 @@ public sealed class BoxingTree : Component, IDamageable
     public BoxCollider boxCollider = null!;
     public Evolvable evolvable = null!;
     public float targetRotateDuration = 0.35f;
-    public float deathHeight = -6f;
+    public float deathHeight = -10f;
     public float deathDuration = 0.8f;
 
     private Action? _init;
@@ -56,6 +56,18 @@ public sealed class BoxingTree : Component, IDamageable
         RotateAmount = 360f / targets.Count;
         CurrentTarget = targets[0];
         for (int i = 0; i < targets.Count; i++) targets[i].Init(this);
+        ShowNumbers();
+    }
+
+    // Only the number that matters reads from the running camera: the live target's, on the tree in play.
+    private void ShowNumbers()
+    {
+        var live = boxCollider.Enabled && !_isDead;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            t.textIndicator.Entity.SetActive(live && t == CurrentTarget && t.IsStanding);
+        }
     }
 
     public void SetProperties(BoxingTreeHandler boxingTreeHandler) => BoxingTreeHandler = boxingTreeHandler;
@@ -74,18 +86,29 @@ public sealed class BoxingTree : Component, IDamageable
             return;
         }
         CurrentTarget = targets[index + 1];
+        ShowNumbers();
         var e = targetHolder.LocalEulerAngles;
         targetHolder.TweenLocalRotate(new Vector3(e.X, e.Y, e.Z + RotateAmount), targetRotateDuration).SetLink(Entity);
     }
 
-    public void Enable() => boxCollider.Enabled = true;
-    public void Disable() => boxCollider.Enabled = false;
+    public void Enable()
+    {
+        boxCollider.Enabled = true;
+        ShowNumbers();
+    }
+
+    public void Disable()
+    {
+        boxCollider.Enabled = false;
+        ShowNumbers();
+    }
 
     /// <summary>Sinks the tree without an effect or an event.</summary>
     public void Kill()
     {
         _isDead = true;
         boxCollider.Enabled = false;
+        ShowNumbers();
         holder.TweenMoveY(holder.Position.Y + deathHeight, deathDuration).SetLink(Entity);
     }
 
@@ -93,6 +116,7 @@ public sealed class BoxingTree : Component, IDamageable
     {
         _isDead = true;
         boxCollider.Enabled = false;
+        ShowNumbers();
         ParticleSetter.Instance?.PopPushInvoke(DeathEffect, 1f, holder.Position);
         holder.TweenMoveY(holder.Position.Y + deathHeight, deathDuration).SetLink(Entity);
         BoxingTreeHandler?.Continue?.Invoke(this);

@@ -16,10 +16,10 @@ public sealed class BoxingTreeTargetPiece : Component
 {
     public Rigidbody rb = null!;
     public float breakableForceAmount = 4f;
-    public float animationDuration = 0.8f;
+    public float animationDuration = 1f;
     public float animationDelay = 0.35f;
     public float threshold = 0.4f;
-    public float acceleration = 60f;
+    public float acceleration = 45f;
     private float _depth;
 
     public float DefaultScale { get; private set; }

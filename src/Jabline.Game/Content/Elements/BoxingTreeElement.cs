@@ -56,8 +56,8 @@ public static class BoxingTreeElement
         var body = Looks.Pivot(root, "Holder", Vector3.Zero);
         tree.holder = body.Transform;
         Looks.Part(body, "Trunk", PrimitiveType.Cylinder, new Vector3(0, 2.4f, 0.5f), new Vector3(0.55f, 2.4f, 0.55f), TrunkColor);
-        Looks.Part(body, "Crown", PrimitiveType.Sphere, new Vector3(0, 5.3f, 0.5f), new Vector3(3.4f, 2.4f, 2.6f), CrownColor);
-        Looks.Part(body, "CrownTop", PrimitiveType.Sphere, new Vector3(0.6f, 6.2f, 0.7f), new Vector3(1.9f, 1.5f, 1.7f), CrownColor);
+        Looks.Part(body, "Crown", PrimitiveType.Sphere, new Vector3(0, 5.1f, 0.6f), new Vector3(3f, 2.1f, 2.2f), CrownColor);
+        Looks.Part(body, "CrownTop", PrimitiveType.Sphere, new Vector3(0.5f, 5.9f, 0.8f), new Vector3(1.7f, 1.3f, 1.5f), Color.FromHex("#66BB6A"));
 
         var wheel = Looks.Pivot(body, "Wheel", new Vector3(0, WheelHeight, -0.2f));
         tree.targetHolder = wheel.Transform;
@@ -73,7 +73,7 @@ public static class BoxingTreeElement
             var spoke = Looks.Part(wheel, $"Spoke {i + 1}", PrimitiveType.Box, at / 2f, new Vector3(0.12f, WheelRadius, 0.12f), WheelColor,
                 new Vector3(0, 0, -90f - i * step + 90f));
             spoke.Name = $"Spoke {i + 1}";
-            tree.targets.Add(BuildTarget(wheel, $"Target {i + 1}", at, health, s, color));
+            tree.targets.Add(BuildTarget(wheel, $"Target {i + 1}", at, MathF.Round(health), s, color));
             health *= s.healthGrowth;
         }
         return tree;
@@ -108,7 +108,7 @@ public static class BoxingTreeElement
         {
             var a = i * MathF.Tau / s.fragments;
             var piece = Looks.Part(root, $"Fragment {i + 1}", PrimitiveType.Box, new Vector3(MathF.Cos(a) * 0.3f, MathF.Sin(a) * 0.3f, 0),
-                new Vector3(0.35f), i % 2 == 0 ? color : PieceLooks.Gold);
+                new Vector3(0.45f), i % 2 == 0 ? color : PieceLooks.Gold);
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var fragment = piece.AddComponent<BoxingTreeTargetPiece>();

@@ -17,7 +17,7 @@ public sealed class BoxingTreeSettings : IContentRecord
     /// <summary>Distance along the track between two slots of the queue.</summary>
     public float spacing = 5f;
     public float targetRotateDuration = 0.35f;
-    public float deathHeight = -6f;
+    public float deathHeight = -10f;
     public float deathDuration = 0.8f;
     public string color = "#E53935";
 
