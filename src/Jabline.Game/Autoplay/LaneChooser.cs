@@ -227,7 +227,7 @@ public sealed class LaneChooser
             var b = tree.boxCollider.Bounds;
             float dz = b.Min.Z - z;
             if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
-            score += (x > b.Min.X + 0.5f && x < b.Max.X - 0.5f ? 6f : 2f) * Nearness(dz);
+            score += (x > b.Min.X + 0.5f && x < b.Max.X - 0.5f ? 15f : 3f) * Nearness(dz);
         }
         for (int i = 0; i < _platforms.Count; i++)
         {
@@ -238,7 +238,8 @@ public sealed class LaneChooser
             var b = c.Bounds;
             float dz = b.Min.Z - z;
             if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
-            score += (x > b.Min.X + 0.4f && x < b.Max.X - 0.4f ? 8f : 2f) * Nearness(dz);
+            // Boxers to gain outweigh a row of coins.
+            score += (x > b.Min.X + 0.6f && x < b.Max.X - 0.6f ? 25f : 3f) * Nearness(dz);
         }
         for (int i = 0; i < _midDoors.Count; i++)
         {

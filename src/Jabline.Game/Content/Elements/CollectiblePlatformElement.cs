@@ -83,13 +83,14 @@ public static class CollectiblePlatformElement
         bar.levelRanges = new List<float>(s.levelRanges);
         bar.startLevel = s.startLevel;
         bar.barImage = PieceLooks.HealthBar(barHolder, Vector3.Zero, 2.4f);
+        bar.barImage.Transform.LocalScale = new Vector3(1f, 1.8f, 1f);
         bar.barImage.FillAmount = 0f;
         foreach (var child in bar.barImage.Transform.Children)
             if (child.Entity.Name == "Fill") Looks.RendererOf(child.Entity).Material.Color = Color.FromHex("#FFD54F");
-        Looks.Part(barHolder, "LowBadge", PrimitiveType.Cylinder, new Vector3(-1.55f, 0, 0), new Vector3(0.62f, 0.05f, 0.62f), color, new Vector3(90, 0, 0));
-        Looks.Part(barHolder, "HighBadge", PrimitiveType.Cylinder, new Vector3(1.55f, 0, 0), new Vector3(0.62f, 0.05f, 0.62f), color, new Vector3(90, 0, 0));
-        bar.currentLevelText = PieceLooks.HealthText(barHolder, new Vector3(-1.55f, 0, -0.08f), 0.5f);
-        bar.nextLevelText = PieceLooks.HealthText(barHolder, new Vector3(1.55f, 0, -0.08f), 0.5f);
+        Looks.Part(barHolder, "LowBadge", PrimitiveType.Cylinder, new Vector3(-1.65f, 0, 0), new Vector3(0.85f, 0.05f, 0.85f), color, new Vector3(90, 0, 0));
+        Looks.Part(barHolder, "HighBadge", PrimitiveType.Cylinder, new Vector3(1.65f, 0, 0), new Vector3(0.85f, 0.05f, 0.85f), color, new Vector3(90, 0, 0));
+        bar.currentLevelText = PieceLooks.HealthText(barHolder, new Vector3(-1.65f, 0, -0.08f), 0.75f);
+        bar.nextLevelText = PieceLooks.HealthText(barHolder, new Vector3(1.65f, 0, -0.08f), 0.75f);
         platform.bar = bar;
 
         // What the level binds to the platform's own events: more boxers show with each level, the top level

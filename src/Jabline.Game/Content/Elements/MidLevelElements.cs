@@ -99,7 +99,7 @@ public static class MidLevelElements
         var frame = Color.FromHex("#37474F");
         foreach (var x in new[] { -half, half })
             Looks.Part(root, "Post", PrimitiveType.Box, new Vector3(x, 2f, 0), new Vector3(0.3f, 4f, 0.3f), frame);
-        Looks.Part(root, "Board", PrimitiveType.Box, new Vector3(0, 3.6f, 0.05f), new Vector3(s.width, 1.3f, 0.15f), Color.FromHex("#263238"));
+        Looks.Part(root, "Board", PrimitiveType.Box, new Vector3(0, 3.6f, 0.05f), new Vector3(s.width, 1.3f, 0.15f), Color.FromHex("#455A64"));
         var title = PieceLooks.HealthText(root, new Vector3(0, 4.05f, -0.1f), 0.4f);
         title.Text = "STAMINA";
         var stamina = root.AddComponent<MidLevelStamina>();
@@ -140,6 +140,7 @@ public static class MidLevelElements
     private static Image GaugeBar(Entity root, Vector3 at, float width, Color fill)
     {
         var image = PieceLooks.HealthBar(root, at, width);
+        image.Transform.LocalScale = new Vector3(1f, 2f, 1f);
         image.Entity.Name = "StaminaBar";
         image.FillAmount = 0f;
         foreach (var child in image.Transform.Children)
