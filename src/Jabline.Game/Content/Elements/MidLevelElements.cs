@@ -68,7 +68,7 @@ public static class MidLevelElements
         door.downVisuals.Add(gate.Transform);
         door.downVisuals.Add(arch.Transform);
 
-        var sign = Looks.Pivot(root, "JoinSign", new Vector3(0, DoorHeight + 1.45f, 0.1f));
+        var sign = Looks.Pivot(root, "JoinSign", new Vector3(0, DoorHeight + 2.7f, 0.3f));
         Looks.Part(sign, "Board", PrimitiveType.Box, Vector3.Zero, new Vector3(3.2f, 0.8f, 0.12f), Color.FromHex("#2E7D32"));
         var label = PieceLooks.HealthText(sign, new Vector3(0, 0, -0.1f), 0.55f);
         label.Text = "JOIN +" + s.seats.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -134,6 +134,13 @@ public static class MidLevelElements
         var width = s.door.width * 0.7f;
         door.staminaFillBar = GaugeBar(root, new Vector3(0, 0.55f, -0.4f), width, Color.FromHex("#29B6F6"));
         (door.lowText, door.highText) = LevelNumbers(root, new Vector3(0, 0.55f, -0.42f), width / 2f + 0.35f);
+        // The stamina mesh shows no value, so the door says what it is.
+        var title = PieceLooks.HealthText(root, new Vector3(0, DoorElement.Height + 0.55f, -0.1f), 0.55f);
+        title.Text = "STAMINA";
+        title.Color = Color.FromHex("#81D4FA");
+        var glove = Looks.Part(root, "Glove", PrimitiveType.Sphere, new Vector3(0, DoorElement.Height / 2f + 0.2f, -0.15f), new Vector3(0.9f, 0.8f, 0.5f),
+            Color.FromHex("#29B6F6"));
+        Looks.Part(glove, "Cuff", PrimitiveType.Cylinder, new Vector3(0, -0.6f, 0), new Vector3(0.7f, 0.3f, 0.7f), Color.White);
         return door;
     }
 
