@@ -41,6 +41,7 @@ public sealed class LaneChooser
     private readonly List<BoxingTreeHandler> _trees = new();
     private readonly List<CollectiblePlatform> _platforms = new();
     private readonly List<MidLevelDoor> _midDoors = new();
+    private readonly List<Collider?> _platformColliders = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -82,8 +83,10 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
         _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
+        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
         root.GetComponentsInChildren(_trees, includeInactive: true);
         root.GetComponentsInChildren(_platforms, includeInactive: true);
+        foreach (var p in _platforms) _platformColliders.Add(p.Entity.GetComponent<Collider>());
         root.GetComponentsInChildren(_midDoors, includeInactive: true);
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
@@ -233,8 +236,8 @@ public sealed class LaneChooser
         {
             var p = _platforms[i];
             if (!p.IsAlive || p.Releases > 0 || !p.Entity.ActiveInHierarchy) continue;
-            var c = p.Entity.GetComponent<Collider>();
-            if (c == null || !c.Enabled) continue;
+            var c = _platformColliders[i];
+            if (c == null || !c.IsAlive || !c.Enabled) continue;
             var b = c.Bounds;
             float dz = b.Min.Z - z;
             if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
