@@ -87,6 +87,8 @@ public static class MidLevelElements
             glow.SetActive(false);
             door.holders.Add(new MidLevelDoor.Holder { transform = seat.Transform, slot = new MidLevelDoor.Slot { particle = glow } });
         }
+        // The bench goes down with the gate; boxers the full group had no room for go down with it.
+        door.downVisuals.Add(bench.Transform);
         return door;
     }
 
