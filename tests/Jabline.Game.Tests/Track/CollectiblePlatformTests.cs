@@ -114,12 +114,18 @@ public class CollectiblePlatformTests
         var s = new CollectiblePlatformSettings { boxers = 2, levelRanges = new() { 5f, 5f }, startLevel = 1, maxCount = 1 };
         var platform = Platform(h, boxer.Transform.Position.Z + 5f, s);
         Assert.Same(platform.CollectiblePlatformHitHandler.Transform, boxer.TriggerArea.CheckFront());
+        var effects = Jabline.Game.Effects.ParticleSetter.Instance!;
         for (int i = 1; i <= 3; i++)
         {
+            h.Audio.Clear();
+            var idle = effects.IdleCount(CollectiblePlatform.HitEffect);
             platform.OnGetDamage(1f);
             Assert.Equal(i, platform.boxingBag!.HitCount);
             Assert.True(platform.Transform.IsTweening());
+            Assert.Equal("CollectiblePlatform", h.Audio.Last?.ClipName);
+            Assert.Equal(idle - 1, effects.IdleCount(CollectiblePlatform.HitEffect));
         }
+        Assert.Equal(1, platform.bar.CurrentLevel); // the top level: the hits changed nothing on the bar
         var hits = platform.boxingBag!.HitCount;
         var handler = platform.CollectiblePlatformHitHandler.Transform;
         boxer.rightPunch.StartMove(handler.Position, 0.2f, handler);
