@@ -106,11 +106,18 @@ public class AutoPlayerSectionTests
                 passed.Clear();
             }
             foreach (var t in trees)
-                if (t.IsAlive && t.targets.Exists(x => !x.IsStanding)) seen.Types.Add("BoxingTree");
+            {
+                if (!t.IsAlive) continue;
+                if (t.targets.Exists(x => !x.IsStanding)) seen.Types.Add("BoxingTree");
+                if (t.targets.Exists(x => x.breakablePieces.Exists(p => p.Arrived))) seen.Types.Add("BoxingTreeTargetPiece");
+                // A tree that fell with the section still on: the queue moved up.
+                if (t.IsDead && t.BoxingTreeHandler is { IsOver: false } q && !q.BoxingTrees.Contains(t)) seen.Types.Add("BoxingTreeHandler");
+            }
             foreach (var p in platforms)
             {
                 if (!p.IsAlive) continue;
                 if (p.bar.CurrentLevel > p.bar.startLevel) seen.Types.Add("CollectiblePlatform");
+                if (p.boxingBag is { HitCount: > 0 }) seen.Types.Add("BoxingBag");
                 foreach (var c in p.collectibles)
                     if (c.IsAlive && c.IsRiding) seen.Types.Add("Rider");
             }
@@ -135,8 +142,10 @@ public class AutoPlayerSectionTests
 
         Assert.False(ap.GaveUp);
         Assert.All(ap.Results, r => Assert.True(r.Won, r.ToString()));
-        Assert.Subset(seen.Types, new HashSet<string>
-            { "BoxingTree", "CollectiblePlatform", "Rider", "MidLevelDoor", "MidLevelStamina", "StaminaDoor", "EnterArea", "ExitArea" });
+        var expected = new HashSet<string>
+            { "BoxingTree", "BoxingTreeTargetPiece", "BoxingTreeHandler", "CollectiblePlatform", "BoxingBag", "Rider", "MidLevelDoor",
+              "MidLevelStamina", "StaminaDoor", "EnterArea", "ExitArea" };
+        Assert.True(expected.IsSubsetOf(seen.Types), "not met: " + string.Join(", ", expected.Except(seen.Types)));
         Assert.True(seen.GroupAfterDoor > seen.GroupAtDoor, $"group {seen.GroupAtDoor} at the door, {seen.GroupAfterDoor} after");
     }
 }
