@@ -39,6 +39,14 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
+    /// <summary>Matches nobody wins, so an autoplayed pass goes through every level without the restart a won match brings.</summary>
+    public TempContent WithUnwinnableMatches()
+    {
+        var one = "{ \"playerHealth\": 10, \"playerDamage\": 1, \"enemyHealth\": 100000, \"enemyDamage\": 10, \"enemyFireRate\": 4 }";
+        Write("config/BoxMatchConfig.json", $"{{ \"matches\": [{one}, {one}, {one}] }}");
+        return this;
+    }
+
     private static readonly Lazy<TempContent> Showcase = new(() =>
     {
         var c = new TempContent();

@@ -39,6 +39,11 @@ public sealed class LaneChooser
     private readonly List<ChainObstacle> _chainScan = new();
     private readonly List<WoodPile> _woodScan = new();
     private readonly List<LevelEndObject> _targetScan = new();
+    // Things worth running at: the live tree of each tree section, platforms still holding boxers, mid-level doors.
+    private readonly List<BoxingTreeHandler> _trees = new();
+    private readonly List<CollectiblePlatform> _platforms = new();
+    private readonly List<MidLevelDoor> _midDoors = new();
+    private readonly List<Collider?> _platformColliders = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -83,6 +88,11 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
         _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear();
+        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
+        root.GetComponentsInChildren(_trees, includeInactive: true);
+        root.GetComponentsInChildren(_platforms, includeInactive: true);
+        foreach (var p in _platforms) _platformColliders.Add(p.Entity.GetComponent<Collider>());
+        root.GetComponentsInChildren(_midDoors, includeInactive: true);
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
@@ -199,6 +209,7 @@ public sealed class LaneChooser
                 float w = Nearness(dz);
                 score += (x > b.Min.X + 0.3f && x < b.Max.X - 0.3f ? 3f : -1f) * w;
             }
+            score += TargetScore(x, left, right, pos.Z);
             _scores[l] = score;
         }
 
@@ -207,6 +218,46 @@ public sealed class LaneChooser
             if (_scores[l] > _scores[best]) best = l;
         LastChoice = MathF.Min(min + best * LaneStep, max);
         return LastChoice;
+    }
+
+    /// <summary>
+    /// Lining up with a tree's live target, a platform that still holds its boxers (punch it full, then run through
+    /// it to send them off) and a mid-level door (its seated boxers join the group).
+    /// </summary>
+    private float TargetScore(float x, float left, float right, float z)
+    {
+        float score = 0f;
+        for (int i = 0; i < _trees.Count; i++)
+        {
+            var handler = _trees[i];
+            if (!handler.IsAlive || handler.IsOver || handler.CurrentBoxingTree is not { IsAlive: true, IsDead: false } tree) continue;
+            if (!tree.boxCollider.Enabled) continue;
+            var b = tree.boxCollider.Bounds;
+            float dz = b.Min.Z - z;
+            if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
+            score += (x > b.Min.X + 0.5f && x < b.Max.X - 0.5f ? 15f : 3f) * Nearness(dz);
+        }
+        for (int i = 0; i < _platforms.Count; i++)
+        {
+            var p = _platforms[i];
+            if (!p.IsAlive || p.Releases > 0 || !p.Entity.ActiveInHierarchy) continue;
+            var c = _platformColliders[i];
+            if (c == null || !c.IsAlive || !c.Enabled) continue;
+            var b = c.Bounds;
+            float dz = b.Min.Z - z;
+            if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
+            // Boxers to gain outweigh a row of coins.
+            score += (x > b.Min.X + 0.6f && x < b.Max.X - 0.6f ? 25f : 3f) * Nearness(dz);
+        }
+        for (int i = 0; i < _midDoors.Count; i++)
+        {
+            var d = _midDoors[i];
+            if (!d.IsAlive || d.Passed) continue;
+            float dz = d.Transform.Position.Z - z;
+            if (dz < 0f || dz > lookAhead) continue;
+            score += d.StickmanCount > 0 ? 1f * Nearness(dz) : 0f;
+        }
+        return score;
     }
 
     private static bool Standing(Component c, Collider? collider, out Bounds bounds)
@@ -242,6 +293,8 @@ public sealed class LaneChooser
         float hits = punch.HitsBefore(dz, b, left, right);
         // A guard still up at the touch knocks the group back and the door sinks with nothing handed over.
         if (hits < guards) return -3f;
+        // A stamina door hands nothing over, but an open one is safe to run through and takes the punches.
+        if (door is StaminaDoor) return 1.5f;
         float value = door.DoorValue + (hits - guards) * (door.hitType == Door.HitType.DoorHitBase ? door.hitAmount : d);
         if (Door.HasFillBar(door.powerType))
             return value < 0.5f * door.FirstHealth ? 0f : (door.powerType == IncrementalType.DoubleHand && YearStage.IsDoubleHand ? 1f : 12f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Damage;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Boxing;
 
@@ -27,8 +28,12 @@ public sealed class BoxerTriggerArea : Component
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i].Collider.Entity;
-            // Boxing trees and collectible platforms would route to their hit handlers here.
-            if (hit.GetComponent<IDamageable>() != null) _parentTransform = hit.Transform;
+            if (hit.GetComponent<IDamageable>() == null) continue;
+            // Composite targets are aimed at through their hit handlers: a tree's live target, a platform's bag.
+            var tree = hit.GetComponent<BoxingTree>();
+            if (tree != null && tree.CurrentTarget != null) _parentTransform = tree.CurrentTarget.BoxingTreeHitHandler.Transform;
+            else if (hit.GetComponent<CollectiblePlatform>() is { } platform) _parentTransform = platform.CollectiblePlatformHitHandler.Transform;
+            else _parentTransform = hit.Transform;
         }
         return _parentTransform;
     }

@@ -153,7 +153,13 @@ public sealed class Punch : Component
     private void GetDamageItem(Transform? aimPoint)
     {
         if (aimPoint == null || !aimPoint.Entity.IsAlive) return;
-        // Hit handlers of boxing trees and collectible platforms would take the hit first.
+        // A hit handler (boxing trees, collectible platforms) names the owner to hurt; otherwise the thing itself.
+        var handler = aimPoint.Entity.GetComponent<HitHandler>();
+        if (handler != null)
+        {
+            handler.Route(ReturnRelatedDamage());
+            return;
+        }
         aimPoint.Entity.GetComponent<IDamageable>()?.OnGetDamage(ReturnRelatedDamage());
     }
 

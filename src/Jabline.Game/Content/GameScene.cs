@@ -72,6 +72,9 @@ public sealed class GameScene : IDisposable
         WalkwayElement.Register(catalog);
         WoodElement.Register(catalog);
         ConveyorElement.Register(catalog);
+        BoxingTreeElement.Register(catalog);
+        CollectiblePlatformElement.Register(catalog);
+        MidLevelElements.Register(catalog);
         return catalog;
     }
 

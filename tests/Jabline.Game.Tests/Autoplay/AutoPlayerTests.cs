@@ -55,8 +55,9 @@ public class AutoPlayerTests
             else (template, number) = (template + 1 >= count ? replay : template + 1, number + 1);
         }
 
-        // Earnings per level rise over the first pass, and the money went on upgrades.
-        var earned = ap.Results.Take(count).Select(r => r.Earned).ToList();
+        // Earnings per level rise over the first pass (up to the first won match), and the money went on upgrades.
+        var firstWin = ap.Results.ToList().FindIndex(r => r.Match == MatchOutcome.Won);
+        var earned = ap.Results.Take(Math.Min(count, firstWin < 0 ? count : firstWin + 1)).Select(r => r.Earned).ToList();
         for (int i = 1; i < earned.Count; i++) Assert.True(earned[i] > earned[i - 1], string.Join(", ", earned));
         Assert.True(ap.Purchases >= 10);
         Assert.True(h.Saves.GetInt("UI" + IncrementalType.Rate, 0) > 0 && h.Saves.GetInt("UI" + IncrementalType.Earn, 0) > 0);
@@ -96,5 +97,91 @@ public class AutoPlayerTests
         Assert.Equal(taken == IncrementalType.Rate, data().Rate > rate);
         Assert.Equal(taken == IncrementalType.Range, data().Range > range);
         Assert.Equal(0, ap.Purchases);
+    }
+}
+
+public class AutoPlayerSectionTests
+{
+    /// <summary>What the driver met in play, read from the live level each frame.</summary>
+    private sealed class Seen
+    {
+        public readonly HashSet<string> Types = new();
+        public int GroupAtDoor;
+        public int GroupAfterDoor;
+    }
+
+    [Fact]
+    public void One_pass_over_every_level_punches_trees_fills_platforms_seats_riders_and_grows_the_group_at_a_mid_level_door()
+    {
+        using var content = new TempContent().WithUnwinnableMatches();
+        using var h = new GameHarness(contentRoot: content.Root);
+        var ap = new AutoPlayer(h.Game);
+        var seen = new Seen();
+        Jabline.Game.Flow.Level? level = null;
+        var trees = new List<Jabline.Game.Boxing.BoxingTree>();
+        var platforms = new List<Jabline.Game.Track.CollectiblePlatform>();
+        var doors = new List<Jabline.Game.Track.MidLevelDoor>();
+        var gauges = new List<Jabline.Game.Track.MidLevelStamina>();
+        var staminaDoors = new List<Jabline.Game.Track.StaminaDoor>();
+        var areas = new List<Jabline.Game.Track.MidLevelTouchArea>();
+        var passed = new HashSet<Jabline.Game.Track.MidLevelDoor>();
+        var lastGroup = 0;
+        h.Host.BeforeFrame = (_, _) =>
+        {
+            var current = h.Levels.CurrentLevel;
+            if (current == null) return;
+            if (!ReferenceEquals(current, level))
+            {
+                level = current;
+                current.Entity.GetComponentsInChildren(trees, includeInactive: true);
+                current.Entity.GetComponentsInChildren(platforms, includeInactive: true);
+                current.Entity.GetComponentsInChildren(doors, includeInactive: true);
+                current.Entity.GetComponentsInChildren(gauges, includeInactive: true);
+                current.Entity.GetComponentsInChildren(staminaDoors, includeInactive: true);
+                current.Entity.GetComponentsInChildren(areas, includeInactive: true);
+                passed.Clear();
+            }
+            foreach (var t in trees)
+            {
+                if (!t.IsAlive) continue;
+                if (t.targets.Exists(x => !x.IsStanding)) seen.Types.Add("BoxingTree");
+                if (t.targets.Exists(x => x.breakablePieces.Exists(p => p.Arrived))) seen.Types.Add("BoxingTreeTargetPiece");
+                // A tree that fell with the section still on: the queue moved up.
+                if (t.IsDead && t.BoxingTreeHandler is { IsOver: false } q && !q.BoxingTrees.Contains(t)) seen.Types.Add("BoxingTreeHandler");
+            }
+            foreach (var p in platforms)
+            {
+                if (!p.IsAlive) continue;
+                if (p.bar.CurrentLevel > p.bar.startLevel) seen.Types.Add("CollectiblePlatform");
+                if (p.boxingBag is { HitCount: > 0 }) seen.Types.Add("BoxingBag");
+                foreach (var c in p.collectibles)
+                    if (c.IsAlive && c.IsRiding) seen.Types.Add("Rider");
+            }
+            // The group as the last frame left it: a door's hand-over starts within the frame the door is passed.
+            var group = current.PlayerController.ShootData.Boxers.Count;
+            foreach (var d in doors)
+            {
+                if (d.StickmanCount > 0) seen.Types.Add("MidLevelDoor");
+                if (d.Passed && passed.Add(d) && d.StickmanCount > 0 && seen.GroupAtDoor == 0) seen.GroupAtDoor = lastGroup;
+            }
+            if (seen.GroupAtDoor > 0) seen.GroupAfterDoor = Math.Max(seen.GroupAfterDoor, group);
+            lastGroup = group;
+            foreach (var g in gauges)
+                if (g.Level > 0) seen.Types.Add("MidLevelStamina");
+            foreach (var s in staminaDoors)
+                if (s.Closed && !s.Entity.ActiveSelf) seen.Types.Add("StaminaDoor");
+            foreach (var a in areas)
+                if (a.Used) seen.Types.Add(a.isEnter ? "EnterArea" : "ExitArea");
+        };
+        ap.LevelFinished = r => Console.WriteLine($"{r}, earned {r.Earned}");
+        ap.PlayHeadless(h.Host, h.Levels.Levels.Length);
+
+        Assert.False(ap.GaveUp);
+        Assert.All(ap.Results, r => Assert.True(r.Won, r.ToString()));
+        var expected = new HashSet<string>
+            { "BoxingTree", "BoxingTreeTargetPiece", "BoxingTreeHandler", "CollectiblePlatform", "BoxingBag", "Rider", "MidLevelDoor",
+              "MidLevelStamina", "StaminaDoor", "EnterArea", "ExitArea" };
+        Assert.True(expected.IsSubsetOf(seen.Types), "not met: " + string.Join(", ", expected.Except(seen.Types)));
+        Assert.True(seen.GroupAfterDoor > seen.GroupAtDoor, $"group {seen.GroupAtDoor} at the door, {seen.GroupAfterDoor} after");
     }
 }

@@ -53,7 +53,9 @@ public class ContentRobustnessTests
             Assert.True(built != null && built.ChildCount > 0, $"{kind} built nothing");
         }
         h.Host.Tap(h.ScreenCentre);
-        Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 60 * 60));
+        // The run lasts as long as the track at the base speed, with time to spare for knock-backs.
+        var seconds = (40 + kinds.Length * 25) / 9f + 20f;
+        Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, (int)(seconds * 60)));
     }
 }
 
@@ -75,6 +77,12 @@ public class MalformedContentTests
         { Level, LevelWith("{ \"type\": \"Stack\", \"z\": \"far\" }"), "element 2", "z" },
         { Level, LevelWith("{ \"type\": \"Patrol\", \"z\": 20, \"settings\": { \"xMovement\": true, \"child\": { \"type\": \"Stack\", \"settings\": { \"health\": [] } } } }"),
             "element 2 (Patrol) child (Stack)", "health" },
+        { Level, LevelWith("{ \"type\": \"MidLevelStamina\", \"z\": 20, \"settings\": { \"fillRanges\": [0] } }"), "element 2 (MidLevelStamina)", "fillRanges" },
+        { Level, LevelWith("{ \"type\": \"MidLevelStamina\", \"z\": 20, \"settings\": { \"fillRanges\": [0, 10, 20], \"startLevel\": 2 } }"), "element 2 (MidLevelStamina)", "startLevel" },
+        { Level, LevelWith("{ \"type\": \"StaminaDoor\", \"z\": 20, \"settings\": { \"fillRanges\": [5] } }"), "element 2 (StaminaDoor)", "fillRanges" },
+        { Level, LevelWith("{ \"type\": \"BoxingTree\", \"z\": 20, \"settings\": { \"trees\": 0 } }"), "element 2 (BoxingTree)", "trees" },
+        { Level, LevelWith("{ \"type\": \"CollectiblePlatform\", \"z\": 20, \"settings\": { \"boxers\": 0 } }"), "element 2 (CollectiblePlatform)", "boxers" },
+        { Level, LevelWith("{ \"type\": \"CollectiblePlatform\", \"z\": 20, \"settings\": { \"levelRanges\": [] } }"), "element 2 (CollectiblePlatform)", "levelRanges" },
         { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
         { "config/ShooterConfig.json", "[]", "ShooterConfig", "(root)" },
         { "levels/levels.json", "{ \"levels\": [] }", "level list", "levels" },

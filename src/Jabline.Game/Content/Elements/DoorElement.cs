@@ -32,14 +32,17 @@ public static class DoorElement
 
     public static void Register(ElementCatalog catalog) => catalog.Register<DoorSettings>(Kind, (e, s, _) => Build(e, s));
 
-    public static Door Build(Entity root, DoorSettings s)
+    public static Door Build(Entity root, DoorSettings s) => Build<Door>(root, s);
+
+    /// <summary>The door's looks and guards around a door component of kind <typeparamref name="T"/>.</summary>
+    public static T Build<T>(Entity root, DoorSettings s) where T : Door, new()
     {
         // The evolvable comes first so its multiplier is set before the door's own first-frame set-up.
         var evolvable = root.AddComponent<Evolvable>();
         evolvable.isPower = true;
         evolvable.multipliers = EvolutionMultipliers();
 
-        var door = root.AddComponent<Door>();
+        var door = root.AddComponent<T>();
         door.evolvable = evolvable;
         door.powerType = s.powerType;
         door.doorValue = s.doorValue;

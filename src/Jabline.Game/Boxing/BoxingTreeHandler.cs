@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Tweening;
+
+namespace Jabline.Game.Boxing;
+
+/// <summary>
+/// The queue of trees in a boxing-tree section. Only the front tree can be aimed at or touched; when it dies the
+/// others move up a slot and a new tree grows at the back, so the section never runs out of targets.
+/// </summary>
+public sealed class BoxingTreeHandler : Component
+{
+    public List<BoxingTree> defaultBoxingTrees = new();
+    public Template boxingTreeTemplate = null!;
+    public List<Transform> boxingTreeParents = new();
+    public float continueAnimationDuration = 0.5f;
+    public float instantiateAnimationDuration = 0.5f;
+
+    private Action<BoxingTree>? _onContinue;
+    private Action? _onDeath;
+
+    public BoxingTree? CurrentBoxingTree { get; private set; }
+    public List<BoxingTree> BoxingTrees { get; } = new();
+    public Action<BoxingTree>? Continue { get; set; }
+    public Action? Death { get; set; }
+    /// <summary>The player ran into the front tree: the section is over.</summary>
+    public bool IsOver { get; private set; }
+
+    protected override void Awake()
+    {
+        _onContinue = OnContinue;
+        _onDeath = OnDeath;
+        Continue += _onContinue;
+        Death += _onDeath;
+    }
+
+    protected override void OnDestroy()
+    {
+        Continue -= _onContinue;
+        Death -= _onDeath;
+    }
+
+    protected override void Start()
+    {
+        BoxingTrees.Clear();
+        BoxingTrees.AddRange(defaultBoxingTrees);
+        Init();
+    }
+
+    private void Init()
+    {
+        CurrentBoxingTree = BoxingTrees.Count > 0 ? BoxingTrees[0] : null;
+        for (int i = 0; i < BoxingTrees.Count; i++)
+        {
+            BoxingTrees[i].Disable();
+            BoxingTrees[i].BoxingTreeHandler = this;
+        }
+        CurrentBoxingTree?.Enable();
+    }
+
+    private void OnContinue(BoxingTree triggered)
+    {
+        if (IsOver || !BoxingTrees.Contains(triggered)) return;
+        BoxingTrees.Remove(CurrentBoxingTree!);
+        var slot = boxingTreeParents[^1];
+        var grown = Scene.Instantiate(boxingTreeTemplate, slot.Position, slot.Rotation, slot).GetComponent<BoxingTree>()
+            ?? throw new InvalidOperationException($"tree template '{boxingTreeTemplate.Name}' has no {nameof(BoxingTree)}");
+        BoxingTrees.Add(grown);
+        Init();
+        grown.Transform.LocalScale = new Vector3(1e-5f);
+        grown.Transform.TweenScale(Vector3.One, instantiateAnimationDuration).SetEase(Ease.OutSine).SetLink(grown.Entity);
+        for (int i = 0; i < BoxingTrees.Count; i++)
+        {
+            var t = BoxingTrees[i].Transform;
+            t.SetParent(boxingTreeParents[i], true);
+            t.TweenLocalMove(Vector3.Zero, continueAnimationDuration).SetLink(t.Entity);
+        }
+    }
+
+    private void OnDeath()
+    {
+        IsOver = true;
+        for (int i = 0; i < BoxingTrees.Count; i++) BoxingTrees[i].Kill();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>
+/// Settings of a "BoxingTree" section: a queue of trees one behind the other, each a wheel of targets. The first
+/// target has <see cref="health"/>, each next one <see cref="healthGrowth"/> times the one before; every broken
+/// target sends <see cref="effect"/> years to the year bar. Health follows the evolution multiplier.
+/// </summary>
+public sealed class BoxingTreeSettings : IContentRecord
+{
+    /// <summary>Trees in the queue; a new one grows at the back each time the front one falls.</summary>
+    public int trees = 3;
+    public int targets = 4;
+    public float health = 20f;
+    public float healthGrowth = 1.25f;
+    public float effect = 1f;
+    public int fragments = 4;
+    /// <summary>Distance along the track between two slots of the queue.</summary>
+    public float spacing = 5f;
+    public float targetRotateDuration = 0.35f;
+    public float deathHeight = -10f;
+    public float deathDuration = 0.8f;
+    public string color = "#E53935";
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(trees is >= 1 and <= 6, nameof(trees), $"must be 1 to 6 trees in the queue (got {trees})");
+        v.Require(targets is >= 1 and <= 8, nameof(targets), $"must be 1 to 8 (got {targets})");
+        v.Positive(health, nameof(health));
+        v.Require(healthGrowth >= 1f && float.IsFinite(healthGrowth), nameof(healthGrowth), $"must be 1 or more (got {healthGrowth})");
+        v.NonNegative(effect, nameof(effect));
+        v.Require(fragments is >= 1 and <= 8, nameof(fragments), $"must be 1 to 8 (got {fragments})");
+        v.Require(spacing is >= 2f and <= 20f, nameof(spacing), $"must be 2 to 20 (got {spacing})");
+        v.Positive(targetRotateDuration, nameof(targetRotateDuration));
+        v.Require(deathHeight < 0f && float.IsFinite(deathHeight), nameof(deathHeight), $"must sink the tree, a negative number (got {deathHeight})");
+        v.Positive(deathDuration, nameof(deathDuration));
+        ElementColor.Check(v, color, nameof(color));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Physics;
+using Jabline.Engine.Tweening;
+using Jabline.Game.Boxing;
+using Jabline.Game.Player;
+
+namespace Jabline.Game.Track;
+
+/// <summary>
+/// The door of the mid-level section. Boxers riding the conveyor are caught here and seated; the player running
+/// through takes every seated boxer into the group.
+/// </summary>
+public sealed class MidLevelDoor : Component
+{
+    public struct Slot
+    {
+        public Entity particle;
+        public Entity Particle => particle;
+    }
+
+    public struct Holder
+    {
+        public Slot slot;
+        public Transform transform;
+        public Slot Slot => slot;
+        public Transform Transform => transform;
+    }
+
+    public List<Holder> holders = new();
+    public List<Entity> disableVisuals = new();
+    public List<Transform> downVisuals = new();
+    public float downDistance = 4f;
+    public float downDuration = 0.6f;
+
+    private int _stickmanCount;
+    private readonly List<MidLevelTakeObject> _collectibleShooterList = new();
+    private bool _passed;
+
+    public int StickmanCount => _stickmanCount;
+    public IReadOnlyList<MidLevelTakeObject> Seated => _collectibleShooterList;
+    public bool Passed => _passed;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var take = other.Entity.GetComponent<MidLevelTakeObject>();
+        if (take != null)
+        {
+            Seat(take);
+            return;
+        }
+        var player = other.Entity.GetComponent<PlayerController>();
+        if (player != null) OnPlayer(player);
+    }
+
+    private void Seat(MidLevelTakeObject take)
+    {
+        take.StopRide();
+        // With every seat taken the rider stays where its ride stopped.
+        if (_stickmanCount >= holders.Count || _collectibleShooterList.Contains(take)) return;
+        _collectibleShooterList.Add(take);
+        take.MarkSeated();
+        var holder = holders[_stickmanCount];
+        take.Transform.SetParent(holder.transform, true);
+        var particle = holder.slot.particle;
+        take.Transform.TweenLocalJump(Vector3.Zero, 1f, 1, 0.4f).SetLink(take.Entity).OnComplete(() =>
+        {
+            if (particle != null && particle.IsAlive) particle.SetActive(true);
+        });
+        _stickmanCount++;
+        if (_stickmanCount == holders.Count)
+            for (int i = 0; i < disableVisuals.Count; i++) disableVisuals[i].SetActive(false);
+    }
+
+    private void OnPlayer(PlayerController player)
+    {
+        if (_passed) return;
+        _passed = true;
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        for (int i = 0; i < downVisuals.Count; i++)
+            downVisuals[i].TweenMoveY(downVisuals[i].Position.Y - downDistance, downDuration).SetLink(downVisuals[i].Entity);
+        var boxers = new List<BoxerPlayerSettings>(_collectibleShooterList.Count);
+        for (int i = 0; i < _collectibleShooterList.Count; i++) boxers.Add(_collectibleShooterList[i].Boxer);
+        if (boxers.Count > 0) player.OnHitMidLevel(boxers);
+    }
+
+    /// <summary>The stamina gauge climbed a level: every seated boxer's look goes one step up.</summary>
+    public void UpgradeDoor()
+    {
+        for (int i = 0; i < _collectibleShooterList.Count; i++) _collectibleShooterList[i].Boxer.ExtraEvolve();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Tweening;
+using Jabline.Game.Boxing;
+
+namespace Jabline.Game.Track;
+
+/// <summary>
+/// A collectible boxer on its way: jumps from its platform onto the conveyor lane beside the track and rides it
+/// forward until the mid-level door stops it and seats it.
+/// </summary>
+public sealed class MidLevelTakeObject : Component
+{
+    public BoxerPlayerSettings boxer = null!;
+    /// <summary>The z the ride heads for.</summary>
+    public float conveyorTempTarget = 1000f;
+    /// <summary>Ride speed, units per second.</summary>
+    public float conveyorTempDuration = 17.5f;
+    /// <summary>Where the lane runs, in the level's own coordinates.</summary>
+    public float conveyorLaneX = -9f;
+    public float conveyorLaneY = 0.6f;
+
+    private Action? _ride;
+
+    public BoxerPlayerSettings Boxer => boxer;
+    public bool IsRiding { get; private set; }
+    public bool IsSeated { get; private set; }
+
+    protected override void Awake() => _ride = Ride;
+
+    public void TakeLeft()
+    {
+        // A boxer already in its seat stays there; a second release only moves those still on the way.
+        if (IsSeated) return;
+        Entity.SetActive(true);
+        var root = YearStage.LevelRoot;
+        Transform.SetParent(root, true);
+        var local = Transform.LocalPosition;
+        Transform.KillTweens();
+        Transform.TweenLocalJump(new Vector3(conveyorLaneX, conveyorLaneY, local.Z), 1f, 1, 0.3f).SetLink(Entity).OnComplete(_ride);
+    }
+
+    private void Ride()
+    {
+        IsRiding = true;
+        // Linear, so the belt carries it at the authored speed rather than fast first and slow later.
+        Transform.TweenMoveZ(conveyorTempTarget, conveyorTempDuration).SetSpeedBased().SetEase(Ease.Linear).SetLink(Entity);
+    }
+
+    /// <summary>The door stops the ride, seated or not.</summary>
+    public void StopRide()
+    {
+        IsRiding = false;
+        Transform.KillTweens();
+    }
+
+    public void MarkSeated() => IsSeated = true;
+}
