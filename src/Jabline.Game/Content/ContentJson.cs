@@ -50,8 +50,37 @@ public static partial class ContentJson
             throw Describe(e, displayName, element);
         }
         if (value == null) throw new ContentException(displayName, element, "(root)", "is empty (null)");
+        RefuseNullEntries(value, displayName, element, "");
         if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
         return value;
+    }
+
+    /// <summary>
+    /// A null in a list of records or names ("matches": [ {...}, null ]) passes the reader's nullability checks,
+    /// which only cover fields; refuse it here, naming the entry, before anything reads it.
+    /// </summary>
+    private static void RefuseNullEntries(object value, string displayName, string element, string prefix, int depth = 0)
+    {
+        if (depth > 16) return;
+        foreach (var f in value.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var v = f.GetValue(value);
+            if (v is System.Collections.IList list && !f.FieldType.IsArray && f.FieldType.IsGenericType)
+            {
+                var item = f.FieldType.GetGenericArguments()[0];
+                if (item.IsValueType) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var name = $"{prefix}{f.Name}[{i}]";
+                    if (list[i] == null) throw new ContentException(displayName, element, name, "must not be null");
+                    if (list[i] is IContentRecord) RefuseNullEntries(list[i]!, displayName, element, name + ".", depth + 1);
+                }
+            }
+            else if (v is IContentRecord nested)
+            {
+                RefuseNullEntries(nested, displayName, element, $"{prefix}{f.Name}.", depth + 1);
+            }
+        }
     }
 
     /// <summary>Reads one element's settings object.</summary>
@@ -67,6 +96,7 @@ public static partial class ContentJson
             throw Describe(e, displayName, element);
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
+        RefuseNullEntries(value, displayName, element, "");
         if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
         return value;
     }
@@ -83,6 +113,7 @@ public static partial class ContentJson
             throw Describe(e, displayName, element);
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
+        RefuseNullEntries(value, displayName, element, "");
         if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
         return value;
     }

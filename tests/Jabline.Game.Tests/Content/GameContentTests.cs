@@ -50,6 +50,8 @@ public class GameContentTests : IDisposable
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [] }", "config/LevelEndConfig.json", "stages")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyFireRate\": 1 } ] }", "config/BoxMatchConfig.json", "matches")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyHealth\": 0 } ] }", "config/BoxMatchConfig.json", "enemyHealth")]
+    [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ {}, {}, null ] }", "config/BoxMatchConfig.json", "matches[2]")]
+    [InlineData("levels/levels.json", "{ \"levels\": [\"level01.json\", null] }", "levels/levels.json", "levels[1]")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"levelEnd\": { \"valueScale\": 0 } }", "levels/level01.json", "valueScale")]
     public void Malformed_files_are_refused_naming_file_and_field(string relative, string text, string file, string field)
     {
