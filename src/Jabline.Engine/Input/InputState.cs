@@ -45,6 +45,10 @@ public sealed class InputState
         public Vector2 Last;
     }
 
+    /// <summary>Sees every fed change as it is made (a session recorder); none while null.</summary>
+    public IInputObserver? Observer { get; set; }
+    private bool _quiet;
+
     /// <summary>Report the left mouse button as finger 0. A host with a real touch screen turns this off.</summary>
     public bool SimulateMouseAsTouch { get; set; } = true;
 
@@ -102,6 +106,7 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 position)
     {
+        if (!_quiet) Observer?.MousePosition(position);
         _fedMouse = position;
         MousePresent = true;
     }
@@ -110,6 +115,7 @@ public sealed class InputState
     {
         if ((uint)button >= MouseButtonCount) throw new ArgumentOutOfRangeException(nameof(button), button, "mouse buttons are 0, 1 and 2");
         if (_mouse[button].FedDown == down) return;
+        if (!_quiet) Observer?.MouseButton(button, down);
         if (button == 0)
         {
             if (down) _mousePressedAt = _fedMouse;
@@ -121,6 +127,7 @@ public sealed class InputState
     /// <summary>The usual host call: where the pointer is and whether the left button is held.</summary>
     public void SetPointer(Vector2 position, bool down)
     {
+        // Recorded as its two parts.
         SetMousePosition(position);
         SetMouseButton(0, down);
     }
@@ -129,6 +136,7 @@ public sealed class InputState
     {
         if (key == Key.None) return;
         if ((uint)key >= (uint)KeyCount) throw new ArgumentOutOfRangeException(nameof(key), key, "unknown key");
+        if (!_quiet) Observer?.Key(key, down);
         _keys[(int)key].Feed(down);
     }
 
@@ -138,6 +146,7 @@ public sealed class InputState
     /// <summary>A real finger is down at <paramref name="position"/> (call again as it moves).</summary>
     public void SetTouch(int fingerId, Vector2 position)
     {
+        if (!_quiet) Observer?.Touch(fingerId, position);
         ref var slot = ref FindFinger(fingerId, create: true);
         if (Unsafe.IsNullRef(ref slot)) return; // more fingers than we track: ignore the extra one
         slot.Fed = position;
@@ -145,18 +154,32 @@ public sealed class InputState
         slot.Latch.Feed(true);
     }
 
-    public void ReleaseTouch(int fingerId) => LiftFinger(fingerId, cancel: false);
+    public void ReleaseTouch(int fingerId)
+    {
+        if (!_quiet) Observer?.Lift(fingerId, cancel: false);
+        LiftFinger(fingerId, cancel: false);
+    }
 
     /// <summary>The system took the finger away: it ends as Canceled.</summary>
-    public void CancelTouch(int fingerId) => LiftFinger(fingerId, cancel: true);
+    public void CancelTouch(int fingerId)
+    {
+        if (!_quiet) Observer?.Lift(fingerId, cancel: true);
+        LiftFinger(fingerId, cancel: true);
+    }
 
     /// <summary>Lets go of everything (e.g. the window lost focus), so nothing stays stuck down.</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < KeyCount; i++) _keys[i].Feed(false);
-        for (int i = 0; i < MouseButtonCount; i++) SetMouseButton(i, false);
-        for (int i = 0; i < MaxTouches; i++)
-            if (_fingers[i].InUse) LiftFinger(_fingers[i].FingerId, cancel: true);
+        Observer?.ReleaseAll();
+        _quiet = true;
+        try
+        {
+            for (int i = 0; i < KeyCount; i++) _keys[i].Feed(false);
+            for (int i = 0; i < MouseButtonCount; i++) SetMouseButton(i, false);
+            for (int i = 0; i < MaxTouches; i++)
+                if (_fingers[i].InUse) LiftFinger(_fingers[i].FingerId, cancel: true);
+        }
+        finally { _quiet = false; }
     }
 
     private void LiftFinger(int fingerId, bool cancel)

@@ -98,4 +98,29 @@ public abstract class KeyValueSaveStore : ISaveStore
     private protected abstract void Persist();
 
     private protected Dictionary<string, SaveValue> Values => _values;
+
+    /// <summary>Every key and value, one "key=kind:value" line each in key order: two stores holding the same read the same.</summary>
+    public string Canonical()
+    {
+        lock (Gate)
+        {
+            var keys = new List<string>(_values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            var b = new System.Text.StringBuilder();
+            foreach (var k in keys)
+            {
+                var v = _values[k];
+                b.Append(k).Append('=').Append(v.Kind).Append(':');
+                switch (v.Kind)
+                {
+                    case SaveValueKind.Int: b.Append(v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+                    case SaveValueKind.Bool: b.Append(v.Bool ? "true" : "false"); break;
+                    case SaveValueKind.Float: b.Append(BitConverter.SingleToInt32Bits(v.Float).ToString("x8", System.Globalization.CultureInfo.InvariantCulture)); break;
+                    default: b.Append(v.String); break;
+                }
+                b.Append('\n');
+            }
+            return b.ToString();
+        }
+    }
 }
