@@ -6,7 +6,9 @@ using Jabline.Desktop.Ui;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
+using Jabline.Engine.Input;
 using Jabline.Game.Content;
+using Jabline.Game.Flow;
 using Raylib_cs;
 
 namespace Jabline.Desktop;
@@ -133,21 +135,31 @@ public sealed class DesktopApp
             var now = clock.Elapsed.TotalSeconds;
             var dt = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
+            // A replay plays the recorded frames, at their recorded lengths, and ends with them.
+            RecordedFrame? replayed = null;
+            if (_hosted.Replay is { } replay)
+            {
+                if (frame - 1 >= replay.Frames.Count) break;
+                replayed = replay.Frames[frame - 1];
+                dt = replayed.DeltaTime;
+            }
             if (memory != null && IsWindowed()) memory.Observe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
 
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
-            scene.Screen.Width = width;
-            scene.Screen.Height = height;
+            scene.Screen.Width = replayed?.Width ?? width;
+            scene.Screen.Height = replayed?.Height ?? height;
 
             video.Update(scene, dt);
-            if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
+            if (replayed != null) replayed.Apply(scene.Input);
+            else if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
             else if (_options.AutoTap && frame >= DesktopOptions.AutoTapFrame && frame <= DesktopOptions.AutoTapFrame + 3)
                 scene.Input.SetPointer(new Vector2(width * 0.5f, height * 0.5f), frame < DesktopOptions.AutoTapFrame + 3);
             else if (autoPlayer != null) autoPlayer.Feed();
             else feeder.Feed(scene.Input);
 
             var t0 = clock.Elapsed.TotalMilliseconds;
+            _hosted.Recorder?.EndFrame(dt, scene.Screen.Width, scene.Screen.Height);
             scene.Step(dt);
             ReportSaveFailureOnce();
             _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
@@ -187,6 +199,12 @@ public sealed class DesktopApp
                 $"{perFrame} bytes allocated per frame)");
         }
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
+        if (_hosted.Recorder != null && _hosted.Game != null)
+        {
+            _hosted.Recorder.Finish(SessionSummary.Describe());
+            Console.WriteLine($"recorded: {_options.RecordPath} ({_hosted.Recorder.Recording.Frames.Count} frames)");
+        }
+        if (_hosted.Replay != null) return ReplayRunner.Report(_hosted.Replay);
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
         if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
         return autoPlayer is { GaveUp: true } ? ExitFailed : 0;

@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose] [--autoplay [--levels N]]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -33,6 +33,12 @@ public sealed class DesktopOptions
     /// Not in the usage line: it is for screenshots and benchmarks.</summary>
     public bool AutoTap { get; private set; }
     public const int AutoTapFrame = 90;
+    /// <summary>Writes the session (seed, starting save, every frame's input) to this file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Plays this recorded session back instead of reading the mouse and keys.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>With --replay: no window, as fast as the machine goes.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -49,6 +55,9 @@ public sealed class DesktopOptions
                 case "--autotap": o.AutoTap = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--record": o.RecordPath = Value(args, ref i); break;
+                case "--replay": o.ReplayPath = Value(args, ref i); break;
+                case "--headless": o.Headless = true; break;
                 case "--levels": o.Levels = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
@@ -69,6 +78,10 @@ public sealed class DesktopOptions
         // Asking for showcase extras means the showcase.
         if (o.ShowcaseCount > 0) o.Showcase = true;
         if (o.Levels != null && !o.AutoPlay) throw new FormatException("--levels goes with --autoplay");
+        if (o.RecordPath != null && o.ReplayPath != null) throw new FormatException("--record and --replay do not go together");
+        if (o.Headless && o.ReplayPath == null) throw new FormatException("--headless goes with --replay");
+        if (o.ReplayPath != null && (o.AutoPlay || o.Showcase)) throw new FormatException("--replay plays the recorded input alone");
+        if (o.RecordPath != null && o.Showcase) throw new FormatException("--record records the game, not the showcase");
         return o;
     }
 

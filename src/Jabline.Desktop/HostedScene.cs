@@ -1,4 +1,5 @@
 using Jabline.Engine;
+using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Game.Content;
 
@@ -21,10 +22,22 @@ public sealed class HostedScene : IDisposable
     public CameraShakeHaptics Haptics { get; }
     /// <summary>Null for the showcase.</summary>
     public GameScene? Game { get; }
+    /// <summary>Set with --record: the session goes to its file as it is played.</summary>
+    public SessionRecorder? Recorder { get; init; }
+    /// <summary>Set with --replay: the session played back.</summary>
+    public SessionRecording? Replay { get; init; }
+    /// <summary>The throw-away save folder a replay plays into, deleted with the scene.</summary>
+    public string? ReplaySaveDir { get; init; }
 
     public void Dispose()
     {
+        Recorder?.Dispose();
         if (Game != null) Game.Dispose();
         else Scene.Dispose();
+        if (ReplaySaveDir != null)
+        {
+            try { Directory.Delete(ReplaySaveDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

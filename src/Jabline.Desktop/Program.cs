@@ -36,6 +36,15 @@ public static class Program
             Console.Error.WriteLine(BadContentLine(e));
             return ExitBadContent;
         }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException && (options.RecordPath ?? options.ReplayPath) != null)
+        {
+            Console.Error.WriteLine($"Jabline: cannot {(options.RecordPath != null ? "record to" : "replay")} {options.RecordPath ?? options.ReplayPath}: {e.Message}");
+            return ExitBadArguments;
+        }
+        if (options.Headless)
+        {
+            using (hosted) return ReplayRunner.RunHeadless(hosted);
+        }
         return new DesktopApp(options, hosted).Run();
     }
 

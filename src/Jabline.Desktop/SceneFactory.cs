@@ -1,5 +1,6 @@
 using Jabline.Desktop.Showcase;
 using Jabline.Engine;
+using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Game.Content;
 
@@ -22,13 +23,35 @@ public static class SceneFactory
         }
 
         var content = GameContent.Load(contentRoot);
+        SessionRecording? replay = null;
+        string? replayDir = null;
+        if (options.ReplayPath != null)
+        {
+            // The replay plays into a save of its own, started from the recorded one; the player's save is never touched.
+            replay = SessionRecording.Load(options.ReplayPath);
+            replayDir = Path.Combine(Path.GetTempPath(), "jabline-replay-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(replayDir);
+            if (replay.InitialSave.Length > 0) File.WriteAllText(Path.Combine(replayDir, SaveLocation.SaveFileName), replay.InitialSave);
+        }
         // Saves live in the user's data folder unless JABLINE_SAVE_DIR points elsewhere.
-        var saves = new JsonFileSaveStore();
-        var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(saves.Directory));
-        var scene = new Scene(seed: Environment.TickCount, services: services);
+        var saveDir = replayDir ?? SaveLocation.ResolveDirectory();
+        var savePath = Path.Combine(saveDir, SaveLocation.SaveFileName);
+        // Read before the store opens it: a damaged file is set aside on opening, and a recording starts from what was there.
+        var initialSave = options.RecordPath != null && File.Exists(savePath) ? File.ReadAllText(savePath) : "";
+        var saves = new JsonFileSaveStore(saveDir);
+        var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(replayDir == null ? saves.Directory : null));
+        var seed = replay?.Seed ?? Environment.TickCount;
+        var scene = new Scene(seed: seed, services: services);
+        SessionRecorder? recorder = null;
         try
         {
-            return new HostedScene(scene, audio, haptics, GameScene.Build(scene, content));
+            var game = GameScene.Build(scene, content);
+            if (options.RecordPath != null)
+            {
+                recorder = new SessionRecorder(seed, initialSave, new StreamWriter(options.RecordPath, append: false));
+                scene.Input.Observer = recorder;
+            }
+            return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir };
         }
         catch
         {

@@ -61,7 +61,10 @@ public sealed class BoxingTreeHandler : Component
     private void OnContinue(BoxingTree triggered)
     {
         if (IsOver || !BoxingTrees.Contains(triggered)) return;
-        BoxingTrees.Remove(CurrentBoxingTree!);
+        var fallen = CurrentBoxingTree!;
+        BoxingTrees.Remove(fallen);
+        // Gone once it has sunk out of sight: a long section grows a tree for every one felled.
+        Destroy(fallen.Entity, fallen.deathDuration + 0.1f);
         var slot = boxingTreeParents[^1];
         var grown = Scene.Instantiate(boxingTreeTemplate, slot.Position, slot.Rotation, slot).GetComponent<BoxingTree>()
             ?? throw new InvalidOperationException($"tree template '{boxingTreeTemplate.Name}' has no {nameof(BoxingTree)}");
