@@ -69,6 +69,7 @@ public sealed class GameScene : IDisposable
         WalkwayElement.Register(catalog);
         WoodElement.Register(catalog);
         ConveyorElement.Register(catalog);
+        EnemyBoxerElement.Register(catalog);
         return catalog;
     }
 
