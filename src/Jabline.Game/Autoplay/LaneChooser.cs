@@ -37,6 +37,8 @@ public sealed class LaneChooser
     private readonly List<PieceObstacleItems> _pieceScan = new();
     private readonly List<ChainObstacle> _chainScan = new();
     private readonly List<WoodPile> _woodScan = new();
+    private readonly List<EnemyBoxer> _enemyScan = new();
+    private readonly List<EnemyBoxer> _enemies = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -72,12 +74,16 @@ public sealed class LaneChooser
         foreach (var c in _chainScan) AddObstacle(c);
         root.GetComponentsInChildren(_woodScan, includeInactive: true);
         foreach (var w in _woodScan) AddObstacle(w);
+        // An enemy is fought like an obstacle when the group can put it down before it is reached, else avoided.
+        root.GetComponentsInChildren(_enemyScan, includeInactive: true);
+        _enemies.Clear();
+        foreach (var e in _enemyScan) { AddObstacle(e); _enemies.Add(e); }
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
-        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear();
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _enemyScan.Clear();
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
@@ -163,18 +169,18 @@ public sealed class LaneChooser
                 float hits = HitsNeeded(_obstacles[i], punch.Damage);
                 if (hits <= 0f) continue;
                 float w = Nearness(dz);
-                score += punch.HitsBefore(MathF.Max(dz, 0f), b, left, right) >= hits ? 0.5f * w : -8f * w;
+                float landed = punch.HitsBefore(MathF.Max(dz, 0f), b, left, right);
+                // An enemy that bounces the group back is punched again on the second approach.
+                if (_obstacles[i] is EnemyBoxer { IsBounced: false }) landed += punch.HitsBefore(lookAhead, b, left, right);
+                bool beaten = landed >= hits;
+                // An enemy that goes down in time is worth its coin; one that stays up punches the group as it passes.
+                if (_obstacles[i] is EnemyBoxer enemy) score += beaten ? (2f + enemy.prize / 10f) * w : -10f * w;
+                else score += beaten ? 0.5f * w : -8f * w;
             }
 
-            for (int i = 0; i < _money.Count; i++)
-            {
-                var m = _money[i];
-                if (!m.IsAlive || !m.Entity.ActiveInHierarchy) continue;
-                var p = m.Transform.Position;
-                float dz = p.Z - pos.Z;
-                if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) continue;
-                score += m.moneyAmount / 5f * Nearness(dz);
-            }
+            for (int i = 0; i < _money.Count; i++) score += CoinScore(_money[i], pos.Z, left, right);
+            // Coins dropped by beaten enemies were not on the track when it was read.
+            for (int i = 0; i < _enemies.Count; i++) score += CoinScore(_enemies[i].DroppedMoney, pos.Z, left, right);
 
             for (int i = 0; i < _boosts.Count; i++)
             {
@@ -204,6 +210,15 @@ public sealed class LaneChooser
         return LastChoice;
     }
 
+    private float CoinScore(MoneyObject? m, float z, float left, float right)
+    {
+        if (m == null || !m.IsAlive || !m.Entity.ActiveInHierarchy) return 0f;
+        var p = m.Transform.Position;
+        float dz = p.Z - z;
+        if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) return 0f;
+        return m.moneyAmount / 5f * Nearness(dz);
+    }
+
     private static bool Standing(Component c, Collider? collider, out Bounds bounds)
     {
         bounds = default;
@@ -221,6 +236,7 @@ public sealed class LaneChooser
         PieceObstacleItems p => p.IsFinish || p.Health <= 0f ? 0f : p.isHealthBased ? MathF.Ceiling(p.Health / damage) : MathF.Ceiling(p.Health),
         ChainObstacle c => MathF.Ceiling(c.ChainAmount / damage),
         WoodPile w => MathF.Ceiling(w.Health / damage),
+        EnemyBoxer e => e.IsDead ? 0f : MathF.Ceiling(e.Health / damage),
         _ => 0f,
     };
 

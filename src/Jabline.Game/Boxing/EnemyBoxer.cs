@@ -5,6 +5,7 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
+using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
 
@@ -38,14 +39,26 @@ public sealed class EnemyBoxer : Component, IDamageable
     public float health = 100f;
     public float power = 1f;
     public float range = 3f;
+    /// <summary>
+    /// The first time the group runs into it standing, it is knocked back (and fights on from there); later
+    /// touches pass. Without it a group would run straight through an opponent in a fraction of a second.
+    /// </summary>
+    public bool bounceOnTouch = true;
     /// <summary>Aimed punches go for the group's chests, not the point on the ground it runs from.</summary>
     public float aimHeight = 1f;
     private bool _isRight = true;
     private bool _isStop;
     private bool _isDead;
+    private bool _isBounced;
 
     public float Health { get; private set; }
+    /// <summary>The coin it dropped, while it lies on the track.</summary>
+    public MoneyObject? DroppedMoney { get; private set; }
     public bool IsDead => _isDead;
+    /// <summary>The one knock-back has been given (or is not given at all).</summary>
+    public bool IsBounced => _isBounced || !bounceOnTouch;
+    /// <summary>Punches of this enemy that landed on the group.</summary>
+    public int Hits { get; private set; }
     /// <summary>The fist that throws next.</summary>
     public bool IsRight => _isRight;
     // An evolvable not yet applied (or none) counts as the first evolution.
@@ -84,6 +97,18 @@ public sealed class EnemyBoxer : Component, IDamageable
         _isRight = !_isRight;
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_isDead || IsBounced) return;
+        var player = other.Entity.GetComponent<PlayerController>();
+        if (player == null) return;
+        _isBounced = true;
+        player.OnObstacleHit(true);
+    }
+
+    /// <summary>Called by a fist that connected.</summary>
+    public void OnPunchLanded() => Hits++;
+
     public void OnGetDamage(float damage)
     {
         // Down is down: a punch already on its way when the enemy fell changes nothing.
@@ -112,7 +137,8 @@ public sealed class EnemyBoxer : Component, IDamageable
         var from = moneyHolder ?? Transform;
         // Under the level, not a scene-wide holder, so an uncollected coin leaves with its level.
         var money = Scene.Instantiate(moneyTemplate, from.Position, from.Rotation, YearStage.LevelRoot);
-        money.GetComponent<MoneyObject>()?.Init(prize, true);
+        DroppedMoney = money.GetComponent<MoneyObject>();
+        DroppedMoney?.Init(prize, true);
         money.SetActive(true);
         money.Transform.LocalScale = from.LossyScale;
         var own = Transform.Position;

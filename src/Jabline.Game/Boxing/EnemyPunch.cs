@@ -129,6 +129,7 @@ public sealed class EnemyPunch : Component
     {
         var damage = enemyBoxer.Power;
         player.GetDamage(damage);
+        enemyBoxer.OnPunchLanded();
         ShowNumber(damage);
     }
 

@@ -140,6 +140,21 @@ public class EnemyBoxerTests
     }
 
     [Fact]
+    public void Running_into_a_standing_enemy_knocks_the_group_back_once_and_a_downed_one_not_at_all()
+    {
+        using var h = Obstacles.ObstacleFixtures.Running();
+        var movement = h.Level.PlayerController.movement;
+        var first = Place(h, r => EnemyBoxerElement.Build(r, Settings()), 40, 80);
+        var second = Place(h, r => EnemyBoxerElement.Build(r, Settings()), 40, 90);
+        h.Step();
+        Assert.True(Obstacles.ObstacleFixtures.Touch(h, first));
+        Assert.False(Obstacles.ObstacleFixtures.Touch(h, first));
+        second.OnGetDamage(999f);
+        Assert.False(Obstacles.ObstacleFixtures.Touch(h, second));
+        Assert.True(movement.CanMove);
+    }
+
+    [Fact]
     public void Health_power_rate_and_reach_grow_with_the_evolution_multiplier()
     {
         using var h = Harness();

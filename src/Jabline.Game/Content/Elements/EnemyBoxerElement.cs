@@ -70,6 +70,7 @@ public static class EnemyBoxerElement
         enemy.punchMoveSpeedFactor = s.punchMoveSpeedFactor;
         enemy.speedUpDistance = s.speedUpDistance;
         enemy.prize = s.prize;
+        enemy.bounceOnTouch = s.knockBack;
         enemy.scaleDownDuration = s.scaleDownDuration;
         enemy.scaleDownDelay = s.scaleDownDelay;
         enemy.moneyTemplate = PieceLooks.CoinWorth(s.prize);

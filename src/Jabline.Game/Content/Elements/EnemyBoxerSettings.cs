@@ -20,6 +20,8 @@ public sealed class EnemyBoxerSettings : IContentRecord
     public int prize = 60;
     public float scaleDownDuration = 0.4f;
     public float scaleDownDelay = 1.2f;
+    /// <summary>The group is knocked back the first time it runs into the enemy standing.</summary>
+    public bool knockBack = true;
     /// <summary>Size of the figure (1 = the group's rookie size).</summary>
     public float build = 1.15f;
 

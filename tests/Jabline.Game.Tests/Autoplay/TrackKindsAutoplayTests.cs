@@ -1,0 +1,69 @@
+using Jabline.Game.Autoplay;
+using Jabline.Game.Boxing;
+using Jabline.Game.Flow;
+using Jabline.Game.Track;
+using Xunit.Abstractions;
+
+namespace Jabline.Game.Tests.Autoplay;
+
+public class TrackKindsAutoplayTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public TrackKindsAutoplayTests(ITestOutputHelper output) => _out = output;
+
+    [Fact]
+    public void Over_the_shipped_levels_the_driver_fights_enemies_it_can_beat_takes_their_coins_and_pays_for_the_ones_it_meets()
+    {
+        using var h = new GameHarness();
+        var ap = new AutoPlayer(h.Game);
+        var enemies = new List<EnemyBoxer>();
+        Level? level = null;
+        int met = 0, beaten = 0, paid = 0, hitsTaken = 0, boxersLostToHits = 0;
+        var coins = new HashSet<MoneyObject>();
+        int lastHits = 0, lastGroup = 0;
+        h.Host.BeforeFrame = (_, _) =>
+        {
+            if (!ReferenceEquals(level, h.Levels.CurrentLevel))
+            {
+                level = h.Levels.CurrentLevel!;
+                enemies = level.Entity.GetComponentsInChildren<EnemyBoxer>();
+                coins.Clear();
+            }
+            if (h.Manager.GameState != GameState.GamePlaying) return;
+            int hits = 0;
+            foreach (var e in enemies)
+            {
+                hits += e.Hits;
+                if (e.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
+            }
+            var group = level!.PlayerController.shootData.Boxers.Count;
+            if (hits > lastHits && group < lastGroup) boxersLostToHits++;
+            lastHits = hits;
+            lastGroup = group;
+            foreach (var coin in coins)
+                if (!coin.IsAlive) { paid++; coins.Remove(coin); break; }
+        };
+        ap.LevelFinished = r =>
+        {
+            foreach (var e in enemies)
+            {
+                var fought = e.Health < e.health * e.Multiplier;
+                if (fought || e.Hits > 0) met++;
+                if (e.IsDead) beaten++;
+                hitsTaken += e.Hits;
+                _out.WriteLine($"level {r.Level}: enemy at z {e.Transform.Position.Z:0} x {e.Transform.Position.X:0.0}: health {e.Health:0}, dead {e.IsDead}, hits {e.Hits}");
+            }
+            _out.WriteLine(r.ToString());
+            lastHits = 0;
+        };
+        ap.PlayHeadless(h.Host, h.Levels.Levels.Length);
+
+        _out.WriteLine($"met {met}, beaten {beaten}, paid {paid}, hits taken {hitsTaken}, boxers lost to hits {boxersLostToHits}");
+        Assert.False(ap.GaveUp);
+        Assert.All(ap.Results, r => Assert.True(r.Won, r.ToString()));
+        Assert.True(met >= 4, $"met {met}");
+        Assert.True(beaten >= 2 && paid >= 2, $"beaten {beaten}, paid {paid}");
+        Assert.True(hitsTaken >= 2 && boxersLostToHits >= 1, $"hits taken {hitsTaken}, boxers lost to them {boxersLostToHits}");
+    }
+}
