@@ -39,6 +39,7 @@ public sealed class LaneChooser
     private readonly List<WoodPile> _woodScan = new();
     private readonly List<EnemyBoxer> _enemyScan = new();
     private readonly List<EnemyBoxer> _enemies = new();
+    private readonly List<TumblerObstacle> _tumblers = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -78,6 +79,9 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_enemyScan, includeInactive: true);
         _enemies.Clear();
         foreach (var e in _enemyScan) { AddObstacle(e); _enemies.Add(e); }
+        _tumblers.Clear();
+        root.GetComponentsInChildren(_tumblers, includeInactive: true);
+        foreach (var t in _tumblers) AddObstacle(t);
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
@@ -181,6 +185,7 @@ public sealed class LaneChooser
             for (int i = 0; i < _money.Count; i++) score += CoinScore(_money[i], pos.Z, left, right);
             // Coins dropped by beaten enemies were not on the track when it was read.
             for (int i = 0; i < _enemies.Count; i++) score += CoinScore(_enemies[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _tumblers.Count; i++) score += CoinScore(_tumblers[i].DroppedMoney, pos.Z, left, right);
 
             for (int i = 0; i < _boosts.Count; i++)
             {
@@ -237,6 +242,7 @@ public sealed class LaneChooser
         ChainObstacle c => MathF.Ceiling(c.ChainAmount / damage),
         WoodPile w => MathF.Ceiling(w.Health / damage),
         EnemyBoxer e => e.IsDead ? 0f : MathF.Ceiling(e.Health / damage),
+        TumblerObstacle t => t.IsDead ? 0f : MathF.Ceiling(t.Health / damage),
         _ => 0f,
     };
 

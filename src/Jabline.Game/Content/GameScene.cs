@@ -70,6 +70,7 @@ public sealed class GameScene : IDisposable
         WoodElement.Register(catalog);
         ConveyorElement.Register(catalog);
         EnemyBoxerElement.Register(catalog);
+        TumblerElement.Register(catalog);
         return catalog;
     }
 

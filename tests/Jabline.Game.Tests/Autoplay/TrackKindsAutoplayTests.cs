@@ -1,6 +1,7 @@
 using Jabline.Game.Autoplay;
 using Jabline.Game.Boxing;
 using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Track;
 using Xunit.Abstractions;
 
@@ -18,6 +19,8 @@ public class TrackKindsAutoplayTests
         using var h = new GameHarness();
         var ap = new AutoPlayer(h.Game);
         var enemies = new List<EnemyBoxer>();
+        var tumblers = new List<TumblerObstacle>();
+        int tumblersMet = 0, tumblersBurst = 0;
         Level? level = null;
         int met = 0, beaten = 0, paid = 0, hitsTaken = 0, boxersLostToHits = 0;
         var coins = new HashSet<MoneyObject>();
@@ -28,6 +31,7 @@ public class TrackKindsAutoplayTests
             {
                 level = h.Levels.CurrentLevel!;
                 enemies = level.Entity.GetComponentsInChildren<EnemyBoxer>();
+                tumblers = level.Entity.GetComponentsInChildren<TumblerObstacle>();
                 coins.Clear();
             }
             if (h.Manager.GameState != GameState.GamePlaying) return;
@@ -37,6 +41,8 @@ public class TrackKindsAutoplayTests
                 hits += e.Hits;
                 if (e.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
             }
+            foreach (var t in tumblers)
+                if (t.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
             var group = level!.PlayerController.shootData.Boxers.Count;
             if (hits > lastHits && group < lastGroup) boxersLostToHits++;
             lastHits = hits;
@@ -54,11 +60,19 @@ public class TrackKindsAutoplayTests
                 hitsTaken += e.Hits;
                 _out.WriteLine($"level {r.Level}: enemy at z {e.Transform.Position.Z:0} x {e.Transform.Position.X:0.0}: health {e.Health:0}, dead {e.IsDead}, hits {e.Hits}");
             }
+            foreach (var t in tumblers)
+            {
+                if (t.Health < t.health * t.evolvable.Multiplier || t.IsBounced || !t.boxCollider.Enabled) tumblersMet++;
+                if (t.IsDead) tumblersBurst++;
+                _out.WriteLine($"level {r.Level}: tumbler at z {t.Transform.Position.Z:0}: health {t.Health:0}, burst {t.IsDead}, bounced {t.IsBounced}");
+            }
             _out.WriteLine(r.ToString());
             lastHits = 0;
         };
         ap.PlayHeadless(h.Host, h.Levels.Levels.Length);
 
+        _out.WriteLine($"tumblers met {tumblersMet}, burst {tumblersBurst}");
+        Assert.True(tumblersMet >= 2 && tumblersBurst >= 1, $"tumblers met {tumblersMet}, burst {tumblersBurst}");
         _out.WriteLine($"met {met}, beaten {beaten}, paid {paid}, hits taken {hitsTaken}, boxers lost to hits {boxersLostToHits}");
         Assert.False(ap.GaveUp);
         Assert.All(ap.Results, r => Assert.True(r.Won, r.ToString()));
