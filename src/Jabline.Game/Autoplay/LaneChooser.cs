@@ -40,6 +40,7 @@ public sealed class LaneChooser
     private readonly List<EnemyBoxer> _enemyScan = new();
     private readonly List<EnemyBoxer> _enemies = new();
     private readonly List<TumblerObstacle> _tumblers = new();
+    private readonly List<ObstacleObject> _figureScan = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -82,6 +83,10 @@ public sealed class LaneChooser
         _tumblers.Clear();
         root.GetComponentsInChildren(_tumblers, includeInactive: true);
         foreach (var t in _tumblers) AddObstacle(t);
+        // Figures and props take no punches: only a lane clear of them is safe.
+        root.GetComponentsInChildren(_figureScan, includeInactive: true);
+        foreach (var f in _figureScan) AddObstacle(f);
+        _figureScan.Clear();
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
@@ -243,6 +248,7 @@ public sealed class LaneChooser
         WoodPile w => MathF.Ceiling(w.Health / damage),
         EnemyBoxer e => e.IsDead ? 0f : MathF.Ceiling(e.Health / damage),
         TumblerObstacle t => t.IsDead ? 0f : MathF.Ceiling(t.Health / damage),
+        ObstacleObject o => o.IsDown ? 0f : float.PositiveInfinity,
         _ => 0f,
     };
 

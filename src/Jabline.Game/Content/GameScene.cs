@@ -71,6 +71,7 @@ public sealed class GameScene : IDisposable
         ConveyorElement.Register(catalog);
         EnemyBoxerElement.Register(catalog);
         TumblerElement.Register(catalog);
+        ObstacleObjectElements.Register(catalog);
         return catalog;
     }
 

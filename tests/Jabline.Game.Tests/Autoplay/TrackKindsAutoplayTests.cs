@@ -20,6 +20,9 @@ public class TrackKindsAutoplayTests
         var ap = new AutoPlayer(h.Game);
         var enemies = new List<EnemyBoxer>();
         var tumblers = new List<TumblerObstacle>();
+        var figures = new List<ObstacleObject>();
+        var kindsLive = new HashSet<string>();
+        int ballsThrown = 0;
         int tumblersMet = 0, tumblersBurst = 0;
         Level? level = null;
         int met = 0, beaten = 0, paid = 0, hitsTaken = 0, boxersLostToHits = 0;
@@ -32,6 +35,7 @@ public class TrackKindsAutoplayTests
                 level = h.Levels.CurrentLevel!;
                 enemies = level.Entity.GetComponentsInChildren<EnemyBoxer>();
                 tumblers = level.Entity.GetComponentsInChildren<TumblerObstacle>();
+                figures = level.Entity.GetComponentsInChildren<ObstacleObject>();
                 coins.Clear();
             }
             if (h.Manager.GameState != GameState.GamePlaying) return;
@@ -41,9 +45,18 @@ public class TrackKindsAutoplayTests
                 hits += e.Hits;
                 if (e.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
             }
+            // Live in play: started and standing while the group is still short of it.
+            var z = level!.PlayerController.Transform.Position.Z;
+            foreach (var f in figures)
+                if (!f.IsDown && f.Transform.Position.Z > z && f.Transform.Position.Z - z < 30f) kindsLive.Add(f.GetType().Name);
+            foreach (var e in enemies)
+                if (!e.IsDead && e.Transform.Position.Z - z is > 0f and < 30f && (e.leftPunch.IsMove || e.rightPunch.IsMove)) kindsLive.Add(nameof(EnemyBoxer));
+            foreach (var t in tumblers)
+                if (!t.IsDead && t.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(TumblerObstacle));
+            ballsThrown = Math.Max(ballsThrown, level.Entity.GetComponentsInChildren<ThrowObstacle>().Count);
             foreach (var t in tumblers)
                 if (t.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
-            var group = level!.PlayerController.shootData.Boxers.Count;
+            var group = level.PlayerController.shootData.Boxers.Count;
             if (hits > lastHits && group < lastGroup) boxersLostToHits++;
             lastHits = hits;
             lastGroup = group;
@@ -71,6 +84,10 @@ public class TrackKindsAutoplayTests
         };
         ap.PlayHeadless(h.Host, h.Levels.Levels.Length);
 
+        _out.WriteLine($"live: {string.Join(", ", kindsLive.Order())}; balls in the air at once {ballsThrown}");
+        Assert.Superset(new HashSet<string> { nameof(EnemyBoxer), nameof(TumblerObstacle), nameof(AnimatedRewardedObstacleObject),
+            nameof(AnimatedRewardedAttackEnemy), nameof(RewardedTurningObstacle) }, kindsLive);
+        Assert.True(ballsThrown >= 1);
         _out.WriteLine($"tumblers met {tumblersMet}, burst {tumblersBurst}");
         Assert.True(tumblersMet >= 2 && tumblersBurst >= 1, $"tumblers met {tumblersMet}, burst {tumblersBurst}");
         _out.WriteLine($"met {met}, beaten {beaten}, paid {paid}, hits taken {hitsTaken}, boxers lost to hits {boxersLostToHits}");
