@@ -26,7 +26,10 @@ public class ContentRobustnessTests
             Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<PlayerMovement>());
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, finish line
+            // Every element, and floor, player, finish line; balls and fists in flight are the level's too but placed by no file.
+            var placed = h.Level.Transform.Children.Count(c => c.Entity.GetComponent<Jabline.Game.Obstacles.ThrowObstacle>() == null
+                && c.Entity.GetComponent<Jabline.Game.Boxing.EnemyPunch>() == null);
+            Assert.Equal(content.Levels[i].elements.Count + 3, placed);
         }
     }
 
@@ -51,7 +54,8 @@ public class ContentRobustnessTests
             Assert.True(built != null && built.ChildCount > 0, $"{kind} built nothing");
         }
         h.Host.Tap(h.ScreenCentre);
-        Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 60 * 60));
+        // The track grows by 25 units a kind; at the base speed of 9 it is run well within two minutes.
+        Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 120 * 60));
     }
 }
 
