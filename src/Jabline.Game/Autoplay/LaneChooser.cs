@@ -41,6 +41,10 @@ public sealed class LaneChooser
     private readonly List<EnemyBoxer> _enemies = new();
     private readonly List<TumblerObstacle> _tumblers = new();
     private readonly List<ObstacleObject> _figureScan = new();
+    private readonly List<DummyObstacle> _dummies = new();
+    // Worth facing: a year wheel pays years per segment, a chest carrier a coin per punch.
+    private readonly List<BarFillerItemWrapper> _wheels = new();
+    private readonly List<ChestStickmanObstacle> _carriers = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -87,6 +91,13 @@ public sealed class LaneChooser
         root.GetComponentsInChildren(_figureScan, includeInactive: true);
         foreach (var f in _figureScan) AddObstacle(f);
         _figureScan.Clear();
+        _dummies.Clear();
+        root.GetComponentsInChildren(_dummies, includeInactive: true);
+        foreach (var d in _dummies) AddObstacle(d);
+        _wheels.Clear();
+        root.GetComponentsInChildren(_wheels, includeInactive: true);
+        _carriers.Clear();
+        root.GetComponentsInChildren(_carriers, includeInactive: true);
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
@@ -191,6 +202,11 @@ public sealed class LaneChooser
             // Coins dropped by beaten enemies were not on the track when it was read.
             for (int i = 0; i < _enemies.Count; i++) score += CoinScore(_enemies[i].DroppedMoney, pos.Z, left, right);
             for (int i = 0; i < _tumblers.Count; i++) score += CoinScore(_tumblers[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _dummies.Count; i++) score += CoinScore(_dummies[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _wheels.Count; i++)
+                if (!_wheels[i].IsSendBack) score += Facing(_wheels[i], 1.25f, 3f, pos.Z, left, right);
+            for (int i = 0; i < _carriers.Count; i++)
+                if (!_carriers[i].IsDestroyed) score += Facing(_carriers[i], 0.5f, 8f, pos.Z, left, right);
 
             for (int i = 0; i < _boosts.Count; i++)
             {
@@ -218,6 +234,16 @@ public sealed class LaneChooser
             if (_scores[l] > _scores[best]) best = l;
         LastChoice = MathF.Min(min + best * LaneStep, max);
         return LastChoice;
+    }
+
+    /// <summary>Worth <paramref name="value"/> to a lane that faces the thing (within <paramref name="halfWidth"/> of its x) ahead.</summary>
+    private float Facing(Component c, float halfWidth, float value, float z, float left, float right)
+    {
+        if (!c.IsAlive || !c.Entity.ActiveInHierarchy) return 0f;
+        var p = c.Transform.Position;
+        float dz = p.Z - z;
+        if (dz < 0f || dz > lookAhead || p.X + halfWidth <= left || p.X - halfWidth >= right) return 0f;
+        return value * Nearness(dz);
     }
 
     private float CoinScore(MoneyObject? m, float z, float left, float right)
@@ -249,6 +275,7 @@ public sealed class LaneChooser
         EnemyBoxer e => e.IsDead ? 0f : MathF.Ceiling(e.Health / damage),
         TumblerObstacle t => t.IsDead ? 0f : MathF.Ceiling(t.Health / damage),
         ObstacleObject o => o.IsDown ? 0f : float.PositiveInfinity,
+        DummyObstacle d => d.IsFallen ? 0f : d.Health,
         _ => 0f,
     };
 

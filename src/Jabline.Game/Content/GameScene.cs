@@ -72,6 +72,7 @@ public sealed class GameScene : IDisposable
         EnemyBoxerElement.Register(catalog);
         TumblerElement.Register(catalog);
         ObstacleObjectElements.Register(catalog);
+        OtherObstacleElements.Register(catalog);
         return catalog;
     }
 

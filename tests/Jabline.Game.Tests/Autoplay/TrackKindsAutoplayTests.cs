@@ -53,6 +53,14 @@ public class TrackKindsAutoplayTests
                 if (!e.IsDead && e.Transform.Position.Z - z is > 0f and < 30f && (e.leftPunch.IsMove || e.rightPunch.IsMove)) kindsLive.Add(nameof(EnemyBoxer));
             foreach (var t in tumblers)
                 if (!t.IsDead && t.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(TumblerObstacle));
+            foreach (var c in level.Entity.GetComponentsInChildren<ChestStickmanObstacle>())
+                if (c.newPatrol is { HasStarted: true }) kindsLive.Add(nameof(ChestStickmanObstacle) + (c.CurrentHitCount > 0 ? " punched" : ""));
+            foreach (var w in level.Entity.GetComponentsInChildren<BarFillerItemWrapper>())
+                if (w.Index > 0) kindsLive.Add(nameof(BarFillerItemWrapper) + " turned");
+            foreach (var d in level.Entity.GetComponentsInChildren<DummyObstacle>())
+                if (d.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(DummyObstacle) + (d.Health < 3 ? " punched" : ""));
+            foreach (var a in level.Entity.GetComponentsInChildren<ArrowObstacles>())
+                if (a.IsDropped) kindsLive.Add(nameof(ArrowObstacles) + " crossed");
             ballsThrown = Math.Max(ballsThrown, level.Entity.GetComponentsInChildren<ThrowObstacle>().Count);
             foreach (var t in tumblers)
                 if (t.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
@@ -86,7 +94,8 @@ public class TrackKindsAutoplayTests
 
         _out.WriteLine($"live: {string.Join(", ", kindsLive.Order())}; balls in the air at once {ballsThrown}");
         Assert.Superset(new HashSet<string> { nameof(EnemyBoxer), nameof(TumblerObstacle), nameof(AnimatedRewardedObstacleObject),
-            nameof(AnimatedRewardedAttackEnemy), nameof(RewardedTurningObstacle) }, kindsLive);
+            nameof(AnimatedRewardedAttackEnemy), nameof(RewardedTurningObstacle), nameof(ChestStickmanObstacle) + " punched",
+            nameof(BarFillerItemWrapper) + " turned", nameof(DummyObstacle) }, kindsLive);
         Assert.True(ballsThrown >= 1);
         _out.WriteLine($"tumblers met {tumblersMet}, burst {tumblersBurst}");
         Assert.True(tumblersMet >= 2 && tumblersBurst >= 1, $"tumblers met {tumblersMet}, burst {tumblersBurst}");

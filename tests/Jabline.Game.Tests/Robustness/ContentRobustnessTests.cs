@@ -26,9 +26,10 @@ public class ContentRobustnessTests
             Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<PlayerMovement>());
             Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            // Every element, and floor, player, finish line; balls and fists in flight are the level's too but placed by no file.
+            // Every element, and floor, player, finish line; balls and fists in flight and a patrol's waypoints are the
+            // level's too but are no elements of the file.
             var placed = h.Level.Transform.Children.Count(c => c.Entity.GetComponent<Jabline.Game.Obstacles.ThrowObstacle>() == null
-                && c.Entity.GetComponent<Jabline.Game.Boxing.EnemyPunch>() == null);
+                && c.Entity.GetComponent<Jabline.Game.Boxing.EnemyPunch>() == null && !c.Entity.Name.Contains(" Point "));
             Assert.Equal(content.Levels[i].elements.Count + 3, placed);
         }
     }

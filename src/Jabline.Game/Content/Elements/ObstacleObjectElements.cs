@@ -65,7 +65,7 @@ public static class ObstacleObjectElements
     {
         var turner = root.AddComponent<RewardedTurningObstacle>();
         var color = ElementColor.Parse(s.color);
-        Looks.Part(root, "Base", PrimitiveType.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(1.4f, 0.1f, 1.4f), color * 0.7f);
+        Looks.Part(root, "Base", PrimitiveType.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(1.4f, 0.1f, 1.4f), (color * 0.7f).WithAlpha(1f));
         Looks.Part(root, "Post", PrimitiveType.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.3f, 0.9f, 0.3f), color);
         var arms = Looks.Pivot(root, "Arms", new Vector3(0, 1.3f, -0.25f));
         for (int i = 0; i < 4; i++)
