@@ -39,6 +39,9 @@ public sealed class BarFillerItem : Component, IDamageable
 
     public void ActivatePart() => col.Enabled = true;
 
+    /// <summary>Only the segment in front shows its number: the drum's far side would show through.</summary>
+    public void ShowNumber(bool on) => healthText?.Entity.SetActive(on);
+
     public void SendBottom() => col.Enabled = false;
 
     /// <summary>A pulse after <paramref name="delay"/>; part of the wave round the wheel.</summary>

@@ -29,12 +29,14 @@ public sealed class BarFillerItemWrapper : Component
         {
             pieces[i].Entity.SetActive(true);
             pieces[i].Init(piecesHealth[i]);
+            pieces[i].ShowNumber(i == 0);
         }
     }
 
     public void ActivateNextCirclePart()
     {
         _index++;
+        if (_index - 1 < pieces.Count) pieces[_index - 1].ShowNumber(false);
         // Segments past the ones in use are hidden: the wheel ends with its last segment in use.
         if (_index < count && _index < pieces.Count)
         {
@@ -42,6 +44,7 @@ public sealed class BarFillerItemWrapper : Component
             e.X = StepDegrees * _index;
             turningWrapperTransform.TweenLocalRotate(e, 0.3f, RotateMode.Fast).SetLink(turningWrapperTransform.Entity);
             pieces[_index].ActivatePart();
+            pieces[_index].ShowNumber(true);
             return;
         }
         SendDown();

@@ -28,7 +28,8 @@ public static class OtherObstacleElements
     {
         var n = s.segments.Count;
         var r = s.radius;
-        var axle = r + 0.35f;
+        // Low enough that the segment in front sits in the group's line of aim.
+        var axle = r + 0.1f;
         var color = ElementColor.Parse(s.color);
         var wheel = root.AddComponent<BarFillerItemWrapper>();
         foreach (var x in new[] { -1.45f, 1.45f })
