@@ -204,7 +204,7 @@ public sealed class LaneChooser
             for (int i = 0; i < _tumblers.Count; i++) score += CoinScore(_tumblers[i].DroppedMoney, pos.Z, left, right);
             for (int i = 0; i < _dummies.Count; i++) score += CoinScore(_dummies[i].DroppedMoney, pos.Z, left, right);
             for (int i = 0; i < _wheels.Count; i++)
-                if (!_wheels[i].IsSendBack) score += Facing(_wheels[i], 1.25f, 3f, pos.Z, left, right);
+                if (!_wheels[i].IsSendBack) score += Facing(_wheels[i], 1.25f, 6f, pos.Z, left, right);
             for (int i = 0; i < _carriers.Count; i++)
                 if (!_carriers[i].IsDestroyed) score += Facing(_carriers[i], 0.5f, 8f, pos.Z, left, right);
 

@@ -73,6 +73,7 @@ public sealed class GameScene : IDisposable
         TumblerElement.Register(catalog);
         ObstacleObjectElements.Register(catalog);
         OtherObstacleElements.Register(catalog);
+        TrackPieceElements.Register(catalog);
         return catalog;
     }
 

@@ -59,6 +59,10 @@ public class TrackKindsAutoplayTests
                 if (w.Index > 0) kindsLive.Add(nameof(BarFillerItemWrapper) + " turned");
             foreach (var d in level.Entity.GetComponentsInChildren<DummyObstacle>())
                 if (d.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(DummyObstacle) + (d.Health < 3 ? " punched" : ""));
+            foreach (var p in level.Entity.GetComponentsInChildren<PieceObstacleItems>())
+                if (p is ObstacleItem or MoverObstacleObject && p is not RailObstacleObject && p.Health < p.FirstHealth) kindsLive.Add(p.GetType().Name + " punched");
+            foreach (var p in level.Entity.GetComponentsInChildren<PortalTriggerArea>())
+                if (p.Transform.Position.Y < -1f) kindsLive.Add(nameof(PortalTriggerArea) + " sunk");
             foreach (var a in level.Entity.GetComponentsInChildren<ArrowObstacles>())
                 if (a.IsDropped) kindsLive.Add(nameof(ArrowObstacles) + " crossed");
             ballsThrown = Math.Max(ballsThrown, level.Entity.GetComponentsInChildren<ThrowObstacle>().Count);
@@ -95,7 +99,8 @@ public class TrackKindsAutoplayTests
         _out.WriteLine($"live: {string.Join(", ", kindsLive.Order())}; balls in the air at once {ballsThrown}");
         Assert.Superset(new HashSet<string> { nameof(EnemyBoxer), nameof(TumblerObstacle), nameof(AnimatedRewardedObstacleObject),
             nameof(AnimatedRewardedAttackEnemy), nameof(RewardedTurningObstacle), nameof(ChestStickmanObstacle) + " punched",
-            nameof(BarFillerItemWrapper) + " turned", nameof(DummyObstacle) }, kindsLive);
+            nameof(BarFillerItemWrapper) + " turned", nameof(DummyObstacle), nameof(ObstacleItem) + " punched",
+            nameof(MoverObstacleObject) + " punched", nameof(PortalTriggerArea) + " sunk" }, kindsLive);
         Assert.True(ballsThrown >= 1);
         _out.WriteLine($"tumblers met {tumblersMet}, burst {tumblersBurst}");
         Assert.True(tumblersMet >= 2 && tumblersBurst >= 1, $"tumblers met {tumblersMet}, burst {tumblersBurst}");

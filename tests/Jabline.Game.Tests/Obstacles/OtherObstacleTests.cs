@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
+using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Content.Elements;
 using Jabline.Game.Obstacles;
@@ -155,5 +156,56 @@ public class OtherObstacleTests
         h.RunFor(0.3f);
         Assert.Equal(Vector3.Normalize(new Vector3(1, 0, 1)), shot.MoveDirection);
         Assert.True(e.Transform.Position.X > arrow.Transform.Position.X);
+    }
+}
+
+public class TrackPieceTests
+{
+    [Fact]
+    public void A_cart_rolls_on_per_hit_tips_out_a_coin_that_pays_when_emptied_and_a_touch_after_its_knock_back_sinks_it()
+    {
+        using var h = ObstacleFixtures.Running();
+        var cart = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { health = 4, pushLength = 4, rewardAmount = 9 }), 40, 80);
+        h.Step();
+        var z = cart.Transform.Position.Z;
+        cart.OnGetDamage(2);
+        h.RunFor(1.05f);
+        Assert.Equal(z + 2f, cart.Transform.Position.Z, 2);
+        cart.OnGetDamage(2);
+        Assert.True(cart.IsMoneyReleased);
+        h.RunFor(0.7f);
+        var coin = cart.moneyObject!.Entity.GetComponent<MoneyObject>()!;
+        Assert.True(coin.Entity.GetComponent<Collider>()!.Enabled);
+        var money = Jabline.Game.Flow.MoneyManager.Instance!.Money;
+        Touch(h, coin);
+        Assert.Equal(money + 9, Jabline.Game.Flow.MoneyManager.Instance.Money);
+
+        var fresh = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { health = 50 }), 40, 120);
+        h.Step();
+        Assert.True(ObstacleFixtures.Touch(h, fresh));
+        Assert.False(ObstacleFixtures.Touch(h, fresh));
+        h.RunFor(1f);
+        Assert.True(fresh.Transform.Position.Y < -11.9f); // sunk out of the way
+    }
+
+    [Fact]
+    public void A_barrel_pulses_per_hit_and_burst_leaves_its_coin_and_a_portal_sinks_when_the_group_reaches_it()
+    {
+        using var h = ObstacleFixtures.Running();
+        var barrel = Place(h, r => TrackPieceElements.BuildBarrel(r, new BarrelSettings { health = 6, rewardAmount = 12 }), 40, 80);
+        h.Step();
+        Assert.Equal("6", barrel.healthText!.Text);
+        barrel.OnGetDamage(2);
+        Assert.True(barrel.aimTransform!.IsTweening());
+        Assert.Equal("4", barrel.healthText!.Text);
+        barrel.OnGetDamage(10);
+        Assert.False(barrel.aimTransform!.Entity.ActiveSelf);
+        Assert.Single(h.Level.Entity.GetComponentsInChildren<MoneyObject>(), m => m.moneyAmount == 12);
+
+        var portal = Place(h, r => TrackPieceElements.BuildPortal(r, new PortalSettings()), 40, 100);
+        h.Step();
+        ObstacleFixtures.Touch(h, portal);
+        h.RunFor(3.5f);
+        Assert.True(portal.Transform.Position.Y < -29f);
     }
 }
