@@ -67,10 +67,7 @@ public sealed class EnemyPunch : Component
             Invoke(nameof(RestartPunch), 1f / enemyBoxer.Rate);
         };
         _onStopped = () => _isMove = false;
-    }
-
-    protected override void Start()
-    {
+        // Taken at creation: the enemy throws its first punch before this fist's own first frame.
         _firstLocalPos = Transform.LocalPosition;
         _backPoint = Transform.Parent;
     }

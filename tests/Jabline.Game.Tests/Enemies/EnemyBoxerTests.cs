@@ -155,6 +155,19 @@ public class EnemyBoxerTests
     }
 
     [Fact]
+    public void An_enemy_placed_right_in_front_of_the_group_aims_its_first_punch_and_the_fist_comes_home_to_the_arm()
+    {
+        using var h = Harness();
+        var enemy = Place(h, r => EnemyBoxerElement.Build(r, Settings(speedUp: 4f)), 0, 31.5f);
+        var rest = enemy.rightPunch.Transform.Parent;
+        h.Step();
+        Assert.NotSame(rest, enemy.rightPunch.Transform.Parent); // out of the arm, flying at the group
+        h.RunFor(1f);
+        Assert.Same(rest, enemy.rightPunch.Transform.Parent);
+        Assert.Equal(enemy.rightPunch.FirstLocalPos, enemy.rightPunch.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Health_power_rate_and_reach_grow_with_the_evolution_multiplier()
     {
         using var h = Harness();
