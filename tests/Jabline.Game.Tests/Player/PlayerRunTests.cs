@@ -1,3 +1,4 @@
+using Jabline.Game.Progression;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Game.Flow;
@@ -170,6 +171,9 @@ public class PlayerRunTests
         Assert.Equal(1, player.CurrentBoxerRemoveCount);
         player.GetDamage(1f);
         Assert.Equal(0, player.CurrentBoxerRemoveCount);
+        // A hit bigger than the age leaves it at zero.
+        player.GetDamage(YearManager.Instance!.Year + 5f);
+        Assert.Equal(0f, YearManager.Instance.Year);
     }
 
     [Fact]
