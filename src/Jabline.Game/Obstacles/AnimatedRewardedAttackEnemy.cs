@@ -12,6 +12,10 @@ public sealed class AnimatedRewardedAttackEnemy : AnimatedRewardedObstacleObject
     public float speed = 1f;
     public Template? throwItem;
     public Transform? spawnPos;
+    // Balls that vanished wait here to be thrown again, so a level of throwers allocates nothing per throw.
+    private readonly List<ThrowObstacle> _idleBalls = new();
+
+    public int IdleBallCount => _idleBalls.Count;
 
     protected override void Start()
     {
@@ -23,11 +27,30 @@ public sealed class AnimatedRewardedAttackEnemy : AnimatedRewardedObstacleObject
     public void OnThrowItem()
     {
         if (throwItem == null || spawnPos == null) return;
-        var ball = Scene.Instantiate(throwItem, LevelRoot);
+        ThrowObstacle? ball = null;
+        while (ball == null && _idleBalls.Count > 0)
+        {
+            var last = _idleBalls[^1];
+            _idleBalls.RemoveAt(_idleBalls.Count - 1);
+            if (last.IsAlive) ball = last;
+        }
+        if (ball == null)
+        {
+            ball = Scene.Instantiate(throwItem, LevelRoot).GetComponent<ThrowObstacle>();
+            if (ball == null) return;
+        }
         ball.Transform.Position = spawnPos.Position;
         ball.Transform.LocalScale = Vector3.One;
         ball.Transform.LocalEulerAngles = Vector3.Zero;
-        ball.GetComponent<ThrowObstacle>()?.AnimateShoot(this, range);
+        ball.Entity.SetActive(true);
+        ball.AnimateShoot(this, range);
+    }
+
+    /// <summary>A ball that vanished, hit the group or was shot comes back here.</summary>
+    public void ReturnBall(ThrowObstacle ball)
+    {
+        ball.Entity.SetActive(false);
+        _idleBalls.Add(ball);
     }
 
     public override void OnDeath()

@@ -13,18 +13,30 @@ public sealed class ThrowObstacle : Component
 
     public float objectSpeed = 30f;
     private float _aimRange = float.NegativeInfinity;
+    private AnimatedRewardedAttackEnemy? _shooter;
 
     public float AimRange => _aimRange;
 
     /// <summary>Arms the ball: it vanishes once its z is below its current z + range.</summary>
-    public void AnimateShoot(AnimatedRewardedAttackEnemy shooterNew, float range) => _aimRange = Transform.Position.Z + range;
+    public void AnimateShoot(AnimatedRewardedAttackEnemy shooterNew, float range)
+    {
+        _shooter = shooterNew;
+        _aimRange = Transform.Position.Z + range;
+    }
+
+    /// <summary>Gone from the track: back to its thrower to be thrown again, or destroyed when the thrower is gone.</summary>
+    private void Vanish()
+    {
+        if (_shooter != null && _shooter.IsAlive) _shooter.ReturnBall(this);
+        else Scene.Destroy(Entity);
+    }
 
     protected override void LateUpdate()
     {
         var p = Transform.Position;
         p.Z -= objectSpeed * Time.DeltaTime;
         Transform.Position = p;
-        if (p.Z < _aimRange) Scene.Destroy(Entity);
+        if (p.Z < _aimRange) Vanish();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,13 +45,13 @@ public sealed class ThrowObstacle : Component
         if (player != null)
         {
             player.OnObstacleHit(true);
-            Scene.Destroy(Entity);
+            Vanish();
             return;
         }
         var projectile = other.Entity.GetComponent<ShootingObject>();
         if (projectile == null || projectile.Damage == 0f) return;
         ParticleSetter.Instance?.PopPushInvoke(BlastEffect, 1f, Transform.Position);
         Scene.Destroy(projectile.Entity);
-        Scene.Destroy(Entity);
+        Vanish();
     }
 }

@@ -115,15 +115,20 @@ public class ObstacleObjectTests
         h.RunFor(0.45f);
         Assert.True(ball.IsAlive && ball.Transform.Position.Z < start - 8f);
         h.RunFor(0.1f);
-        Assert.False(ball.IsAlive);
+        Assert.False(ball.Entity.ActiveSelf);
+        Assert.Equal(1, thrower.IdleBallCount);
 
-        // The throwing animation throws by itself; a ball that meets the group knocks it back.
+        // The throwing animation throws by itself, the vanished balls again: a few seconds of throws make no new ones.
         h.RunFor(1.6f);
-        var next = h.Level.Entity.GetComponentsInChildren<ThrowObstacle>().First();
+        var made = h.Level.Entity.GetComponentsInChildren<ThrowObstacle>(includeInactive: true).Count;
+        h.RunFor(6f);
+        Assert.Equal(made, h.Level.Entity.GetComponentsInChildren<ThrowObstacle>(includeInactive: true).Count);
+        while (h.Level.Entity.GetComponentsInChildren<ThrowObstacle>().Count == 0) h.Step();
+        var next = h.Level.Entity.GetComponentsInChildren<ThrowObstacle>()[0];
         var movement = h.Level.PlayerController.movement;
         next.Transform.Position = movement.Transform.Position + new Vector3(0, 1, 0.3f);
         h.Step(2);
-        Assert.False(next.IsAlive);
+        Assert.False(next.Entity.ActiveSelf);
         Assert.False(movement.CanMove);
     }
 
