@@ -44,6 +44,14 @@ public sealed class LaneChooser
     private readonly List<CollectiblePlatform> _platforms = new();
     private readonly List<MidLevelDoor> _midDoors = new();
     private readonly List<Collider?> _platformColliders = new();
+    private readonly List<EnemyBoxer> _enemyScan = new();
+    private readonly List<EnemyBoxer> _enemies = new();
+    private readonly List<TumblerObstacle> _tumblers = new();
+    private readonly List<ObstacleObject> _figureScan = new();
+    private readonly List<DummyObstacle> _dummies = new();
+    // Worth facing: a year wheel pays years per segment, a chest carrier a coin per punch.
+    private readonly List<BarFillerItemWrapper> _wheels = new();
+    private readonly List<ChestStickmanObstacle> _carriers = new();
     private float[] _scores = Array.Empty<float>();
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
@@ -82,12 +90,30 @@ public sealed class LaneChooser
         // The stage's targets: hidden stages' targets never read as standing.
         root.GetComponentsInChildren(_targetScan, includeInactive: true);
         foreach (var t in _targetScan) AddObstacle(t);
+        // An enemy is fought like an obstacle when the group can put it down before it is reached, else avoided.
+        root.GetComponentsInChildren(_enemyScan, includeInactive: true);
+        _enemies.Clear();
+        foreach (var e in _enemyScan) { AddObstacle(e); _enemies.Add(e); }
+        _tumblers.Clear();
+        root.GetComponentsInChildren(_tumblers, includeInactive: true);
+        foreach (var t in _tumblers) AddObstacle(t);
+        // Figures and props take no punches: only a lane clear of them is safe.
+        root.GetComponentsInChildren(_figureScan, includeInactive: true);
+        foreach (var f in _figureScan) AddObstacle(f);
+        _figureScan.Clear();
+        _dummies.Clear();
+        root.GetComponentsInChildren(_dummies, includeInactive: true);
+        foreach (var d in _dummies) AddObstacle(d);
+        _wheels.Clear();
+        root.GetComponentsInChildren(_wheels, includeInactive: true);
+        _carriers.Clear();
+        root.GetComponentsInChildren(_carriers, includeInactive: true);
         root.GetComponentsInChildren(_money, includeInactive: true);
         root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
         root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
-        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear();
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear();
         _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
         root.GetComponentsInChildren(_trees, includeInactive: true);
         root.GetComponentsInChildren(_platforms, includeInactive: true);
@@ -178,18 +204,24 @@ public sealed class LaneChooser
                 float hits = HitsNeeded(_obstacles[i], punch.Damage);
                 if (hits <= 0f) continue;
                 float w = Nearness(dz);
-                score += punch.HitsBefore(MathF.Max(dz, 0f), b, left, right) >= hits ? 0.5f * w : -8f * w;
+                float landed = punch.HitsBefore(MathF.Max(dz, 0f), b, left, right);
+                // An enemy that bounces the group back is punched again on the second approach.
+                if (_obstacles[i] is EnemyBoxer { IsBounced: false }) landed += punch.HitsBefore(lookAhead, b, left, right);
+                bool beaten = landed >= hits;
+                // An enemy that goes down in time is worth its coin; one that stays up punches the group as it passes.
+                if (_obstacles[i] is EnemyBoxer enemy) score += beaten ? (2f + enemy.prize / 10f) * w : -10f * w;
+                else score += beaten ? 0.5f * w : -8f * w;
             }
 
-            for (int i = 0; i < _money.Count; i++)
-            {
-                var m = _money[i];
-                if (!m.IsAlive || !m.Entity.ActiveInHierarchy) continue;
-                var p = m.Transform.Position;
-                float dz = p.Z - pos.Z;
-                if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) continue;
-                score += m.moneyAmount / 5f * Nearness(dz);
-            }
+            for (int i = 0; i < _money.Count; i++) score += CoinScore(_money[i], pos.Z, left, right);
+            // Coins dropped by beaten enemies were not on the track when it was read.
+            for (int i = 0; i < _enemies.Count; i++) score += CoinScore(_enemies[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _tumblers.Count; i++) score += CoinScore(_tumblers[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _dummies.Count; i++) score += CoinScore(_dummies[i].DroppedMoney, pos.Z, left, right);
+            for (int i = 0; i < _wheels.Count; i++)
+                if (!_wheels[i].IsSendBack) score += Facing(_wheels[i], 1.25f, 6f, pos.Z, left, right);
+            for (int i = 0; i < _carriers.Count; i++)
+                if (!_carriers[i].IsDestroyed) score += Facing(_carriers[i], 0.5f, 8f, pos.Z, left, right);
 
             for (int i = 0; i < _boosts.Count; i++)
             {
@@ -260,6 +292,25 @@ public sealed class LaneChooser
         return score;
     }
 
+    /// <summary>Worth <paramref name="value"/> to a lane that faces the thing (within <paramref name="halfWidth"/> of its x) ahead.</summary>
+    private float Facing(Component c, float halfWidth, float value, float z, float left, float right)
+    {
+        if (!c.IsAlive || !c.Entity.ActiveInHierarchy) return 0f;
+        var p = c.Transform.Position;
+        float dz = p.Z - z;
+        if (dz < 0f || dz > lookAhead || p.X + halfWidth <= left || p.X - halfWidth >= right) return 0f;
+        return value * Nearness(dz);
+    }
+
+    private float CoinScore(MoneyObject? m, float z, float left, float right)
+    {
+        if (m == null || !m.IsAlive || !m.Entity.ActiveInHierarchy) return 0f;
+        var p = m.Transform.Position;
+        float dz = p.Z - z;
+        if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) return 0f;
+        return m.moneyAmount / 5f * Nearness(dz);
+    }
+
     private static bool Standing(Component c, Collider? collider, out Bounds bounds)
     {
         bounds = default;
@@ -278,6 +329,10 @@ public sealed class LaneChooser
         ChainObstacle c => MathF.Ceiling(c.ChainAmount / damage),
         WoodPile w => MathF.Ceiling(w.Health / damage),
         LevelEndObject t => t.IsDeath ? 0f : MathF.Ceiling(t.health / damage),
+        EnemyBoxer e => e.IsDead ? 0f : MathF.Ceiling(e.Health / damage),
+        TumblerObstacle t => t.IsDead ? 0f : MathF.Ceiling(t.Health / damage),
+        ObstacleObject o => o.IsDown ? 0f : float.PositiveInfinity,
+        DummyObstacle d => d.IsFallen ? 0f : d.Health,
         _ => 0f,
     };
 

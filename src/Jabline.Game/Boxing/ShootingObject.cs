@@ -51,7 +51,12 @@ public sealed class ShootingObject : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Redirecting arrows would turn MoveDirection here.
+        var arrow = other.Entity.GetComponent<Jabline.Game.Obstacles.ArrowObstacles>();
+        if (arrow != null)
+        {
+            MoveDirection = arrow.newDirection;
+            return;
+        }
         var damageable = other.Entity.GetComponent<IDamageable>();
         if (damageable == null) return;
         var setter = ParticleSetter.Instance;

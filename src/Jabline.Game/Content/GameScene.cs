@@ -75,6 +75,11 @@ public sealed class GameScene : IDisposable
         BoxingTreeElement.Register(catalog);
         CollectiblePlatformElement.Register(catalog);
         MidLevelElements.Register(catalog);
+        EnemyBoxerElement.Register(catalog);
+        TumblerElement.Register(catalog);
+        ObstacleObjectElements.Register(catalog);
+        OtherObstacleElements.Register(catalog);
+        TrackPieceElements.Register(catalog);
         return catalog;
     }
 

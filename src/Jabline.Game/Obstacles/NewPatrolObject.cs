@@ -18,7 +18,8 @@ public sealed class NewPatrolObject : Component
     public bool patrolMovement;
     public bool zMovement;
     public bool xMovement;
-    public int loopAmount;
+    /// <summary>Loops of a finite z leg; −1 is endless (0 would be no leg at all and is refused in content).</summary>
+    public int loopAmount = -1;
     public LoopType loopType;
     public float xMovementSpeed = 2f;
     public Vector2 xRangeLimits = new(-2.5f, 2.5f);

@@ -14,7 +14,8 @@ public sealed class PatrolObject : Component
     public bool xMovement;
     public float xMovementSpeed = 2f;
     public Vector2 xRangeLimits = new(-2.5f, 2.5f);
-    public int loopAmount;
+    /// <summary>Loops of a finite z leg; −1 is endless (0 would be no leg at all and is refused in content).</summary>
+    public int loopAmount = -1;
     public LoopType loopType;
     public bool patrolMovement;
     public float patrolMovementSpeed = 2f;

@@ -1,3 +1,4 @@
+using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 
 namespace Jabline.Game.Obstacles;
@@ -15,6 +16,9 @@ public sealed class RailObstacleObject : MoverObstacleObject
     {
         Transform.TweenMoveY(Transform.Position.Y - 7f, 0.6f).SetLink(Entity);
         if (moneyObject == null) return;
+        // Let go, the coin becomes a pickup.
+        var collider = moneyObject.Entity.GetComponent<Collider>();
+        if (collider != null) collider.Enabled = true;
         moneyObject.SetParent(LevelRoot, true);
         var target = downPoint != null ? downPoint.Position : moneyObject.Position;
         moneyObject.TweenJump(target, jumpY, 1, jumpTime).SetEase(Ease.Linear).SetLink(moneyObject.Entity);

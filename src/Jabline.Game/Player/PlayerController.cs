@@ -69,7 +69,9 @@ public sealed class PlayerController : Component
     /// <summary>An enemy punch landed: years off on every hit, the last boxer off on every boxerRemoveCount-th.</summary>
     public void GetDamage(float damage)
     {
-        YearManager.Instance?.RemoveYear(damage);
+        // An age never goes below zero, however hard the enemy hits.
+        var years = YearManager.Instance;
+        if (years != null) years.RemoveYear(MathF.Min(damage, MathF.Max(years.Year, 0f)));
         _currentBoxerRemoveCount++;
         if (_currentBoxerRemoveCount != boxerRemoveCount) return;
         _currentBoxerRemoveCount = 0;

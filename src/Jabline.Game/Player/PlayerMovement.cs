@@ -17,6 +17,7 @@ public sealed class PlayerMovement : Component
     private float _currentSpeed;
     private bool _canMove;
     private bool _isUpper;
+    private bool _isHitBack;
     private Action? _onHitBackDone;
 
     public float CurrentSpeed => _currentSpeed;
@@ -66,12 +67,20 @@ public sealed class PlayerMovement : Component
     public void EnterBoostSpeed(float boostAmount) => _currentSpeed += boostAmount;
     public void ExitBoostSpeed() => _currentSpeed = playerMoveConfig.speed;
 
-    /// <summary>Pushed back along z; steering stays on, the run resumes when the move ends.</summary>
+    /// <summary>
+    /// Pushed back along z; the run resumes when the move ends. The tween writes z alone so the player can still
+    /// steer sideways while pushed.
+    /// </summary>
     public void HitBack()
     {
         _canMove = false;
-        _onHitBackDone ??= () => _canMove = true;
-        Transform.TweenMove(Transform.Position.AddZVal(-playerMoveConfig.backBounceAmount), playerMoveConfig.backBounceTime)
+        _isHitBack = true;
+        _onHitBackDone ??= () =>
+        {
+            _isHitBack = false;
+            _canMove = true;
+        };
+        Transform.TweenMoveZ(Transform.Position.Z - playerMoveConfig.backBounceAmount, playerMoveConfig.backBounceTime)
             .SetLink(Entity)
             .OnComplete(_onHitBackDone);
     }
@@ -89,7 +98,12 @@ public sealed class PlayerMovement : Component
 
     protected override void LateUpdate()
     {
-        if (!_canMove) return;
+        if (!_canMove)
+        {
+            // Steering during a knock-back keeps to the band.
+            if (_isHitBack) Transform.Position = Transform.Position.SetX(Math.Clamp(Transform.Position.X, playerMoveConfig.ClampMin, playerMoveConfig.ClampMax));
+            return;
+        }
         var input = Scene.Input;
         if (input.GetKeyDown(Key.A)) _currentSpeed *= 0.5f;
         if (input.GetKeyDown(Key.S)) _currentSpeed *= 2f;

@@ -75,4 +75,15 @@ public class LevelContentTests
         }
         Assert.True(prevHealth >= 150f && prevGuard >= 150f && prevCoin >= 40f);
     }
+
+    [Fact]
+    public void Every_element_kind_is_met_in_some_listed_level_and_all_of_them_in_the_showcase()
+    {
+        var content = Shipped();
+        var kinds = GameScene.CreateCatalog().KindNames.ToHashSet();
+        var placed = content.Levels.SelectMany(l => Flatten(l.elements)).Select(e => e.type).ToHashSet();
+        Assert.Empty(kinds.Except(placed).Order());
+        var showcase = Jabline.Game.Content.GameContent.Load(TempContent.ShowcaseRoot, GameScene.CreateCatalog()).Levels.Single();
+        Assert.Empty(kinds.Except(Flatten(showcase.elements).Select(e => e.type)).Order());
+    }
 }

@@ -154,6 +154,7 @@ public class PieceElementTests
     [InlineData("RailObstacle", "{ \"railLength\": 0 }", "railLength")]
     [InlineData("Chain", "{ \"isPhysics\": false, \"sendUI\": true }", "sendUI")]
     [InlineData("RiggedFigure", "{ \"healt\": 3 }", "healt")]
+    [InlineData("Patrol", "{ \"zMovement\": true, \"zMoveDistance\": 4, \"loopAmount\": 0 }", "loopAmount")]
     public void Bad_element_settings_are_refused_naming_the_field(string type, string settings, string field)
     {
         var placement = new ElementPlacement { type = type, settings = JsonDocument.Parse(settings).RootElement };

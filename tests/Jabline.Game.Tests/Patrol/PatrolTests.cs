@@ -97,6 +97,25 @@ public class PatrolTests
     }
 
     [Fact]
+    public void A_finite_z_leg_left_at_the_default_loop_count_runs_endlessly_instead_of_failing()
+    {
+        using var h = new GameHarness();
+        h.Step();
+        var a = Mover(h, 5).AddComponent<PatrolObject>();
+        var b = Mover(h, 5).AddComponent<NewPatrolObject>();
+        a.isNotPlayer = a.zMovement = true;
+        a.zMoveDistance = 2f;
+        a.loopType = LoopType.Yoyo;
+        b.isNotPlayer = b.zMovement = true;
+        b.zMoveDistance = 2f;
+        b.loopType = LoopType.Yoyo;
+        b.startRange = 100f;
+        h.RunFor(2.5f); // past one leg at 2 u/s: still moving
+        Assert.True(a.Transform.IsTweening());
+        Assert.True(b.Transform.IsTweening());
+    }
+
+    [Fact]
     public void A_waiting_mover_starts_when_the_player_is_within_range_not_before()
     {
         using var h = new GameHarness();

@@ -1,3 +1,4 @@
+using Jabline.Game.Progression;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Game.Flow;
@@ -110,6 +111,33 @@ public class PlayerRunTests
     }
 
     [Fact]
+    public void The_group_steers_while_knocked_back_and_stays_in_the_band()
+    {
+        var (h, player) = Started();
+        using var _ = h;
+        h.RunFor(0.5f);
+        var cfg = player.movement.playerMoveConfig;
+        var x = player.Transform.Position.X;
+        var z = player.Transform.Position.Z;
+        player.OnObstacleHit(true);
+        h.Scene.Input.SetKey(Key.Right, true);
+        h.RunFor(0.3f);
+        // A held arrow moves the group sideways at the keyboard rate while the push works on z alone.
+        var steer = player.movement.dragSteering.KeyboardSpeed * 0.3f;
+        Assert.InRange(player.Transform.Position.X - x, steer * 0.8f, steer * 1.2f);
+        Assert.True(player.Transform.Position.Z < z);
+        h.RunFor(cfg.backBounceTime + 3f);
+        Assert.Equal(cfg.ClampMax, player.Transform.Position.X, 3);
+        // Held against the edge through a second push, the group never leaves the band.
+        player.OnObstacleHit(true);
+        for (int i = 0; i < 20; i++)
+        {
+            h.Step();
+            Assert.True(player.Transform.Position.X <= cfg.ClampMax + 1e-4f);
+        }
+    }
+
+    [Fact]
     public void Finishing_wins_only_while_playing()
     {
         var (h, player) = Started();
@@ -143,6 +171,9 @@ public class PlayerRunTests
         Assert.Equal(1, player.CurrentBoxerRemoveCount);
         player.GetDamage(1f);
         Assert.Equal(0, player.CurrentBoxerRemoveCount);
+        // A hit bigger than the age leaves it at zero.
+        player.GetDamage(YearManager.Instance!.Year + 5f);
+        Assert.Equal(0f, YearManager.Instance.Year);
     }
 
     [Fact]

@@ -28,7 +28,11 @@ public class ContentRobustnessTests
             // Staged levels end on their stage and ring, the others on a finish line.
             if (content.Levels[i].levelEnd != null) Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndController>(includeInactive: true));
             else Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, level end
+            // Every element, and floor, player, level end; balls and fists in flight and a patrol's waypoints are the
+            // level's too but are no elements of the file.
+            var placed = h.Level.Transform.Children.Count(c => c.Entity.GetComponent<Jabline.Game.Obstacles.ThrowObstacle>() == null
+                && c.Entity.GetComponent<Jabline.Game.Boxing.EnemyPunch>() == null && !c.Entity.Name.Contains(" Point "));
+            Assert.Equal(content.Levels[i].elements.Count + 3, placed);
         }
     }
 
@@ -53,8 +57,8 @@ public class ContentRobustnessTests
             Assert.True(built != null && built.ChildCount > 0, $"{kind} built nothing");
         }
         h.Host.Tap(h.ScreenCentre);
-        // The run lasts as long as the track at the base speed, with time to spare for knock-backs.
-        var seconds = (40 + kinds.Length * 25) / 9f + 20f;
+        // The run lasts as long as the track at the base speed, with time to spare for knock-backs and fights.
+        var seconds = MathF.Max(120f, (40 + kinds.Length * 25) / 9f + 20f);
         Assert.True(h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, (int)(seconds * 60)));
     }
 }

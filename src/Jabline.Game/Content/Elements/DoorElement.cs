@@ -89,7 +89,7 @@ public static class DoorElement
     }
 
     /// <summary>One evolution factor per evolution, as the evolution manager holds them; 1 without one.</summary>
-    private static List<float> EvolutionMultipliers()
+    public static List<float> EvolutionMultipliers()
     {
         var list = new List<float>();
         var evolutions = EvolutionManager.Instance?.properties;

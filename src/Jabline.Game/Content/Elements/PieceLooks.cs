@@ -4,6 +4,7 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Content.Elements;
 
@@ -14,19 +15,30 @@ public static class PieceLooks
     public static readonly Color BarBack = Color.FromHex("#263238");
     public static readonly Color BarFill = Color.FromHex("#E53935");
 
+    private static readonly Dictionary<(int, bool), Template> Coins = new();
+
     /// <summary>
-    /// The money dropped by obstacles: a gold coin standing on its edge, its pickup collider off until released.
-    /// A plain prop for now; collecting it comes with the money pickups.
+    /// The money dropped by obstacles and enemies: a gold coin standing on its edge that pays
+    /// <paramref name="amount"/> (more with each Earn level) when the group runs through it. An unarmed coin's
+    /// pickup collider stays off until whatever carries it lets it go. One template per value, made once.
     /// </summary>
-    public static readonly Template Coin = new("Coin", root =>
+    public static Template CoinWorth(int amount, bool armed = true)
     {
-        Looks.Part(root, "CoinFace", PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.06f, 0.7f), Gold, new Vector3(90, 0, 0));
-        var box = root.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(0.8f, 0.9f, 0.4f);
-        box.Center = new Vector3(0, 0.45f, 0);
-        box.Enabled = false;
-    });
+        if (Coins.TryGetValue((amount, armed), out var template)) return template;
+        template = new Template("Coin", root =>
+        {
+            Looks.Part(root, "CoinFace", PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.06f, 0.7f), Gold, new Vector3(90, 0, 0));
+            Looks.Part(root, "CoinMark", PrimitiveType.Box, new Vector3(0, 0.45f, -0.04f), new Vector3(0.1f, 0.36f, 0.03f), Color.FromHex("#FFE082"));
+            var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.8f, 0.9f, 0.4f);
+            box.Center = new Vector3(0, 0.45f, 0);
+            box.Enabled = armed;
+            root.AddComponent<MoneyObject>().moneyAmount = amount;
+        });
+        Coins[(amount, armed)] = template;
+        return template;
+    }
 
     /// <summary>A big number with a dark outline, readable from the running camera.</summary>
     public static WorldText HealthText(Entity parent, Vector3 localPosition, float size = 1.1f)

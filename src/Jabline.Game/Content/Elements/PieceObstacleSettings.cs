@@ -12,11 +12,14 @@ public class PieceObstacleSettings : IContentRecord
     public bool canDown = true;
     /// <summary>How many touches knock the player back.</summary>
     public int backAmount = 1;
+    /// <summary>What the coin it drops pays, for the kinds that drop one.</summary>
+    public int rewardAmount = 30;
 
     public virtual void Validate(ContentValidator v)
     {
         v.Positive(health, nameof(health));
         v.Require(backAmount >= 0, nameof(backAmount), $"must be zero or more (got {backAmount})");
+        v.Require(rewardAmount >= 1, nameof(rewardAmount), $"must be 1 or more (got {rewardAmount})");
     }
 
     public void ApplyTo(PieceObstacleItems obstacle)

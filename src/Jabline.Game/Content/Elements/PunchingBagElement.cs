@@ -24,7 +24,7 @@ public static class PunchingBagElement
         Looks.Part(bag, "BagBand", PrimitiveType.Cylinder, new Vector3(0, 2.05f, 0), new Vector3(0.84f, 0.06f, 0.84f), Color.FromHex("#212121"));
         var obstacle = bag.AddComponent<PunchingBag>();
         s.ApplyTo(obstacle);
-        if (s.money) obstacle.rewardItem = PieceLooks.Coin;
+        if (s.money) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
         PieceLooks.Trigger(bag, new Vector3(1.1f, 2.6f, 1.1f), new Vector3(0, 1.3f, 0));
 
         var label = Looks.Pivot(root, "Label", new Vector3(0, 3.4f, 0));

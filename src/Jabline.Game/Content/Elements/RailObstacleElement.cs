@@ -22,7 +22,7 @@ public static class RailObstacleElement
         var crate = Looks.Pivot(root, "Crate", Vector3.Zero);
         Looks.Part(crate, "CrateBody", PrimitiveType.Box, new Vector3(0, 0.75f, 0), new Vector3(1.4f, 1.3f, 1.4f), CrateColor);
         Looks.Part(crate, "CrateBand", PrimitiveType.Box, new Vector3(0, 0.75f, -0.71f), new Vector3(1.42f, 0.2f, 0.02f), Color.FromHex("#5D4037"));
-        var money = root.Scene.Instantiate(PieceLooks.Coin, crate.Transform);
+        var money = root.Scene.Instantiate(PieceLooks.CoinWorth(s.rewardAmount, armed: false), crate.Transform);
         money.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
 
         var obstacle = crate.AddComponent<RailObstacleObject>();

@@ -31,7 +31,7 @@ public static class RiggedFigureElement
             obstacle.fakeTransforms.Add(Looks.Pivot(rig, name + "Burst", position).Transform);
         }
         s.ApplyTo(obstacle);
-        if (s.reward) obstacle.rewardItem = PieceLooks.Coin;
+        if (s.reward) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
 
         var label = Looks.Pivot(root, "Label", new Vector3(0, 2.7f, 0));
         obstacle.fillImage = PieceLooks.HealthBar(label, Vector3.Zero);

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jabline.Engine;
+using Jabline.Engine.Animation;
+using Jabline.Engine.Physics;
+using Jabline.Engine.Tweening;
+using Jabline.Game.Damage;
+using Jabline.Game.Flow;
+using Jabline.Game.Player;
+using Jabline.Game.Progression;
+using Jabline.Game.Track;
+
+namespace Jabline.Game.Boxing;
+
+/// <summary>
+/// A boxer on the track facing the oncoming group, punching at its own rate, right hand first. Far off it jabs
+/// the air; once the group is within speedUpDistance its punches are aimed. The group's punches wear its health
+/// bar down; at none it stops, falls, shrinks away and drops a coin. Health, power, rate and reach grow with
+/// the evolution multiplier.
+/// </summary>
+public sealed class EnemyBoxer : Component, IDamageable
+{
+    public const string ANIM_DEATH = "Death";
+
+    public EnemyPunch leftPunch = null!;
+    public EnemyPunch rightPunch = null!;
+    public EnemyBoxerTriggerArea enemyBoxerTriggerArea = null!;
+    public FillIndicator? fillIndicator;
+    public Transform? moneyHolder;
+    public Template? moneyTemplate;
+    public Evolvable? evolvable;
+    public Animator? animator;
+    public BoxCollider boxCollider = null!;
+    public float punchMoveSpeedFactor = 1f;
+    public float speedUpDistance = 6f;
+    public float scaleDownDuration = 0.4f;
+    public float scaleDownDelay = 1f;
+    public int prize = 50;
+    public float rate = 1f;
+    public float health = 100f;
+    public float power = 1f;
+    public float range = 3f;
+    /// <summary>
+    /// The first time the group runs into it standing, it is knocked back (and fights on from there); later
+    /// touches pass. Without it a group would run straight through an opponent in a fraction of a second.
+    /// </summary>
+    public bool bounceOnTouch = true;
+    /// <summary>Aimed punches go for the group's chests, not the point on the ground it runs from.</summary>
+    public float aimHeight = 1f;
+    private bool _isRight = true;
+    private bool _isStop;
+    private bool _isDead;
+    private bool _isBounced;
+
+    public float Health { get; private set; }
+    /// <summary>The coin it dropped, while it lies on the track.</summary>
+    public MoneyObject? DroppedMoney { get; private set; }
+    public bool IsDead => _isDead;
+    /// <summary>The one knock-back has been given (or is not given at all).</summary>
+    public bool IsBounced => _isBounced || !bounceOnTouch;
+    /// <summary>Punches of this enemy that landed on the group.</summary>
+    public int Hits { get; private set; }
+    /// <summary>The fist that throws next.</summary>
+    public bool IsRight => _isRight;
+    // An evolvable not yet applied (or none) counts as the first evolution.
+    public float Multiplier => evolvable != null && evolvable.Multiplier > 0f ? evolvable.Multiplier : 1f;
+    public float Power => power * Multiplier;
+    public float Rate => rate * Multiplier;
+    public float Range => range * Multiplier;
+
+    protected override void Start()
+    {
+        Health = health * Multiplier;
+        fillIndicator?.Init(Health);
+        _isRight = true;
+        Shoot();
+    }
+
+    /// <summary>Throws the next punch, aimed when the player is near enough, else straight ahead.</summary>
+    public void Shoot()
+    {
+        if (_isStop) return;
+        var player = enemyBoxerTriggerArea.CheckFront();
+        var own = Transform.Position;
+        var baseTime = punchMoveSpeedFactor / Rate;
+        var fist = _isRight ? rightPunch : leftPunch;
+        if (player == null || own.Z >= player.Transform.Position.Z + speedUpDistance)
+        {
+            fist.StartMove(new Vector3(own.X, own.Y, own.Z + Range), baseTime, null);
+        }
+        else
+        {
+            var target = player.Transform.Position + new Vector3(0f, aimHeight, 0f);
+            // A player close by is reached sooner than the full reach would take.
+            var time = MathF.Min(baseTime, baseTime * MathF.Abs(target.Z - own.Z) / range);
+            fist.StartMove(target, time, player);
+        }
+        _isRight = !_isRight;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_isDead || IsBounced) return;
+        var player = other.Entity.GetComponent<PlayerController>();
+        if (player == null) return;
+        _isBounced = true;
+        player.OnObstacleHit(true);
+    }
+
+    /// <summary>Called by a fist that connected.</summary>
+    public void OnPunchLanded() => Hits++;
+
+    public void OnGetDamage(float damage)
+    {
+        // Down is down: a punch already on its way when the enemy fell changes nothing.
+        if (_isDead) return;
+        Health = Health - damage > 0f ? Health - damage : 0f;
+        fillIndicator?.Set(Health);
+        if (Health == 0f) Die();
+    }
+
+    private void Die()
+    {
+        _isDead = true;
+        boxCollider.Enabled = false;
+        Transform.TweenScale(1e-5f, scaleDownDuration).SetDelay(scaleDownDelay).SetLink(Entity);
+        _isRight = true;
+        _isStop = true;
+        rightPunch.StopObject();
+        leftPunch.StopObject();
+        animator?.SetTrigger(ANIM_DEATH);
+        DropMoney();
+    }
+
+    private void DropMoney()
+    {
+        if (moneyTemplate == null) return;
+        var from = moneyHolder ?? Transform;
+        // Under the level, not a scene-wide holder, so an uncollected coin leaves with its level.
+        var money = Scene.Instantiate(moneyTemplate, from.Position, from.Rotation, YearStage.LevelRoot);
+        DroppedMoney = money.GetComponent<MoneyObject>();
+        DroppedMoney?.Init(prize, true);
+        money.SetActive(true);
+        money.Transform.LocalScale = from.LossyScale;
+        var own = Transform.Position;
+        money.Transform.TweenJump(new Vector3(own.X, 0.5f, own.Z), 1f, 1, 0.3f).SetLink(money);
+    }
+}

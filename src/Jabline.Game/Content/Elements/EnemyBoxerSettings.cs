@@ -1,0 +1,41 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>
+/// Settings of an "EnemyBoxer": an opponent facing the group that punches back. Health, power, rate and range
+/// are first-evolution values (they grow with the evolution multiplier); power is years off the group per hit.
+/// </summary>
+public sealed class EnemyBoxerSettings : IContentRecord
+{
+    public float health = 120f;
+    public float power = 1f;
+    /// <summary>Punches per second.</summary>
+    public float rate = 0.8f;
+    /// <summary>Reach of a straight punch, and how far ahead it looks for the group.</summary>
+    public float range = 3.5f;
+    /// <summary>Base duration of a punch is this over the rate.</summary>
+    public float punchMoveSpeedFactor = 0.8f;
+    /// <summary>Within this distance along z its punches are aimed at the group.</summary>
+    public float speedUpDistance = 4f;
+    /// <summary>Money in the coin it drops (more with each Earn level).</summary>
+    public int prize = 60;
+    public float scaleDownDuration = 0.4f;
+    public float scaleDownDelay = 1.2f;
+    /// <summary>The group is knocked back the first time it runs into the enemy standing.</summary>
+    public bool knockBack = true;
+    /// <summary>Size of the figure (1 = the group's rookie size).</summary>
+    public float build = 1.15f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Positive(health, nameof(health));
+        v.NonNegative(power, nameof(power));
+        v.Positive(rate, nameof(rate));
+        v.Positive(range, nameof(range));
+        v.Positive(punchMoveSpeedFactor, nameof(punchMoveSpeedFactor));
+        v.NonNegative(speedUpDistance, nameof(speedUpDistance));
+        v.Require(prize >= 0, nameof(prize), $"must be zero or more (got {prize})");
+        v.Positive(scaleDownDuration, nameof(scaleDownDuration));
+        v.NonNegative(scaleDownDelay, nameof(scaleDownDelay));
+        v.Require(build is >= 0.6f and <= 2f, nameof(build), $"must be 0.6 to 2 (got {build})");
+    }
+}

@@ -1,0 +1,40 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>A "Barrel": a pulsing barrel with its health above it; burst, it leaves a coin.</summary>
+public sealed class BarrelSettings : PieceObstacleSettings
+{
+    /// <summary>How much bigger it swells on a hit.</summary>
+    public float scaleAmount = 1.15f;
+
+    public override void Validate(ContentValidator v)
+    {
+        base.Validate(v);
+        v.Require(scaleAmount is > 0f and <= 3f, nameof(scaleAmount), $"must be above 0 and at most 3 (got {scaleAmount})");
+    }
+}
+
+/// <summary>A "Cart": a mine cart shoved along the track a step per hit; emptied, it tips its coin out; touched once knocked back, it sinks away.</summary>
+public sealed class CartSettings : PieceObstacleSettings
+{
+    /// <summary>How far along the track the cart rolls before its health is gone.</summary>
+    public float pushLength = 5f;
+
+    public override void Validate(ContentValidator v)
+    {
+        base.Validate(v);
+        v.Positive(pushLength, nameof(pushLength));
+    }
+}
+
+/// <summary>A "Portal": an arch over the track that sinks away as the group reaches it.</summary>
+public sealed class PortalSettings : IContentRecord
+{
+    public float width = 8f;
+    public string color = "#7E57C2";
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(width is >= 2f and <= 12f, nameof(width), $"must be 2 to 12 (got {width})");
+        ElementColor.Check(v, color, nameof(color));
+    }
+}

@@ -1,0 +1,29 @@
+namespace Jabline.Game.Content.Elements;
+
+/// <summary>
+/// Settings of a "Tumbler": a weighted figure that rocks when punched. Health is the first-evolution value
+/// (it grows with the evolution multiplier); its look follows the evolution.
+/// </summary>
+public sealed class TumblerSettings : IContentRecord
+{
+    public float health = 40f;
+    /// <summary>Degrees of one rock, and the seconds of one rock there and back.</summary>
+    public float animationAmount = 18f;
+    public float animationDuration = 0.4f;
+    /// <summary>The first touch knocks the group back; without it (or after it) a touch sinks the tumbler.</summary>
+    public bool bouncePlayer = true;
+    public float moveDownAmount = 4f;
+    public float moveDownDuration = 0.6f;
+    /// <summary>Money in the coin it drops (more with each Earn level).</summary>
+    public int prize = 40;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Positive(health, nameof(health));
+        v.Finite(animationAmount, nameof(animationAmount));
+        v.Positive(animationDuration, nameof(animationDuration));
+        v.NonNegative(moveDownAmount, nameof(moveDownAmount));
+        v.Positive(moveDownDuration, nameof(moveDownDuration));
+        v.Require(prize >= 1, nameof(prize), $"must be 1 or more (got {prize})");
+    }
+}
