@@ -15,6 +15,10 @@ public sealed class PriceConfig : IContentRecord
             v.Require(list is { Count: >= 2 }, $"incrementalList[{i}].valueList", "needs at least two prices so later levels can continue the line");
             for (int p = 0; p < list!.Count; p++)
                 v.Require(list[p] >= 0f && float.IsFinite(list[p]), $"incrementalList[{i}].valueList[{p}]", $"must be a price of zero or more (got {list[p]})");
+            // Levels past the table continue the line of the last two prices: a falling end would reach free and then
+            // negative prices, which pay the player for buying.
+            v.Require(list[^1] >= list[^2], $"incrementalList[{i}].valueList[{list.Count - 1}]",
+                $"must not be lower than the price before it (got {list[^1]} after {list[^2]})");
         }
         foreach (var type in IncrementalEventController.QueriedTypes)
         {

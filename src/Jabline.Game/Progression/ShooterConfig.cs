@@ -51,6 +51,13 @@ public sealed class ShooterConfig : IContentRecord
         v.Positive(punchMoveSpeedFactor, nameof(punchMoveSpeedFactor));
         v.Positive(punchWaitingTimeFactor, nameof(punchWaitingTimeFactor));
         v.Finite(distanceOffset, nameof(distanceOffset));
+        for (int i = 0; i < incrementalDataList.Count; i++)
+        {
+            var list = incrementalDataList[i].valueList;
+            // An upgrade step reads this list; empty, the first purchase would have nothing to add.
+            v.NotEmpty(list, $"incrementalDataList[{i}].valueList");
+            for (int p = 0; p < list.Count; p++) v.Finite(list[p], $"incrementalDataList[{i}].valueList[{p}]");
+        }
         foreach (var required in new[] { IncrementalType.Rate, IncrementalType.Range, IncrementalType.Year, IncrementalType.Capacity })
             v.Require(Find(required) != null, nameof(incrementalDataList), $"needs a record for {required}");
     }

@@ -53,6 +53,9 @@ public class GameContentTests : IDisposable
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ {}, {}, null ] }", "config/BoxMatchConfig.json", "matches[2]")]
     [InlineData("levels/levels.json", "{ \"levels\": [\"level01.json\", null] }", "levels/levels.json", "levels[1]")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"levelEnd\": { \"valueScale\": 0 } }", "levels/level01.json", "valueScale")]
+    // Upgrade tables that load and then fail in play: an empty step list, a price line that falls past the table.
+    [InlineData("config/ShooterConfig.json", "{ \"incrementalDataList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [] } ] }", "config/ShooterConfig.json", "incrementalDataList[0].valueList")]
+    [InlineData("config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [100, 300, 200] } ] }", "config/PriceConfig.json", "incrementalList[0].valueList[2]")]
     public void Malformed_files_are_refused_naming_file_and_field(string relative, string text, string file, string field)
     {
         var root = CopyShipped();
