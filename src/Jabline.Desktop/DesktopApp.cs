@@ -91,7 +91,7 @@ public sealed class DesktopApp
         using var world = new WorldRenderer();
         using var ui = new UiRenderer();
         ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
-        var feeder = new RaylibInputFeeder();
+        using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk);
 
         var stats = new FrameStats(_options.Frames ?? 3600);
