@@ -52,6 +52,8 @@ public sealed class GameScene : IDisposable
     public ProgressHud Progress { get; private set; } = null!;
     public UpgradesPanel Upgrades { get; private set; } = null!;
     public ScreenLayout Screens { get; private set; } = null!;
+    public TutorialController Tutorial { get; private set; } = null!;
+    public DebugPanelController Debug { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -72,6 +74,7 @@ public sealed class GameScene : IDisposable
         WalkwayElement.Register(catalog);
         WoodElement.Register(catalog);
         ConveyorElement.Register(catalog);
+        TutorialSignElement.Register(catalog);
         return catalog;
     }
 
@@ -215,6 +218,7 @@ public sealed class GameScene : IDisposable
         // The views draw over the progress HUD; the top bar draws over the views.
         game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices);
         game.Upgrades = game.Screens.Upgrades;
+        game.Tutorial = TutorialPanel.Build(canvasEntity);
         game.Screens.BuildTopBar(canvasEntity);
         game.LevelLabel = game.Screens.LevelLabel;
         game.MoneyLabel = game.Screens.MoneyLabel;
@@ -226,6 +230,8 @@ public sealed class GameScene : IDisposable
         splashImage.RaycastTarget = false; // a finger on the splash still steers once the run starts
         UiBuilder.Text(game.Splash, "Title", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000, 220), "JABLINE", 180f, Color.FromHex("#FFD54F"));
         UiBuilder.Text(game.Splash, "Subtitle", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000, 100), "punch your way through", 56f, Color.White, bold: false);
+        // The developer panel draws over everything, the splash too; it stays closed until its key.
+        game.Debug = DebugPanel.Build(canvasEntity);
     }
 
     /// <summary>Tears the scene down and clears what the game keeps in statics.</summary>

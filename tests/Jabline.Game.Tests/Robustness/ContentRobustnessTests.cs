@@ -28,15 +28,19 @@ public class ContentRobustnessTests
             // Staged levels end on their stage and ring, the others on a finish line.
             if (content.Levels[i].levelEnd != null) Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndController>(includeInactive: true));
             else Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            Assert.Equal(content.Levels[i].elements.Count + 3, h.Level.Transform.ChildCount); // and floor, player, level end
+            Assert.Equal(content.Levels[i].elements.Count + 4, h.Level.Transform.ChildCount); // and floor, player, level end, success point
         }
     }
 
     [Fact]
     public void Every_element_kind_builds_from_default_settings_and_survives_a_run_through_it()
     {
-        // A patrol must say how it moves (its defaults are refused on purpose); every other kind gives nothing.
-        var required = new Dictionary<string, string> { ["Patrol"] = ", \"settings\": { \"xMovement\": true }" };
+        // A patrol must say how it moves and a sign what it says (their defaults are refused on purpose); every other kind gives nothing.
+        var required = new Dictionary<string, string>
+        {
+            ["Patrol"] = ", \"settings\": { \"xMovement\": true }",
+            ["TutorialSign"] = ", \"settings\": { \"lines\": [\"GO\"] }",
+        };
         var kinds = GameScene.CreateCatalog().KindNames.Order().ToArray();
         var elements = new StringBuilder();
         for (int i = 0; i < kinds.Length; i++)
@@ -75,6 +79,8 @@ public class MalformedContentTests
         { Level, LevelWith("{ \"type\": \"Stack\", \"z\": \"far\" }"), "level", "elements[1].z" },
         { Level, LevelWith("{ \"type\": \"Patrol\", \"z\": 20, \"settings\": { \"xMovement\": true, \"child\": { \"type\": \"Stack\", \"settings\": { \"health\": [] } } } }"),
             "element 2 (Patrol) child (Stack)", "health" },
+        { Level, LevelWith("{ \"type\": \"TutorialSign\", \"z\": 20, \"settings\": { \"lines\": [] } }"), "element 2 (TutorialSign)", "lines" },
+        { Level, LevelWith("{ \"type\": \"TutorialSign\", \"z\": 20, \"settings\": { \"lines\": [\"A LINE FAR TOO LONG TO READ\"] } }"), "element 2 (TutorialSign)", "lines" },
         { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
         { "config/ShooterConfig.json", "[]", "ShooterConfig", "(root)" },
         { "levels/levels.json", "{ \"levels\": [] }", "level list", "levels" },
