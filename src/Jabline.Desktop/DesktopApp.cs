@@ -92,7 +92,7 @@ public sealed class DesktopApp
         using var ui = new UiRenderer();
         ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
         using var feeder = new RaylibInputFeeder();
-        var video = new RewardedVideoOverlay(_hosted.Services.Sdk);
+        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
         var stats = new FrameStats(_options.Frames ?? 3600);
         var stepStats = new FrameStats(_options.Frames ?? 3600);

@@ -104,6 +104,12 @@ public sealed class UpgradesPanel : Component
         videoIcon.RaycastTarget = false;
         UiBuilder.Text(video.Entity, "VideoText", centre, new Vector2(0, -46), new Vector2(136, 50), "FREE", 38f, Color.White);
         var videoButton = video.AddComponent<Button>();
+        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 36f);
+        videoCover.RaycastTarget = false;
+        UiBuilder.Text(videoCover.Entity, "UsedText", centre, Vector2.Zero, new Vector2(130, 60), "USED", 36f, new Color(1f, 1f, 1f, 0.8f));
+        var videoState = video.AddComponent<RewardedButtonState>();
+        videoState.button = videoButton;
+        videoState.unavailableCover = videoCover.Entity;
 
         // The buy area, with the lock cover over it while the price is out of reach.
         var buy = UiBuilder.Image(e, "Buy", right, new Vector2(-24, 0), new Vector2(276, 176), Buy, cornerRadius: 36f);

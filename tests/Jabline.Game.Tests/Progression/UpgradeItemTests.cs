@@ -2,6 +2,7 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
+using Jabline.Game.Screens;
 using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Progression;
@@ -199,6 +200,31 @@ public class UpgradeItemTests
         h.Sdk.CompletePendingRewardedVideo();
         h.RunFor(0.25f);
         Assert.Equal((0, 1), (rate.Step, year.Step));
+    }
+
+    [Fact]
+    public void A_video_button_greys_out_and_ignores_presses_while_no_video_is_available()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        h.Sdk.Initialize();
+        h.Sdk.RewardedVideosPerVisit = 1;
+        GameManager.Incrementals!();
+        h.Step(2);
+        var states = h.Game.Upgrades.Entity.GetComponentsInChildren<RewardedButtonState>();
+        Assert.Equal(h.Game.Upgrades.items.Count, states.Count);
+        Assert.All(states, s => Assert.True(s.IsAvailable && s.button.Interactable && !s.unavailableCover!.ActiveSelf));
+
+        var rate = ProgressFixture.Item(h, IncrementalType.Rate);
+        rate.OnClickRewarded();
+        h.Sdk.CompletePendingRewardedVideo();
+        h.RunFor(0.25f);
+        Assert.Equal(1, rate.Step);
+        Assert.All(states, s => Assert.True(!s.IsAvailable && !s.button.Interactable && s.unavailableCover!.ActiveSelf));
+
+        h.Sdk.BeginRewardedVisit();
+        h.Step(1);
+        Assert.All(states, s => Assert.True(s.IsAvailable && s.button.Interactable));
     }
 
     [Fact]
