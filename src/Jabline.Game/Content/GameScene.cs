@@ -197,7 +197,8 @@ public sealed class GameScene : IDisposable
     private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
     {
         (CameraType.GameInit, new Vector3(0, 5.5f, -7.5f), new Vector3(0, 1.2f, 3f), 55f),
-        (CameraType.GamePlaying, new Vector3(0, 9f, -10f), new Vector3(0, 0.5f, 8f), 60f),
+        // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
+        (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
         (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
         (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
         // The match from behind the player's fighter, a little to its right: both fighters and both bars in a tall frame.

@@ -113,7 +113,10 @@ public sealed class UpgradesPanel : Component
 
         // The buy area, with the lock cover over it while the price is out of reach.
         var buy = UiBuilder.Image(e, "Buy", right, new Vector2(-24, 0), new Vector2(276, 176), Buy, cornerRadius: 36f);
-        UiBuilder.Text(buy.Entity, "BuyLabel", centre, new Vector2(0, 42), new Vector2(260, 50), "UPGRADE", 36f, Color.White);
+        // Left of the padlock's corner, so the lock never hides a letter.
+        var buyLabel = UiBuilder.Text(buy.Entity, "BuyLabel", left, new Vector2(18, 42), new Vector2(188, 50), "UPGRADE", 36f, Color.White);
+        buyLabel.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        buyLabel.AutoSize = true;
         var priceText = UiBuilder.Text(buy.Entity, "Price", centre, new Vector2(0, -22), new Vector2(260, 90), "$0", 72f, Color.White);
         var buyButton = buy.AddComponent<Button>();
         var cover = UiBuilder.Image(buy.Entity, "Cover", centre, Vector2.Zero, new Vector2(276, 176), new Color(0.05f, 0.07f, 0.12f, 0.62f), cornerRadius: 36f);

@@ -6,7 +6,7 @@ public sealed class TutorialSignSettings : IContentRecord
     public const int MaxLineLength = 22;
 
     public List<string> lines = new();
-    public float height = 4.6f;
+    public float height = 3.4f;
 
     public void Validate(ContentValidator v)
     {
