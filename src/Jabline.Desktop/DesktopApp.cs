@@ -91,6 +91,7 @@ public sealed class DesktopApp
         using var world = new WorldRenderer();
         using var ui = new UiRenderer();
         ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
+        world.UseFonts(ui.Fonts);
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
