@@ -26,6 +26,7 @@ public static class SceneFactory
         var saves = new JsonFileSaveStore();
         var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(saves.Directory));
         var scene = new Scene(seed: Environment.TickCount, services: services);
+        haptics.IsUiPress = () => scene.UI.IsInPointerPass;
         try
         {
             return new HostedScene(scene, audio, haptics, GameScene.Build(scene, content));
