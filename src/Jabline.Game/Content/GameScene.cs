@@ -54,6 +54,7 @@ public sealed class GameScene : IDisposable
     public ScreenLayout Screens { get; private set; } = null!;
     public TutorialController Tutorial { get; private set; } = null!;
     public DebugPanelController Debug { get; private set; } = null!;
+    public WinBanner WinBanner { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -220,7 +221,9 @@ public sealed class GameScene : IDisposable
         game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices);
         game.Upgrades = game.Screens.Upgrades;
         game.Tutorial = TutorialPanel.Build(canvasEntity);
+        game.WinBanner = WinBanner.Build(canvasEntity);
         game.Screens.BuildTopBar(canvasEntity);
+        game.WinBanner.BuildCoins(game.Screens.MoneyIcon.Parent!.Entity);
         game.LevelLabel = game.Screens.LevelLabel;
         game.MoneyLabel = game.Screens.MoneyLabel;
 
