@@ -218,7 +218,7 @@ public sealed class GameScene : IDisposable
         game.Hud = hud;
         game.Progress = ProgressHud.Build(hud);
         // The views draw over the progress HUD; the top bar draws over the views.
-        game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices);
+        game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices, content.Shooter);
         game.Upgrades = game.Screens.Upgrades;
         game.Tutorial = TutorialPanel.Build(canvasEntity);
         game.WinBanner = WinBanner.Build(canvasEntity);

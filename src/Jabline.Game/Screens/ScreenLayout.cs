@@ -59,7 +59,7 @@ public sealed class ScreenLayout
     public PausePanel Pause { get; private set; } = null!;
 
     /// <summary>The views, under <paramref name="canvas"/> in draw order after whatever is already there.</summary>
-    public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices)
+    public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices, ShooterConfig? shooter = null)
     {
         var s = new ScreenLayout();
         s.GameInit = BuildStart(canvas);
@@ -77,7 +77,7 @@ public sealed class ScreenLayout
         s.BoxMatchWin.continueButton = winContinue;
         s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
         s.BoxMatchFail.continueButton = loseContinue;
-        s.Upgrades = UpgradesPanel.Build(canvas, prices);
+        s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
         s.Incrementals = s.Upgrades.view;
         s.Views.AddRange(new View[]
         {

@@ -203,6 +203,23 @@ public class UpgradeItemTests
     }
 
     [Fact]
+    public void Each_card_says_what_its_next_level_gives_and_moves_on_after_a_buy()
+    {
+        using var h = new GameHarness();
+        h.RunFor(0.3f); // the cards draw themselves a moment after launch
+        var rate = ProgressFixture.Item(h, IncrementalType.Rate);
+        var shooter = h.Game.Upgrades.items[0].spriteSetter!.shooter!;
+        string Expected(int step) => $"{shooter.ValueAtStep(IncrementalType.Rate, step):0.##} \u2192 {shooter.ValueAtStep(IncrementalType.Rate, step + 1):0.##}";
+        Assert.Equal(Expected(0), rate.spriteSetter!.gainText!.Value);
+        Assert.Contains(" \u2192 ", rate.spriteSetter.gainText.Value);
+        rate.IncrementItem();
+        Assert.Equal(Expected(1), rate.spriteSetter.gainText.Value);
+
+        // A type the shooter table has no record for shows no gain line.
+        Assert.Null(IncrementalSpriteSetter.GainLabel(shooter, IncrementalType.DoubleShoot, 0));
+    }
+
+    [Fact]
     public void A_video_button_greys_out_and_ignores_presses_while_no_video_is_available()
     {
         using var h = new GameHarness();
