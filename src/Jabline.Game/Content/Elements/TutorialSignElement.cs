@@ -14,7 +14,7 @@ public static class TutorialSignElement
     public const string Kind = "TutorialSign";
     public static readonly Color Board = Color.FromHex("#1E2A44");
     public static readonly Color Frame = Color.FromHex("#FFD54F");
-    public const float LineHeight = 0.38f;
+    public const float LineHeight = 0.3f;
     /// <summary>Rough width of one character per unit of text size, to size the board to its longest line.</summary>
     private const float CharWidth = 0.66f;
 

@@ -6,7 +6,7 @@ public sealed class TutorialSignSettings : IContentRecord
     public const int MaxLineLength = 22;
 
     public List<string> lines = new();
-    public float height = 3.4f;
+    public float height = 2.7f;
 
     public void Validate(ContentValidator v)
     {
@@ -14,6 +14,6 @@ public sealed class TutorialSignSettings : IContentRecord
         for (int i = 0; i < lines.Count; i++)
             v.Require(!string.IsNullOrWhiteSpace(lines[i]) && lines[i].Length <= MaxLineLength, nameof(lines),
                 $"line {i + 1} must have 1 to {MaxLineLength} characters (got '{lines[i]}')");
-        v.Require(height is >= 1f and <= 8f, nameof(height), $"must be between 1 and 8 (got {height})");
+        v.Require(height is >= 2.4f and <= 8f, nameof(height), $"must be between 2.4 (above a boxer) and 8 (got {height})");
     }
 }
