@@ -110,9 +110,9 @@ public sealed class WinBanner : Component
         var card = UiBuilder.Image(root, "Banner", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(860, 250), ScreenLayout.Gold, cornerRadius: 60f);
         card.RaycastTarget = false;
         card.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        var title = UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(820, 90), "LEVEL COMPLETE!", 72f, ScreenLayout.Navy);
+        var title = UiBuilder.Text(card.Entity, "Title", centre, new Vector2(0, 58), new Vector2(820, 90), "LEVEL COMPLETE!", 72f, ScreenLayout.Navy);
         title.RaycastTarget = false;
-        var amount = UiBuilder.Text(card.Entity, "Earnings", new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(820, 110), "+$0", 96f, Color.White);
+        var amount = UiBuilder.Text(card.Entity, "Earnings", centre, new Vector2(0, -52), new Vector2(820, 110), "+$0", 96f, Color.White);
         amount.RaycastTarget = false;
         component.banner = card.Entity;
         component.amountText = amount;
