@@ -197,7 +197,7 @@ public sealed class GameScene : IDisposable
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>
     private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
     {
-        (CameraType.GameInit, new Vector3(0, 5.5f, -7.5f), new Vector3(0, 1.2f, 3f), 55f),
+        (CameraType.GameInit, new Vector3(0, 4.4f, -7.5f), new Vector3(0, 1.4f, 6f), 55f),
         // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
         (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
         (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
