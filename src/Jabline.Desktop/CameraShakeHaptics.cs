@@ -8,6 +8,8 @@ namespace Jabline.Desktop;
 /// A desktop has no motor, so an impact shakes the main camera instead: a short wobble in the camera's
 /// own right/up plane that fades out. It goes through <see cref="Camera.ShakeOffset"/>, never the entity,
 /// so camera rigs and followers are untouched. A stronger impact takes over a weaker one still running.
+/// A UI button's impact is still reported but shakes nothing: on a desktop the world would wobble at every click,
+/// so the heavy shake stays for the moments where play hits hard.
 /// </summary>
 public sealed class CameraShakeHaptics : IHaptics
 {
@@ -24,6 +26,8 @@ public sealed class CameraShakeHaptics : IHaptics
     private float _phase;
 
     public bool Enabled { get; set; } = true;
+    /// <summary>Answers whether an impact comes from a UI press (the UI is handing out clicks right now).</summary>
+    public Func<bool>? IsUiPress { get; set; }
     public event Action<HapticImpact>? Impacted;
 
     public bool IsShaking => _elapsed < _duration;
@@ -31,6 +35,11 @@ public sealed class CameraShakeHaptics : IHaptics
     public void Impact(HapticImpact impact)
     {
         if (!Enabled) return;
+        if (IsUiPress?.Invoke() == true)
+        {
+            Impacted?.Invoke(impact);
+            return;
+        }
         var (amplitude, duration) = Strength(impact);
         if (!IsShaking || amplitude >= CurrentAmplitude)
         {

@@ -101,8 +101,9 @@ public sealed class DesktopApp
         using var world = new WorldRenderer();
         using var ui = new UiRenderer();
         ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
-        var feeder = new RaylibInputFeeder();
-        var video = new RewardedVideoOverlay(_hosted.Services.Sdk);
+        world.UseFonts(ui.Fonts);
+        using var feeder = new RaylibInputFeeder();
+        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
         var stats = new FrameStats(_options.Frames ?? 3600);
         var stepStats = new FrameStats(_options.Frames ?? 3600);

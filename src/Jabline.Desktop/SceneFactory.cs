@@ -42,6 +42,7 @@ public static class SceneFactory
         var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(replayDir == null ? saves.Directory : null));
         var seed = replay?.Seed ?? Environment.TickCount;
         var scene = new Scene(seed: seed, services: services);
+        haptics.IsUiPress = () => scene.UI.IsInPointerPass;
         SessionRecorder? recorder = null;
         try
         {

@@ -16,6 +16,33 @@ public class CameraShakeTests
         return entity.AddComponent<Camera>();
     }
 
+    [Fact]
+    public void AButtonsHeavyImpactIsStillAHapticCallButShakesNothing()
+    {
+        var haptics = new CameraShakeHaptics();
+        using var scene = new Scene(services: new SceneServices(haptics: haptics));
+        haptics.IsUiPress = () => scene.UI.IsInPointerPass;
+        var heard = new List<HapticImpact>();
+        haptics.Impacted += heard.Add;
+        var canvas = scene.CreateEntity("Canvas");
+        canvas.AddComponent<Jabline.Engine.UI.Canvas>();
+        canvas.AddComponent<Jabline.Engine.UI.RectTransform>().Stretch();
+        var face = Jabline.Game.Content.UiBuilder.Image(canvas, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200), Color.White);
+        face.AddComponent<Jabline.Engine.UI.Button>().OnClick += () => haptics.Impact(HapticImpact.Heavy);
+        scene.Step(1f / 60f);
+
+        var centre = new Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f);
+        scene.Input.SetPointer(centre, true);
+        scene.Step(1f / 60f);
+        scene.Input.SetPointer(centre, false);
+        scene.Step(1f / 60f);
+        Assert.Equal(new[] { HapticImpact.Heavy }, heard);
+        Assert.False(haptics.IsShaking);
+
+        haptics.Impact(HapticImpact.Heavy); // a hit in play
+        Assert.True(haptics.IsShaking);
+    }
+
     [Theory]
     [InlineData(HapticImpact.Soft)]
     [InlineData(HapticImpact.Medium)]

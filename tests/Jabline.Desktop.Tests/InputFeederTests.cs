@@ -52,6 +52,30 @@ public class InputFeederTests
     }
 
     [Fact]
+    public void AClickOrKeyTapThePolledLevelNeverShowedIsOneTapAndAHoldDoesNotRepeat()
+    {
+        // What the window really reports for a click between two polls: no edge, no level, only the extra signal.
+        _raw.Mouse = new Vector2(120, 80);
+        _raw.MouseClicked = true;
+        _raw.KeyTapped[KeyIndex(Key.Escape)] = true;
+
+        var input = Frame();
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        Assert.True(input.GetKeyDown(Key.Escape));
+        input = Frame();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.True(input.GetKeyUp(Key.Escape));
+        Assert.Equal(0, Frame().TouchCount);
+
+        // A held key gives its down once, however many frames it stays held.
+        var downs = 0;
+        _raw.KeyHeld[KeyIndex(Key.Escape)] = true;
+        _raw.KeyPressed[KeyIndex(Key.Escape)] = true;
+        for (int i = 0; i < 10; i++) downs += Frame().GetKeyDown(Key.Escape) ? 1 : 0;
+        Assert.Equal(1, downs);
+    }
+
+    [Fact]
     public void TheMouseMirroredAsTouchPointZeroIsNotASecondFinger()
     {
         _raw.Mouse = new Vector2(50, 60);

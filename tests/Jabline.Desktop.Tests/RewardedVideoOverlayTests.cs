@@ -27,6 +27,33 @@ public class RewardedVideoOverlayTests
     }
 
     [Fact]
+    public void OneVideoPerVisitOfTheUpgradesScreenAndTheNextVisitOffersOneAgain()
+    {
+        var screen = _scene.CreateEntity("Upgrades");
+        var video = new RewardedVideoOverlay(_sdk, visitScreen: screen);
+        void HostFrame(float seconds) { video.Update(_scene, seconds); _scene.Step(seconds); }
+
+        HostFrame(0.1f);
+        Assert.True(_sdk.IsRewardedVideoAvailable);
+        _sdk.ShowRewardedVideo("rw_IncrementalRate");
+        for (int i = 0; i < 40; i++) HostFrame(0.1f);
+        Assert.Equal(new[] { "rw_IncrementalRate" }, _rewards);
+        Assert.False(_sdk.IsRewardedVideoAvailable, "the visit's one video is used");
+        _sdk.ShowRewardedVideo("rw_IncrementalRate");
+        Assert.Single(_sdk.RewardedRequests);
+
+        // Still on the same visit after any number of frames; leaving and coming back starts a new one.
+        HostFrame(0.1f);
+        Assert.False(_sdk.IsRewardedVideoAvailable);
+        screen.SetActive(false);
+        HostFrame(0.1f);
+        Assert.False(_sdk.IsRewardedVideoAvailable);
+        screen.SetActive(true);
+        HostFrame(0.1f);
+        Assert.True(_sdk.IsRewardedVideoAvailable);
+    }
+
+    [Fact]
     public void PausesTheGameForThreeSecondsThenRewardsOnceAndRestoresTheClock()
     {
         _scene.Time.TimeScale = 0.5f; // the game's own slow-motion must come back, not a plain 1

@@ -15,6 +15,8 @@ public sealed class RawInputFrame
     public readonly bool[] MouseHeld = new bool[InputState.MouseButtonCount];
     public readonly bool[] MousePressed = new bool[InputState.MouseButtonCount];
     public readonly bool[] MouseReleased = new bool[InputState.MouseButtonCount];
+    /// <summary>A whole left click happened since last frame that the polled button level never showed.</summary>
+    public bool MouseClicked { get; set; }
 
     public int TouchCount { get; set; }
     public readonly int[] TouchIds = new int[MaxTouchPoints];
@@ -24,6 +26,8 @@ public sealed class RawInputFrame
     public readonly bool[] KeyHeld = new bool[KeyMap.Pairs.Length];
     public readonly bool[] KeyPressed = new bool[KeyMap.Pairs.Length];
     public readonly bool[] KeyReleased = new bool[KeyMap.Pairs.Length];
+    /// <summary>Pressed and let go again since last frame (the press queue saw it, the key level did not).</summary>
+    public readonly bool[] KeyTapped = new bool[KeyMap.Pairs.Length];
 
     public void ClearEdges()
     {
@@ -31,5 +35,7 @@ public sealed class RawInputFrame
         Array.Clear(MouseReleased);
         Array.Clear(KeyPressed);
         Array.Clear(KeyReleased);
+        Array.Clear(KeyTapped);
+        MouseClicked = false;
     }
 }

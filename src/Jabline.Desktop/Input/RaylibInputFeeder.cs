@@ -7,9 +7,10 @@ namespace Jabline.Desktop.Input;
 /// <summary>
 /// Copies the window's mouse, touch points and keys into the scene's input before each step.
 /// The mouse stays finger 0 (the engine simulates it as a touch); real touch points get ids from 1 up
-/// so they never merge with it. Presses and releases that both happen within one frame still count.
+/// so they never merge with it. Presses and releases that both happen within one frame still count: Raylib keeps
+/// only the level between two polls, so those come from its key-press queue and, for the mouse, from the X server.
 /// </summary>
-public sealed class RaylibInputFeeder
+public sealed class RaylibInputFeeder : IDisposable
 {
     public const int TouchIdOffset = 1;
 
@@ -18,15 +19,34 @@ public sealed class RaylibInputFeeder
     private readonly int[] _seenIds = new int[RawInputFrame.MaxTouchPoints];
     private int _liveCount;
     private bool _wasFocused = true;
+    private X11RawButtons? _serverButtons;
+    private bool _serverTried;
+    private readonly QuickClickMatcher _clicks = new();
+    private static readonly int[] PairByRaylibKey = BuildKeyLookup();
 
     /// <summary>Reads the window and feeds <paramref name="input"/>.</summary>
     public void Feed(InputState input)
     {
+        // Opened on the first real frame, so a feeder made in a test never talks to a display.
+        if (!_serverTried) { _serverTried = true; _serverButtons = X11RawButtons.TryOpen(); }
         Read(_raw);
         Apply(_raw, input);
     }
 
-    private static void Read(RawInputFrame raw)
+    public void Dispose() => _serverButtons?.Dispose();
+
+    private static int[] BuildKeyLookup()
+    {
+        var pairs = KeyMap.Pairs;
+        var max = 0;
+        for (int i = 0; i < pairs.Length; i++) max = Math.Max(max, (int)pairs[i].Raylib);
+        var lookup = new int[max + 1];
+        Array.Fill(lookup, -1);
+        for (int i = 0; i < pairs.Length; i++) lookup[(int)pairs[i].Raylib] = i;
+        return lookup;
+    }
+
+    private void Read(RawInputFrame raw)
     {
         raw.Focused = Raylib.IsWindowFocused();
         // Render pixels are the scene's screen pixels; the window may report logical ones on a high-DPI screen.
@@ -48,6 +68,20 @@ public sealed class RaylibInputFeeder
             raw.KeyHeld[i] = Raylib.IsKeyDown(k);
             raw.KeyPressed[i] = Raylib.IsKeyPressed(k);
             raw.KeyReleased[i] = Raylib.IsKeyReleased(k);
+            raw.KeyTapped[i] = false;
+        }
+        // The press queue keeps presses whose release came before the poll; the key level does not.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var i = (uint)code < (uint)PairByRaylibKey.Length ? PairByRaylibKey[code] : -1;
+            if (i >= 0 && !raw.KeyPressed[i] && !raw.KeyHeld[i]) raw.KeyTapped[i] = true;
+        }
+        raw.MouseClicked = false;
+        if (_serverButtons != null)
+        {
+            _serverButtons.Poll();
+            if (!raw.Focused || !Raylib.IsCursorOnScreen()) _clicks.Reset();
+            else raw.MouseClicked = _clicks.Frame(_serverButtons.Presses, _serverButtons.Releases, raw.MousePressed[0], raw.MouseReleased[0]);
         }
         var count = Math.Min(Raylib.GetTouchPointCount(), RawInputFrame.MaxTouchPoints);
         raw.TouchCount = count;
@@ -77,14 +111,14 @@ public sealed class RaylibInputFeeder
         {
             // A touch screen also drives the system mouse; that copy would be a second finger.
             if (b == 0 && touching) input.SetMouseButton(0, false);
-            else FeedMouse(input, b, raw.MouseHeld[b], raw.MousePressed[b], raw.MouseReleased[b]);
+            else FeedMouse(input, b, raw.MouseHeld[b], raw.MousePressed[b] || (b == 0 && raw.MouseClicked), raw.MouseReleased[b] || (b == 0 && raw.MouseClicked));
         }
 
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {
             var held = raw.KeyHeld[i];
-            if (raw.KeyPressed[i] && !held) { input.SetKey(pairs[i].Key, true); input.SetKey(pairs[i].Key, false); }
+            if ((raw.KeyPressed[i] || raw.KeyTapped[i]) && !held) { input.SetKey(pairs[i].Key, true); input.SetKey(pairs[i].Key, false); }
             else if (raw.KeyReleased[i] && held) { input.SetKey(pairs[i].Key, false); input.SetKey(pairs[i].Key, true); }
             else input.SetKey(pairs[i].Key, held);
         }

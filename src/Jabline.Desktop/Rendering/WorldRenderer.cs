@@ -52,6 +52,9 @@ public sealed class WorldRenderer : IDisposable
     public int DrawnObjects { get; private set; }
     public int DrawCalls { get; private set; }
 
+    /// <summary>World texts use the UI's fonts from content/fonts; without them, Raylib's built-in font.</summary>
+    public void UseFonts(Ui.UiFonts fonts) => _texts.UseFonts(fonts);
+
     public void Draw(Scene scene, int width, int height)
     {
         var settings = scene.RenderSettings;
@@ -109,7 +112,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
 
-        _texts.Draw(scene, camera, settings.FogEnd);
+        _texts.Draw(scene, camera, settings.FogEnd, viewProjection);
     }
 
     private void Submit(int mesh, int first, int count)

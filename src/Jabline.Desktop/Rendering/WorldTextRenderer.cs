@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text;
+using Jabline.Desktop.Ui;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Raylib_cs;
@@ -7,106 +7,170 @@ using Raylib_cs;
 namespace Jabline.Desktop.Rendering;
 
 /// <summary>
-/// World texts drawn flat in screen space at their projected point, sized by distance so they read like
-/// objects in the world, with the outline drawn behind. A big TTF atlas keeps them crisp when scaled.
+/// World texts drawn as glyph quads in the world, after the opaque pass, with the depth test on: a label behind a
+/// wall or under the floor is hidden like any object. They write no depth, so texts never cut into each other.
+/// The fonts are the UI's (content/fonts), so door numbers look the same on every system.
 /// </summary>
 public sealed unsafe class WorldTextRenderer : IDisposable
 {
     /// <summary>Capital height as a share of the font size (DejaVu Sans).</summary>
     public const float CapHeight = 0.73f;
-    private const int AtlasSize = 96;
+    /// <summary>Pulled this far towards the camera, so a label on a surface never fights it for depth.</summary>
+    public const float DepthBias = 0.08f;
+    private const int Quads = 7; // RL_QUADS
 
-    private static readonly string[] BoldFonts = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
-    private static readonly string[] RegularFonts = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
-
-    private readonly Font _bold;
-    private readonly Font _regular;
-    private readonly bool _ownsFonts;
+    private Font _bold;
+    private Font _regular;
+    private bool _hasFonts;
     private readonly List<WorldText> _texts = new(64);
-    private readonly byte[] _utf8 = new byte[512];
 
-    public WorldTextRenderer()
+    /// <summary>Uses the UI's loaded fonts (the UI owns and unloads them).</summary>
+    public void UseFonts(UiFonts fonts)
     {
-        var bold = FindFont(BoldFonts);
-        var regular = FindFont(RegularFonts) ?? bold;
-        if (bold == null || regular == null)
-        {
-            // Raylib's built-in pixel font: blocky but always there.
-            _bold = _regular = Raylib.GetFontDefault();
-            return;
-        }
-        _ownsFonts = true;
-        _bold = LoadFont(bold);
-        _regular = regular == bold ? _bold : LoadFont(regular);
+        _bold = fonts.Bold;
+        _regular = fonts.Regular;
+        _hasFonts = true;
     }
 
-    public void Draw(Scene scene, Camera camera, float maxDistance)
+    /// <summary>Call after the opaque pass, with the matrix the world was drawn with (GL space, row vectors).</summary>
+    public void Draw(Scene scene, Camera camera, float maxDistance, in Matrix4x4 viewProjection)
     {
+        if (!_hasFonts) UseDefaultFont();
         _texts.Clear();
         scene.FindAll(_texts);
+        if (_texts.Count == 0) return;
         var screen = scene.Screen;
         var focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * EulerAngles.Deg2Rad);
+        var camPos = camera.Transform.Position + camera.ShakeOffset;
+        var camRight = camera.Transform.Right;
+        var camUp = camera.Transform.Up;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+
         for (int i = 0; i < _texts.Count; i++)
         {
             var t = _texts[i];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text) || t.Color.A <= 0f) continue;
-            var p = camera.WorldToScreenPoint(t.Transform.Position);
+            var position = t.Transform.Position;
+            var p = camera.WorldToScreenPoint(position);
             if (!(p.Z > camera.NearClip) || p.Z > maxDistance) continue;
             var capPixels = t.Size * focal / p.Z * screen.Height * 0.5f;
-            var fontSize = capPixels / CapHeight;
-            if (fontSize < 3f) continue;
-            fontSize = MathF.Min(fontSize, screen.Height);
-            DrawOne(t, new Vector2(p.X, p.Y), fontSize);
+            if (capPixels < 2f) continue;
+            var toCamera = camPos - position;
+            var distance = toCamera.Length();
+            if (distance > DepthBias * 2f) position += toCamera * (DepthBias / distance);
+            var right = t.FaceCamera ? camRight : t.Transform.Right;
+            var up = t.FaceCamera ? camUp : t.Transform.Up;
+            DrawOne(t, position, right, up);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    private void DrawOne(WorldText t, Vector2 anchor, float fontSize)
+    private void UseDefaultFont()
     {
-        var length = Encoding.UTF8.GetBytes(t.Text.AsSpan(0, Math.Min(t.Text.Length, 120)), _utf8);
-        _utf8[length] = 0;
+        // Raylib's built-in pixel font: blocky, but there is always something to read.
+        _bold = _regular = Raylib.GetFontDefault();
+        _hasFonts = true;
+    }
+
+    private void DrawOne(WorldText t, Vector3 anchor, Vector3 right, Vector3 up)
+    {
         var font = t.Bold ? _bold : _regular;
-        var spacing = fontSize * 0.02f;
-        fixed (byte* bytes = _utf8)
+        var baseSize = (float)font.BaseSize;
+        var scale = t.Size / (CapHeight * baseSize); // world units per font pixel
+        var spacing = baseSize * 0.02f;
+        var text = t.Text;
+        var count = Math.Min(text.Length, 120);
+
+        var width = 0f;
+        for (int c = 0; c < count; c++) width += Advance(font, text[c]) + (c + 1 < count ? spacing : 0f);
+        var left = t.Alignment switch
         {
-            var text = (sbyte*)bytes;
-            var size = Raylib.MeasureTextEx(font, text, fontSize, spacing);
-            var x = t.Alignment switch
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => -width,
+            _ => -width * 0.5f,
+        };
+        var top = baseSize * 0.5f;
+
+        if (t.Outline.A > 0f)
+        {
+            var outline = RaylibColors.From(t.Outline.WithAlpha(t.Outline.A * t.Color.A));
+            var w = MathF.Max(1.5f, baseSize * 0.05f);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) DrawRun(font, text, count, anchor, right, up, scale, left + dx * w, top + dy * w, spacing, outline);
+        }
+        DrawRun(font, text, count, anchor, right, up, scale, left, top, spacing, RaylibColors.From(t.Color));
+    }
+
+    private static float Advance(Font font, char ch)
+    {
+        var index = Raylib.GetGlyphIndex(font, ch);
+        var glyph = font.Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+    }
+
+    /// <summary>One pass over the string; x and y are font pixels from the anchor (y down from the top line).</summary>
+    private static void DrawRun(Font font, string text, int count, Vector3 anchor, Vector3 right, Vector3 up, float scale,
+        float x, float top, float spacing, Raylib_cs.Color color)
+    {
+        var texture = font.Texture;
+        var tw = (float)texture.Width;
+        var th = (float)texture.Height;
+        var pad = (float)font.GlyphPadding;
+        Rlgl.SetTexture(texture.Id);
+        for (int c = 0; c < count; c++)
+        {
+            var ch = text[c];
+            var index = Raylib.GetGlyphIndex(font, ch);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (ch != ' ' && ch != '\t')
             {
-                TextAlignment.Left => anchor.X,
-                TextAlignment.Right => anchor.X - size.X,
-                _ => anchor.X - size.X * 0.5f,
-            };
-            var origin = new Vector2(MathF.Round(x), MathF.Round(anchor.Y - size.Y * 0.5f));
-            if (t.Outline.A > 0f)
-            {
-                var outline = RaylibColors.From(t.Outline.WithAlpha(t.Outline.A * t.Color.A));
-                var w = MathF.Max(1f, MathF.Round(fontSize * 0.05f));
-                for (int dx = -1; dx <= 1; dx++)
-                    for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, text, origin + new Vector2(dx * w, dy * w), fontSize, spacing, outline);
+                var x0 = x + glyph.OffsetX - pad;
+                var y0 = glyph.OffsetY - pad;
+                var w = rec.Width + 2f * pad;
+                var h = rec.Height + 2f * pad;
+                var u0 = (rec.X - pad) / tw;
+                var v0 = (rec.Y - pad) / th;
+                var u1 = (rec.X + rec.Width + pad) / tw;
+                var v1 = (rec.Y + rec.Height + pad) / th;
+                var topLeft = anchor + right * (x0 * scale) + up * ((top - y0) * scale);
+                var r = right * (w * scale);
+                var d = up * (-h * scale);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(topLeft, u0, v0);
+                Vertex(topLeft + d, u0, v1);
+                Vertex(topLeft + d + r, u1, v1);
+                Vertex(topLeft + r, u1, v0);
+                Rlgl.End();
             }
-            Raylib.DrawTextEx(font, text, origin, fontSize, spacing, RaylibColors.From(t.Color));
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) + spacing;
         }
     }
 
-    private static string? FindFont(string[] candidates)
+    private static void Vertex(Vector3 world, float u, float v)
     {
-        foreach (var path in candidates) if (File.Exists(path)) return path;
-        return null;
+        var gl = GlSpace.ToGl(world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
     }
 
-    private static Font LoadFont(string path)
-    {
-        var font = Raylib.LoadFontEx(path, AtlasSize, null, 0);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
-
-    public void Dispose()
-    {
-        if (!_ownsFonts) return;
-        Raylib.UnloadFont(_bold);
-        if (_regular.Texture.Id != _bold.Texture.Id) Raylib.UnloadFont(_regular);
-    }
+    public void Dispose() { }
 }

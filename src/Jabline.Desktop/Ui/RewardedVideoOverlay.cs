@@ -6,20 +6,27 @@ namespace Jabline.Desktop.Ui;
 /// <summary>
 /// Stands in for an ad network's video: while the SDK has a placement pending, the game is paused under a
 /// full-screen countdown; when it runs out the video counts as watched and the reward goes out.
-/// Runs on real (unscaled) seconds, since the game clock is stopped under it.
+/// Runs on real (unscaled) seconds, since the game clock is stopped under it. One video per visit of the screen that
+/// offers them (the visit screen, the upgrades screen): every time it opens, the SDK's count starts again.
 /// </summary>
 public sealed class RewardedVideoOverlay
 {
     public const float DefaultLength = 3f;
 
+    public const int VideosPerVisit = 1;
+
     private readonly HeadlessPublisherSdk? _sdk;
     private readonly float _length;
+    private readonly Entity? _visitScreen;
+    private bool _visitOpen;
     private float _savedTimeScale = 1f;
 
-    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength)
+    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null)
     {
         _sdk = sdk as HeadlessPublisherSdk; // only our own stand-in SDK is completed from here
         _length = length;
+        _visitScreen = visitScreen;
+        if (_sdk != null && visitScreen != null) _sdk.RewardedVideosPerVisit = VideosPerVisit;
     }
 
     public bool IsShowing { get; private set; }
@@ -33,6 +40,9 @@ public sealed class RewardedVideoOverlay
     public void Update(Scene scene, float unscaledDeltaTime)
     {
         if (_sdk == null) return;
+        var open = _visitScreen is { IsAlive: true, ActiveInHierarchy: true };
+        if (open && !_visitOpen) _sdk.BeginRewardedVisit();
+        _visitOpen = open;
         if (!IsShowing)
         {
             if (_sdk.PendingPlacement == null) return;

@@ -51,7 +51,19 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     /// <summary>The last failure to append to the log; analytics never throws into the game.</summary>
     public Exception? LastLogError { get; private set; }
 
-    public bool IsRewardedVideoAvailable => IsInitialized && HasVideoReady && PendingPlacement == null;
+    /// <summary>
+    /// Videos a player may watch per visit of a screen that offers them (null: no cap). An ad network caps how often it
+    /// serves rewarded videos; the desktop stand-in has no network, so without a cap a free upgrade would cost a wait.
+    /// </summary>
+    public int? RewardedVideosPerVisit { get; set; }
+    /// <summary>Videos shown since the last <see cref="BeginRewardedVisit"/>.</summary>
+    public int RewardedVideosThisVisit { get; private set; }
+
+    public bool IsRewardedVideoAvailable => IsInitialized && HasVideoReady && PendingPlacement == null
+        && (RewardedVideosPerVisit is not int cap || RewardedVideosThisVisit < cap);
+
+    /// <summary>A screen offering videos opened: the per-visit count starts again.</summary>
+    public void BeginRewardedVisit() => RewardedVideosThisVisit = 0;
 
     public void Tick(float deltaSeconds)
     {
@@ -78,6 +90,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         ArgumentNullException.ThrowIfNull(placement);
         if (!IsRewardedVideoAvailable) return;
         PendingPlacement = placement;
+        RewardedVideosThisVisit++;
         _rewardedRequests.Add(placement);
     }
 

@@ -140,6 +140,9 @@ public sealed class UiSystem
 
     // ------------------------------------------------------------------ the frame
 
+    /// <summary>True while presses and clicks are being handed out (a button's click handler runs inside it).</summary>
+    public bool IsInPointerPass => _inPointerPass;
+
     internal void ProcessPointer(InputState input)
     {
         _input = input;

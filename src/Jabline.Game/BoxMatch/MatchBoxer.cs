@@ -4,6 +4,7 @@ using Jabline.Engine.Animation;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 
 namespace Jabline.Game.BoxMatch;
@@ -151,6 +152,7 @@ public sealed class MatchBoxer : Component
     private void Death()
     {
         Trigger(KnockOut);
+        SFXManager.Instance?.PlaySound(SoundType.Knockout, 0);
         if (isPlayer) GameManager.BoxMatchFail?.Invoke();
         else GameManager.BoxMatchWin?.Invoke();
     }

@@ -27,7 +27,8 @@ public static class BoxerTemplate
     // Chest-local rig points of the left arm; the right one mirrors x.
     internal static readonly Vector3 ShoulderAt = new(-0.28f, 0.12f, 0f);
     internal static readonly Vector3 ElbowAt = new(-0.34f, -0.12f, 0.15f);
-    internal static readonly Vector3 FistRestAt = new(-0.16f, -0.04f, 0.44f);
+    // Wide and high enough that the gloves show beside the head from the running camera behind.
+    internal static readonly Vector3 FistRestAt = new(-0.25f, 0.04f, 0.42f);
 
     private static Template? _default;
 
@@ -224,7 +225,7 @@ public static class BoxerTemplate
     internal static Entity Glove(Entity fist, BoxerLook look, string name)
     {
         var s = look.GloveSize;
-        var glove = Looks.Part(fist, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.26f, 0.24f, 0.3f) * s, look.Gloves);
+        var glove = Looks.Part(fist, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.34f, 0.32f, 0.36f) * s, look.Gloves);
         // The cuff is a child so the glove entity switches both.
         var cuff = Looks.Part(glove, "Cuff", PrimitiveType.Cylinder, new Vector3(0, 0, -0.42f), new Vector3(0.85f, 0.25f, 0.85f), look.Cuff);
         cuff.Transform.LocalEulerAngles = new Vector3(90, 0, 0);

@@ -52,6 +52,9 @@ public sealed class GameScene : IDisposable
     public ProgressHud Progress { get; private set; } = null!;
     public UpgradesPanel Upgrades { get; private set; } = null!;
     public ScreenLayout Screens { get; private set; } = null!;
+    public TutorialController Tutorial { get; private set; } = null!;
+    public DebugPanelController Debug { get; private set; } = null!;
+    public WinBanner WinBanner { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -80,6 +83,7 @@ public sealed class GameScene : IDisposable
         ObstacleObjectElements.Register(catalog);
         OtherObstacleElements.Register(catalog);
         TrackPieceElements.Register(catalog);
+        TutorialSignElement.Register(catalog);
         return catalog;
     }
 
@@ -201,8 +205,9 @@ public sealed class GameScene : IDisposable
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>
     private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
     {
-        (CameraType.GameInit, new Vector3(0, 5.5f, -7.5f), new Vector3(0, 1.2f, 3f), 55f),
-        (CameraType.GamePlaying, new Vector3(0, 9f, -10f), new Vector3(0, 0.5f, 8f), 60f),
+        (CameraType.GameInit, new Vector3(0, 4.4f, -7.5f), new Vector3(0, 1.4f, 6f), 55f),
+        // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
+        (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
         (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
         (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
         // The match from behind the player's fighter, a little to its right: both fighters and both bars in a tall frame.
@@ -221,9 +226,12 @@ public sealed class GameScene : IDisposable
         game.Hud = hud;
         game.Progress = ProgressHud.Build(hud);
         // The views draw over the progress HUD; the top bar draws over the views.
-        game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices);
+        game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices, content.Shooter);
         game.Upgrades = game.Screens.Upgrades;
+        game.Tutorial = TutorialPanel.Build(canvasEntity);
+        game.WinBanner = WinBanner.Build(canvasEntity);
         game.Screens.BuildTopBar(canvasEntity);
+        game.WinBanner.BuildCoins(game.Screens.MoneyIcon.Parent!.Entity);
         game.LevelLabel = game.Screens.LevelLabel;
         game.MoneyLabel = game.Screens.MoneyLabel;
 
@@ -234,6 +242,8 @@ public sealed class GameScene : IDisposable
         splashImage.RaycastTarget = false; // a finger on the splash still steers once the run starts
         UiBuilder.Text(game.Splash, "Title", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000, 220), "JABLINE", 180f, Color.FromHex("#FFD54F"));
         UiBuilder.Text(game.Splash, "Subtitle", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000, 100), "punch your way through", 56f, Color.White, bold: false);
+        // The developer panel draws over everything, the splash too; it stays closed until its key.
+        game.Debug = DebugPanel.Build(canvasEntity);
     }
 
     /// <summary>Tears the scene down and clears what the game keeps in statics.</summary>

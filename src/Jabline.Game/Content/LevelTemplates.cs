@@ -44,6 +44,7 @@ public static class LevelTemplates
         // A level ends on its stage and match ring when it has one, else on a finish line that wins when crossed.
         if (file.levelEnd is { } levelEnd) LevelEndElement.Build(root, file, levelEnd, content);
         else FinishLineElement.Build(root, file.length, file.halfWidth);
+        Looks.Pivot(root, "LevelSuccessPoint", new Vector3(0, 0, file.length)).AddComponent<LevelSuccessPoint>();
 
         var context = new LevelBuildContext(root, file);
         for (int i = 0; i < file.elements.Count; i++)

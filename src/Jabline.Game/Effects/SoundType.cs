@@ -22,4 +22,7 @@ public enum SoundType
     GetStickman = 16,
     CollectiblePlatform = 17,
     BoxingTree = 18,
+    // Ours, past the shared table: the moments a player should hear.
+    LevelWin = 19,
+    Knockout = 20,
 }

@@ -10,11 +10,31 @@ public sealed class IncrementalSpriteSetter : Component
     public Entity? closeObject;
     public Text? stepText;
     public Text? priceText;
+    /// <summary>What the next level gives ("1.15 → 1.30"), read from the shooter table; hidden for types it lacks.</summary>
+    public Text? gainText;
+    public ShooterConfig? shooter;
+    public IncrementalType type;
+    private int _gainStep = -1;
 
     public void SetVisuals(bool isOpen, float price, int step)
     {
         closeObject?.SetActive(!isOpen);
+        if (gainText != null && step != _gainStep)
+        {
+            _gainStep = step;
+            gainText.Value = GainLabel(shooter, type, step) ?? "";
+        }
         if (priceText != null) priceText.Value = "$" + AbbreviationUtility.AbbreviateNumber(price);
         if (stepText != null) stepText.Value = "Level " + ((long)step + 1);
+    }
+
+    /// <summary>"now → next" for one more level of <paramref name="type"/>, or null when the table has no record for it.</summary>
+    public static string? GainLabel(ShooterConfig? shooter, IncrementalType type, int step)
+    {
+        if (shooter?.Find(type) == null) return null;
+        var now = shooter.ValueAtStep(type, step);
+        var next = shooter.ValueAtStep(type, step + 1);
+        return now.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " \u2192 "
+            + next.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -49,7 +49,7 @@ public sealed class ProgressHud
         var top = new Vector2(0.5f, 1f);
 
         // Year bar: centred pivot so the pulse grows about the middle.
-        var year = UiBuilder.Node(hud, "YearBar", top, new Vector2(0, -300), new Vector2(860, 124), centre);
+        var year = UiBuilder.Node(hud, "YearBar", top, new Vector2(0, -272), new Vector2(860, 124), centre);
         var track = Quiet(UiBuilder.Image(year, "YearTrack", centre, Vector2.Zero, new Vector2(600, 56), Track, cornerRadius: 28f));
         var glow = Quiet(UiBuilder.Image(track.Entity, "YearGlow", centre, Vector2.Zero, new Vector2(600, 56), new Color(1f, 1f, 1f, 0.45f), cornerRadius: 28f));
         var fill = Quiet(UiBuilder.Image(track.Entity, "YearFill", centre, Vector2.Zero, new Vector2(584, 40), YearFill, cornerRadius: 20f));
@@ -66,7 +66,7 @@ public sealed class ProgressHud
         p.YearBar.wrapper = year.GetComponent<RectTransform>();
 
         // Capacity bar: a boxer badge and one fill.
-        var capacity = UiBuilder.Node(hud, "CapacityBar", top, new Vector2(0, -410), new Vector2(560, 80), centre);
+        var capacity = UiBuilder.Node(hud, "CapacityBar", top, new Vector2(0, -372), new Vector2(560, 80), centre);
         var badge = Quiet(UiBuilder.Image(capacity, "CapacityBadge", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80), Color.White, ImageShape.Circle));
         badge.Entity.GetComponent<RectTransform>()!.Pivot = centre;
         Quiet(UiBuilder.Image(badge.Entity, "BoxerHead", centre, new Vector2(0, 15), new Vector2(28, 28), Navy, ImageShape.Circle));

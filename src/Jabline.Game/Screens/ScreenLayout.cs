@@ -3,6 +3,7 @@ using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Content;
+using Jabline.Game.Flow;
 using Jabline.Game.Progression;
 
 namespace Jabline.Game.Screens;
@@ -54,16 +55,19 @@ public sealed class ScreenLayout
     public SoundToggle StartSoundToggle { get; private set; } = null!;
     /// <summary>The one-time notice that progress is not being saved.</summary>
     public SaveNotice SaveNotice { get; private set; } = null!;
+    /// <summary>The collectible books on the start screen.</summary>
+    public BookManager Books { get; private set; } = null!;
     /// <summary>Esc's pause layer; built with the top bar, after it, so it draws over every screen.</summary>
     public PausePanel Pause { get; private set; } = null!;
 
     /// <summary>The views, under <paramref name="canvas"/> in draw order after whatever is already there.</summary>
-    public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices)
+    public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices, ShooterConfig? shooter = null)
     {
         var s = new ScreenLayout();
         s.GameInit = BuildStart(canvas);
         // Its press selects a button, so it does not count as the run's first touch.
         s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
+        s.Books = BookShelf.Build(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 250));
         s.GamePlaying = BuildPlaying(canvas, s);
         s.GameWin = BuildRelay(canvas);
         s.GameFail = Result<GameFailView>(canvas, UserInterfaceState.GameFail, "LEVEL FAILED", "The group ran out of boxers", Color.FromHex("#EF5350"), SlideDirection.Up, out var failContinue);
@@ -75,7 +79,7 @@ public sealed class ScreenLayout
         s.BoxMatchWin.continueButton = winContinue;
         s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
         s.BoxMatchFail.continueButton = loseContinue;
-        s.Upgrades = UpgradesPanel.Build(canvas, prices);
+        s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
         s.Incrementals = s.Upgrades.view;
         s.Views.AddRange(new View[]
         {
@@ -124,12 +128,13 @@ public sealed class ScreenLayout
         var view = root.AddComponent<GameInitView>();
         view.userInterfaceState = UserInterfaceState.GameInit;
 
-        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(900, 160), Centre);
+        // Above the boxer's head, not across its body.
+        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), Centre);
         var pulse = UiBuilder.Text(prompt, "TapToStart", Centre, Vector2.Zero, new Vector2(900, 160), "TAP TO START", 110f, Color.White);
         pulse.Entity.AddComponent<UiLoop>().scaleTo = 1.1f;
         PopIn(prompt, 0.15f);
 
-        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(760, 260), Centre);
+        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.225f), Vector2.Zero, new Vector2(760, 260), Centre);
         var track = UiBuilder.Image(hint, "HintTrack", Centre, new Vector2(0, 40), new Vector2(560, 20), new Color(1f, 1f, 1f, 0.35f), cornerRadius: 10f);
         track.RaycastTarget = false;
         Quiet(UiBuilder.Text(hint, "ArrowLeft", Centre, new Vector2(-330, 40), new Vector2(80, 100), "<", 90f, Color.White));

@@ -39,7 +39,7 @@ public sealed class UpgradesPanel : Component
     public bool IsShown => Entity.ActiveInHierarchy;
 
     /// <summary>Builds the upgrades view on the canvas, its items priced from <paramref name="price"/>.</summary>
-    public static UpgradesPanel Build(Entity canvas, PriceConfig price)
+    public static UpgradesPanel Build(Entity canvas, PriceConfig price, ShooterConfig? shooter = null)
     {
         // No tweener on the root: continue closes it at once, so nothing of it catches presses in the next
         // level's first moments. The dim fades and the sheet slides in on each show.
@@ -63,7 +63,7 @@ public sealed class UpgradesPanel : Component
 
         for (int i = 0; i < Cards.Length; i++)
         {
-            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -280 - i * 232), price);
+            var item = BuildCard(sheet.Entity, Cards[i], new Vector2(0, -280 - i * 232), price, shooter);
             panel.items.Add(item);
         }
         panel.view.continueButton = ScreenLayout.BigButton(sheet.Entity, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0, 140), "CONTINUE");
@@ -78,7 +78,8 @@ public sealed class UpgradesPanel : Component
         return panel;
     }
 
-    private static IncrementalItem BuildCard(Entity sheet, (IncrementalType Type, string Label, string Mark, string Color) card, Vector2 position, PriceConfig price)
+    private static IncrementalItem BuildCard(Entity sheet, (IncrementalType Type, string Label, string Mark, string Color) card, Vector2 position, PriceConfig price,
+        ShooterConfig? shooter)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var left = new Vector2(0f, 0.5f);
@@ -94,8 +95,11 @@ public sealed class UpgradesPanel : Component
         badge.RaycastTarget = false;
         UiBuilder.Text(badge.Entity, "Mark", centre, Vector2.Zero, new Vector2(140, 140), card.Mark, 64f, Color.White);
 
-        UiBuilder.Text(e, "Name", left, new Vector2(190, 34), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
-        var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -40), new Vector2(264, 64), "Level 1", 44f, Muted, align: HorizontalAlignment.Left);
+        UiBuilder.Text(e, "Name", left, new Vector2(190, 44), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
+        var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -22), new Vector2(264, 50), "Level 1", 38f, Muted, align: HorizontalAlignment.Left);
+        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(264, 50), "", 36f, colour, align: HorizontalAlignment.Left);
+        gain.AutoSize = true;
+        gain.MinFontSize = 24f;
 
         // Free level for a video.
         var video = UiBuilder.Image(e, "Video", right, new Vector2(-320, 0), new Vector2(136, 176), Video, cornerRadius: 36f);
@@ -104,10 +108,19 @@ public sealed class UpgradesPanel : Component
         videoIcon.RaycastTarget = false;
         UiBuilder.Text(video.Entity, "VideoText", centre, new Vector2(0, -46), new Vector2(136, 50), "FREE", 38f, Color.White);
         var videoButton = video.AddComponent<Button>();
+        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 36f);
+        videoCover.RaycastTarget = false;
+        UiBuilder.Text(videoCover.Entity, "UsedText", centre, Vector2.Zero, new Vector2(130, 60), "USED", 36f, new Color(1f, 1f, 1f, 0.8f));
+        var videoState = video.AddComponent<RewardedButtonState>();
+        videoState.button = videoButton;
+        videoState.unavailableCover = videoCover.Entity;
 
         // The buy area, with the lock cover over it while the price is out of reach.
         var buy = UiBuilder.Image(e, "Buy", right, new Vector2(-24, 0), new Vector2(276, 176), Buy, cornerRadius: 36f);
-        UiBuilder.Text(buy.Entity, "BuyLabel", centre, new Vector2(0, 42), new Vector2(260, 50), "UPGRADE", 36f, Color.White);
+        // Left of the padlock's corner, so the lock never hides a letter.
+        var buyLabel = UiBuilder.Text(buy.Entity, "BuyLabel", left, new Vector2(18, 42), new Vector2(188, 50), "UPGRADE", 36f, Color.White);
+        buyLabel.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        buyLabel.AutoSize = true;
         var priceText = UiBuilder.Text(buy.Entity, "Price", centre, new Vector2(0, -22), new Vector2(260, 90), "$0", 72f, Color.White);
         var buyButton = buy.AddComponent<Button>();
         var cover = UiBuilder.Image(buy.Entity, "Cover", centre, Vector2.Zero, new Vector2(276, 176), new Color(0.05f, 0.07f, 0.12f, 0.62f), cornerRadius: 36f);
@@ -120,6 +133,9 @@ public sealed class UpgradesPanel : Component
         setter.closeObject = cover.Entity;
         setter.stepText = step;
         setter.priceText = priceText;
+        setter.gainText = gain;
+        setter.shooter = shooter;
+        setter.type = card.Type;
 
         var item = e.AddComponent<IncrementalItem>();
         item.type = card.Type;

@@ -134,6 +134,7 @@ public class Door : Component, IDamageable
         // Only penalties grow with the evolution; a reward stays as authored.
         DoorValue = doorValue < 0f ? doorValue * m : doorValue;
         lockSetter.Init(isLock && LockAmount > 0f, LockAmount);
+        doorSpriteSetter.unit = powerType == IncrementalType.Year ? DoorSpriteSetter.YearUnit(yearType) : null;
         doorSpriteSetter.Init(isSurprise, isStamina, DoorValue, powerType.ToString(), powerType);
         surpriseDoor.Init(isSurprise, SurpriseAmount);
         if (HasFillBar(powerType))

@@ -14,6 +14,14 @@ public sealed class DoorSpriteSetter : Component
     public Entity? negativeMesh;
     public Entity? staminaMesh;
     public Entity? spriteWrapper;
+    /// <summary>World width the labels may take (the door's width less a margin); 0 for no limit.</summary>
+    public float labelWidth;
+    /// <summary>What the number counts ("MONTH" on a Year door), or null for a plain number.</summary>
+    public string? unit;
+    /// <summary>Rough width of one capital per unit of text size, to fit a label to its door.</summary>
+    public const float CharWidth = 0.8f;
+    private float _nameSize = -1f;
+    private float _amountSize = -1f;
     private bool _isSurprise;
     private bool _isStamina;
     private bool _isOpen;
@@ -26,29 +34,52 @@ public sealed class DoorSpriteSetter : Component
         _isSurprise = isSurprise;
         _isStamina = isStamina;
         _isOpen = !isSurprise && !isStamina;
+        if (_nameSize < 0f) _nameSize = nameText.Size;
+        if (_amountSize < 0f) _amountSize = amountText.Size;
         SetVisuals(doorValue);
         nameText.Text = Label(type, doorName);
+        nameText.Size = FitSize(nameText.Text, _nameSize, labelWidth);
         amountText.Entity.SetActive(ShowsAmount(type));
     }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which <paramref name="text"/> fits <paramref name="width"/>.</summary>
+    public static float FitSize(string text, float size, float width)
+    {
+        if (width <= 0f || text.Length == 0) return size;
+        return MathF.Min(size, width / (text.Length * CharWidth));
+    }
+
+    /// <summary>The unit a Year door's number counts in.</summary>
+    public static string YearUnit(Door.YearType type) => type switch
+    {
+        Door.YearType.Day => "DAY",
+        Door.YearType.Month => "MONTH",
+        _ => "YEAR",
+    };
 
     /// <summary>The label a door of this type carries; types without their own read their enumerator name.</summary>
     public static string Label(IncrementalType type, string doorName) => type switch
     {
         IncrementalType.Rate => "FIRE RATE",
-        IncrementalType.Power or IncrementalType.Year => "YEAR",
+        IncrementalType.Power or IncrementalType.Year => "AGE",
         IncrementalType.Spread => "SPREAD",
         IncrementalType.DoubleHand => "DOUBLE HAND",
         IncrementalType.DoubleShoot => "DOUBLE SHOOT",
-        _ => doorName,
+        // Every stat label in capitals, whatever the enumerator's spelling.
+        _ => doorName.ToUpperInvariant(),
     };
 
     /// <summary>Bar doors and Power doors hide the number.</summary>
     public static bool ShowsAmount(IncrementalType type) =>
         type is not (IncrementalType.Power or IncrementalType.Spread or IncrementalType.DoubleHand or IncrementalType.DoubleShoot);
 
-    /// <summary>"+7" for a gain, "-5" (or "0") otherwise.</summary>
-    public static string AmountLabel(float value) =>
-        value > 0f ? "+" + AbbreviationUtility.AbbreviateNumber(value) : AbbreviationUtility.AbbreviateNumber(value);
+    /// <summary>"+7" for a gain, "-5" (or "0") otherwise; with a unit, "+8 MONTHS", "+1 MONTH", "-3 DAYS".</summary>
+    public static string AmountLabel(float value, string? unit = null)
+    {
+        var number = value > 0f ? "+" + AbbreviationUtility.AbbreviateNumber(value) : AbbreviationUtility.AbbreviateNumber(value);
+        if (string.IsNullOrEmpty(unit)) return number;
+        return MathF.Abs(value) == 1f ? number + " " + unit : number + " " + unit + "S";
+    }
 
     public void OnDoorValueChange(float doorValue) => SetVisuals(doorValue);
 
@@ -69,6 +100,7 @@ public sealed class DoorSpriteSetter : Component
             staminaMesh?.SetActive(!_isSurprise && _isStamina);
         }
         spriteWrapper?.SetActive(_isOpen);
-        amountText.Text = AmountLabel(doorValue);
+        amountText.Text = AmountLabel(doorValue, unit);
+        if (_amountSize > 0f) amountText.Size = FitSize(amountText.Text, _amountSize, labelWidth);
     }
 }

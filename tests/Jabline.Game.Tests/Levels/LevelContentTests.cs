@@ -41,7 +41,8 @@ public class LevelContentTests
     public void The_levels_teach_one_thing_at_a_time_then_combine()
     {
         var levels = Shipped().Levels;
-        HashSet<string> Kinds(int i) => Flatten(levels[i].elements).Select(e => e.type).ToHashSet();
+        // Tutorial signs are scenery: they teach in words, not with a new thing to punch.
+        HashSet<string> Kinds(int i) => Flatten(levels[i].elements).Select(e => e.type).Where(t => t != "TutorialSign").ToHashSet();
         bool Has(int i, string flag) => levels[i].elements.Any(e => e.type == "Door" && e.settings is { } s
             && s.TryGetProperty(flag, out var v) && v.ValueKind == JsonValueKind.True);
 

@@ -2,6 +2,7 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
+using Jabline.Game.Screens;
 using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Progression;
@@ -199,6 +200,48 @@ public class UpgradeItemTests
         h.Sdk.CompletePendingRewardedVideo();
         h.RunFor(0.25f);
         Assert.Equal((0, 1), (rate.Step, year.Step));
+    }
+
+    [Fact]
+    public void Each_card_says_what_its_next_level_gives_and_moves_on_after_a_buy()
+    {
+        using var h = new GameHarness();
+        h.RunFor(0.3f); // the cards draw themselves a moment after launch
+        var rate = ProgressFixture.Item(h, IncrementalType.Rate);
+        var shooter = h.Game.Upgrades.items[0].spriteSetter!.shooter!;
+        string Expected(int step) => $"{shooter.ValueAtStep(IncrementalType.Rate, step):0.##} \u2192 {shooter.ValueAtStep(IncrementalType.Rate, step + 1):0.##}";
+        Assert.Equal(Expected(0), rate.spriteSetter!.gainText!.Value);
+        Assert.Contains(" \u2192 ", rate.spriteSetter.gainText.Value);
+        rate.IncrementItem();
+        Assert.Equal(Expected(1), rate.spriteSetter.gainText.Value);
+
+        // A type the shooter table has no record for shows no gain line.
+        Assert.Null(IncrementalSpriteSetter.GainLabel(shooter, IncrementalType.DoubleShoot, 0));
+    }
+
+    [Fact]
+    public void A_video_button_greys_out_and_ignores_presses_while_no_video_is_available()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        h.Sdk.Initialize();
+        h.Sdk.RewardedVideosPerVisit = 1;
+        GameManager.Incrementals!();
+        h.Step(2);
+        var states = h.Game.Upgrades.Entity.GetComponentsInChildren<RewardedButtonState>();
+        Assert.Equal(h.Game.Upgrades.items.Count, states.Count);
+        Assert.All(states, s => Assert.True(s.IsAvailable && s.button.Interactable && !s.unavailableCover!.ActiveSelf));
+
+        var rate = ProgressFixture.Item(h, IncrementalType.Rate);
+        rate.OnClickRewarded();
+        h.Sdk.CompletePendingRewardedVideo();
+        h.RunFor(0.25f);
+        Assert.Equal(1, rate.Step);
+        Assert.All(states, s => Assert.True(!s.IsAvailable && !s.button.Interactable && s.unavailableCover!.ActiveSelf));
+
+        h.Sdk.BeginRewardedVisit();
+        h.Step(1);
+        Assert.All(states, s => Assert.True(s.IsAvailable && s.button.Interactable));
     }
 
     [Fact]

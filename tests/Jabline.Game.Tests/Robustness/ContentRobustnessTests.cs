@@ -28,19 +28,23 @@ public class ContentRobustnessTests
             // Staged levels end on their stage and ring, the others on a finish line.
             if (content.Levels[i].levelEnd != null) Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndController>(includeInactive: true));
             else Assert.NotNull(h.Level.Entity.GetComponentInChildren<LevelEndTrigger>(includeInactive: true));
-            // Every element, and floor, player, level end; balls and fists in flight and a patrol's waypoints are the
+            // Every element, and floor, player, level end and success point; balls and fists in flight and a patrol's waypoints are the
             // level's too but are no elements of the file.
             var placed = h.Level.Transform.Children.Count(c => c.Entity.GetComponent<Jabline.Game.Obstacles.ThrowObstacle>() == null
                 && c.Entity.GetComponent<Jabline.Game.Boxing.EnemyPunch>() == null && !c.Entity.Name.Contains(" Point "));
-            Assert.Equal(content.Levels[i].elements.Count + 3, placed);
+            Assert.Equal(content.Levels[i].elements.Count + 4, placed); // and floor, player, level end, success point
         }
     }
 
     [Fact]
     public void Every_element_kind_builds_from_default_settings_and_survives_a_run_through_it()
     {
-        // A patrol must say how it moves (its defaults are refused on purpose); every other kind gives nothing.
-        var required = new Dictionary<string, string> { ["Patrol"] = ", \"settings\": { \"xMovement\": true }" };
+        // A patrol must say how it moves and a sign what it says (their defaults are refused on purpose); every other kind gives nothing.
+        var required = new Dictionary<string, string>
+        {
+            ["Patrol"] = ", \"settings\": { \"xMovement\": true }",
+            ["TutorialSign"] = ", \"settings\": { \"lines\": [\"GO\"] }",
+        };
         var kinds = GameScene.CreateCatalog().KindNames.Order().ToArray();
         var elements = new StringBuilder();
         for (int i = 0; i < kinds.Length; i++)
@@ -87,6 +91,8 @@ public class MalformedContentTests
         { Level, LevelWith("{ \"type\": \"BoxingTree\", \"z\": 20, \"settings\": { \"trees\": 0 } }"), "element 2 (BoxingTree)", "trees" },
         { Level, LevelWith("{ \"type\": \"CollectiblePlatform\", \"z\": 20, \"settings\": { \"boxers\": 0 } }"), "element 2 (CollectiblePlatform)", "boxers" },
         { Level, LevelWith("{ \"type\": \"CollectiblePlatform\", \"z\": 20, \"settings\": { \"levelRanges\": [] } }"), "element 2 (CollectiblePlatform)", "levelRanges" },
+        { Level, LevelWith("{ \"type\": \"TutorialSign\", \"z\": 20, \"settings\": { \"lines\": [] } }"), "element 2 (TutorialSign)", "lines" },
+        { Level, LevelWith("{ \"type\": \"TutorialSign\", \"z\": 20, \"settings\": { \"lines\": [\"A LINE FAR TOO LONG TO READ\"] } }"), "element 2 (TutorialSign)", "lines" },
         { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
         { "config/ShooterConfig.json", "[]", "ShooterConfig", "(root)" },
         { "levels/levels.json", "{ \"levels\": [] }", "level list", "levels" },

@@ -21,6 +21,63 @@ public class TinkerkitTests
         Assert.True(0b0110.MaskContains(33)); // shift count modulo 32
     }
 
+    [Theory]
+    [InlineData(3f, 4f, 0f, 0f, 0f, 2f, 0f, 0f, 5f)]      // turned, same speed
+    [InlineData(3f, 4f, 0f, 0f, 0f, 0f, 3f, 4f, 0f)]      // a zero direction changes nothing
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 0f)]      // at rest stays at rest
+    [InlineData(3f, 4f, 0f, float.NaN, 0f, 0f, 3f, 4f, 0f)] // a broken direction changes nothing
+    public void Change_direction_keeps_the_speed(float vx, float vy, float vz, float dx, float dy, float dz, float ex, float ey, float ez)
+    {
+        using var scene = new Scene();
+        var body = scene.CreateEntity("Body").AddComponent<Jabline.Engine.Physics.Rigidbody>();
+        body.Velocity = new Vector3(vx, vy, vz);
+        body.ChangeDirection(new Vector3(dx, dy, dz));
+        Assert.Equal(new Vector3(ex, ey, ez), body.Velocity);
+    }
+
+    [Fact]
+    public void Body_helpers_normalise_freeze_and_set_only_the_six_axis_flags()
+    {
+        using var scene = new Scene();
+        var body = scene.CreateEntity("Body").AddComponent<Jabline.Engine.Physics.Rigidbody>();
+        body.Velocity = new Vector3(0, 3, 4);
+        body.NormalizeVelocity(10f);
+        Assert.Equal(new Vector3(0, 6, 8), body.Velocity);
+        body.Velocity = Vector3.Zero;
+        body.NormalizeVelocity(10f);
+        Assert.Equal(Vector3.Zero, body.Velocity); // no direction to keep: no NaN either
+
+        body.Velocity = new Vector3(1, 2, 3);
+        body.AngularVelocity = new Vector3(4, 5, 6);
+        body.Freeze();
+        Assert.Equal((Vector3.Zero, Vector3.Zero, true), (body.Velocity, body.AngularVelocity, body.IsKinematic));
+
+        body.FreezeAllConstraints();
+        Assert.Equal(126, (int)body.Constraints);
+        body.TurnOnAndOffConstraints();
+        Assert.Equal(Jabline.Engine.Physics.RigidbodyConstraints.None, body.Constraints);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Set_alpha_keeps_the_colour_of_a_sprite_and_a_ui_graphic(float alpha, float expected)
+    {
+        using var scene = new Scene();
+        var colour = new Color(0.2f, 0.4f, 0.6f, 0.9f);
+        var sprite = scene.CreateEntity("Sprite").AddComponent<Jabline.Engine.Rendering.MeshRenderer>();
+        sprite.Material = new Jabline.Engine.Rendering.Material("icon", colour);
+        var graphic = scene.CreateEntity("Graphic").AddComponent<Jabline.Engine.UI.Image>();
+        graphic.Color = colour;
+
+        sprite.SetAlpha(alpha);
+        graphic.SetAlpha(alpha);
+        Assert.Equal(colour.WithAlpha(expected), sprite.Material.Color);
+        Assert.Equal(colour.WithAlpha(expected), graphic.Color);
+    }
+
     [Fact]
     public void String_helpers_cut_and_pad()
     {

@@ -28,7 +28,7 @@ public class DoorTests
         Assert.Equal(10f, gain.DoorValue);
         Assert.Equal("+10", gain.doorSpriteSetter.amountText.Text);
         Assert.True(gain.doorSpriteSetter.positiveMesh!.ActiveSelf);
-        Assert.Equal("Range", gain.doorSpriteSetter.nameText.Text);
+        Assert.Equal("RANGE", gain.doorSpriteSetter.nameText.Text);
     }
 
     [Theory]
@@ -38,6 +38,25 @@ public class DoorTests
     public void A_year_door_hands_over_years_for_its_unit(float value, Jabline.Game.Track.Door.YearType unit, float years) =>
         Assert.Equal(years, Jabline.Game.Track.Door.YearAmount(value, unit), 5);
 
+    [Theory]
+    [InlineData(8f, Jabline.Game.Track.Door.YearType.Month, "+8 MONTHS")]
+    [InlineData(120f, Jabline.Game.Track.Door.YearType.Day, "+120 DAYS")]
+    [InlineData(1f, Jabline.Game.Track.Door.YearType.Month, "+1 MONTH")]
+    [InlineData(-3f, Jabline.Game.Track.Door.YearType.Year, "-3 YEARS")]
+    public void A_year_door_says_its_unit_and_every_label_fits_its_door(float value, Jabline.Game.Track.Door.YearType unit, string shown)
+    {
+        using var h = Harness();
+        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Year, doorValue = value, yearType = unit, width = 4f });
+        var sprites = door.doorSpriteSetter;
+        Assert.Equal(shown, sprites.amountText.Text);
+        foreach (var label in new[] { sprites.nameText, sprites.amountText })
+            Assert.True(label.Text.Length * label.Size * Jabline.Game.Track.DoorSpriteSetter.CharWidth <= sprites.labelWidth + 1e-4f, label.Text);
+
+        // A narrow door keeps its labels inside too; a plain door's number is fitted the same way.
+        var narrow = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.DoubleHand, doorValue = 2, width = 2.5f });
+        Assert.True(narrow.doorSpriteSetter.nameText.Text.Length * narrow.doorSpriteSetter.nameText.Size * Jabline.Game.Track.DoorSpriteSetter.CharWidth <= 2.1f + 1e-4f);
+    }
+
     [Fact]
     public void A_year_unit_outside_the_three_is_refused()
     {
@@ -46,13 +65,13 @@ public class DoorTests
 
     [Theory]
     [InlineData(IncrementalType.Rate, "FIRE RATE", true)]
-    [InlineData(IncrementalType.Power, "YEAR", false)]
-    [InlineData(IncrementalType.Year, "YEAR", true)]
+    [InlineData(IncrementalType.Power, "AGE", false)]
+    [InlineData(IncrementalType.Year, "AGE", true)]
     [InlineData(IncrementalType.Spread, "SPREAD", false)]
     [InlineData(IncrementalType.DoubleHand, "DOUBLE HAND", false)]
     [InlineData(IncrementalType.DoubleShoot, "DOUBLE SHOOT", false)]
-    [InlineData(IncrementalType.Capacity, "Capacity", true)]
-    [InlineData(IncrementalType.Earn, "Earn", true)]
+    [InlineData(IncrementalType.Capacity, "CAPACITY", true)]
+    [InlineData(IncrementalType.Earn, "EARN", true)]
     public void Each_type_has_its_label_and_bar_doors_hide_the_number(IncrementalType type, string label, bool number)
     {
         using var h = Harness();

@@ -64,7 +64,9 @@ public static class DoorElement
         var wrapper = Looks.Pivot(root, "SpriteWrapper", Vector3.Zero);
         sprites.spriteWrapper = wrapper;
         sprites.nameText = Label(wrapper, "NameText", new Vector3(0, Height + 0.55f, -0.1f), 0.55f);
-        sprites.amountText = Label(wrapper, "AmountText", new Vector3(0, Height - 1.1f, -0.35f), 1.1f);
+        // In front of the padlock (which reaches to z -0.6), so a guarded door's number still reads.
+        sprites.amountText = Label(wrapper, "AmountText", new Vector3(0, Height - 1.1f, -0.75f), 1.1f);
+        sprites.labelWidth = s.width - 0.4f; // a label never reaches over its neighbour's
         door.doorSpriteSetter = sprites;
 
         door.fillImage = Bar(root, "FillBar", new Vector3(0, 1.1f, -0.35f), s.width * 0.7f, BarColor);

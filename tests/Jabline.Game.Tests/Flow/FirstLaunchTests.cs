@@ -1,0 +1,129 @@
+using Jabline.Engine;
+using Jabline.Engine.Input;
+using Jabline.Engine.UI;
+using Jabline.Game.BoxMatch;
+using Jabline.Game.Flow;
+
+namespace Jabline.Game.Tests.Flow;
+
+/// <summary>The tutorial panel and props, the book shelf and the developer panel.</summary>
+public class FirstLaunchTests
+{
+    [Fact]
+    public void The_tutorial_shows_on_the_first_launch_only_and_is_saved_before_the_player_does_anything()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var panel = h.Game.Tutorial.tutorialPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(h.Saves.GetBool(TutorialController.SAVE_TUTORIAL_SHOWED, false));
+
+        // Reopening the start screen (GameInit after the UI's first frame) keeps it; the run's start removes it.
+        h.Step(70);
+        Assert.True(panel.IsAlive && panel.ActiveInHierarchy);
+        h.Host.Tap(h.ScreenCentre);
+        h.Step(3);
+        Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
+        Assert.False(panel.IsAlive);
+
+        h.Relaunch();
+        h.Step(2);
+        Assert.Null(h.Game.Tutorial.tutorialPanel);
+        Assert.DoesNotContain(h.Scene.FindAll<Image>(includeInactive: true), i => i.Entity.Name == "TutorialPanel");
+    }
+
+    [Fact]
+    public void Tutorial_props_go_from_the_next_level_placed_after_a_won_match_and_stay_gone()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var props = h.Level.Entity.GetComponentsInChildren<TutorialObject>(includeInactive: true);
+        Assert.NotEmpty(props);
+        Assert.All(props, p => Assert.True(p.Entity.ActiveSelf));
+
+        // The level on screen when the match is won keeps its props.
+        SaveManager.Save(BoxMatchManager.SAVE_ENABLE_TUTORIAL_OBJECTS, 0);
+        h.Step(1);
+        Assert.All(props, p => Assert.True(p.Entity.ActiveSelf));
+
+        h.Levels.ResetLevel(0);
+        h.Levels.LoadNextLevel();
+        h.Step(1);
+        var replaced = h.Level.Entity.GetComponentsInChildren<TutorialObject>(includeInactive: true);
+        Assert.NotEmpty(replaced);
+        Assert.All(replaced, p => Assert.False(p.Entity.ActiveSelf));
+
+        h.Relaunch();
+        h.Step(2);
+        Assert.All(h.Level.Entity.GetComponentsInChildren<TutorialObject>(includeInactive: true), p => Assert.False(p.Entity.ActiveSelf));
+    }
+
+    private static bool[] Locks(GameHarness h) => h.Game.Screens.Books.indexList.Select(b => b.lockSprite!.ActiveSelf).ToArray();
+
+    [Fact]
+    public void Books_zero_to_two_open_at_first_and_only_a_further_book_opens_and_is_saved()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        Assert.Equal(new[] { false, false, false, true, true, true }, Locks(h));
+        var books = h.Game.Screens.Books;
+
+        books.OpenRelatedIndex(1);
+        Assert.Equal(2, books.CurrentIndex);
+        Assert.False(h.Saves.HasKey(BookManager.SAVE_BOOK));
+
+        books.OpenRelatedIndex(3);
+        books.OpenRelatedIndex(books.indexList.Count); // past the shelf: nothing
+        Assert.Equal(new[] { false, false, false, false, true, true }, Locks(h));
+        Assert.Equal(3, h.Saves.GetInt(BookManager.SAVE_BOOK, -9));
+        Assert.True(h.Saves.GetBool(BookItem.SaveKey(3), false));
+
+        h.Relaunch();
+        h.Step(2);
+        Assert.Equal(new[] { false, false, false, false, true, true }, Locks(h));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, new[] { true, true, true, true, true, true })]   // a negative record opens nothing
+    [InlineData(2, 2, new[] { false, false, false, false, false, true })] // each evolution reached opens the next book
+    public void Books_follow_the_saved_record_and_the_evolution(int savedBook, int evolution, bool[] locks)
+    {
+        var saves = new Engine.Services.MemorySaveStore();
+        saves.SetInt(BookManager.SAVE_BOOK, savedBook);
+        saves.SetInt(Jabline.Game.Progression.EvolutionManager.SAVE_EVOLUTION, evolution);
+        using var h = new GameHarness(saves);
+        h.Step(2);
+        Assert.Equal(locks, Locks(h));
+    }
+
+    [Fact]
+    public void The_debug_panel_opens_on_its_key_lists_every_level_places_the_chosen_one_and_adds_money()
+    {
+        using var h = new GameHarness();
+        h.Step(70);
+        var debug = h.Game.Debug;
+        Assert.False(debug.IsOpen);
+        h.Host.TapKey(DebugPanelController.TOGGLE_KEY);
+        h.Step(1);
+        Assert.True(debug.IsOpen);
+
+        var options = debug.dropdownItems!.Options;
+        Assert.Equal(h.Levels.Levels.Length, options.Count);
+        Assert.Equal(Enumerable.Range(0, options.Count).Select(i => "Level " + i), options);
+
+        debug.dropdownItems.Value = 2;
+        h.Step(1);
+        Assert.Equal(2, h.Levels.LevelIndex);
+        Assert.Equal("Level 3", h.Game.LevelLabel.Value);
+        Assert.Equal(GameState.GameInit, h.Manager.GameState);
+
+        var money = h.Game.MoneyLabel;
+        var before = MoneyManager.Instance!.Money;
+        debug.OnClickMoneyButton();
+        Assert.Equal(before + DebugPanelController.MONEY_AMOUNT, MoneyManager.Instance.Money);
+
+        h.Host.TapKey(DebugPanelController.TOGGLE_KEY);
+        h.Step(1);
+        Assert.False(debug.IsOpen);
+    }
+}
