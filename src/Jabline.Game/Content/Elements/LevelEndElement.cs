@@ -214,9 +214,10 @@ public static class LevelEndElement
             var trim = look.Trim ?? Color.White;
             Looks.Part(v, "TrimNear", PrimitiveType.Box, new Vector3(0, 0.005f, -0.58f), new Vector3(4.4f, 0.02f, 0.1f), trim);
             Looks.Part(v, "TrimFar", PrimitiveType.Box, new Vector3(0, 0.005f, 0.58f), new Vector3(4.4f, 0.02f, 0.1f), trim);
-            // World texts face the camera: the title hangs over the far left corner, clear of both fighters.
+            // Painted on the mat between the fighters: clear of both bars and of the screen's labels.
             var label = v.Scene.CreateEntity("Title", v.Transform);
-            label.Transform.LocalPosition = new Vector3(-RingHalf + 0.6f, 1.5f, RingHalf - 0.4f);
+            label.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+            label.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             var text = label.AddComponent<WorldText>();
             text.Text = look.Name.ToUpperInvariant() + " BOUT";
             text.Size = 0.42f;
