@@ -20,6 +20,8 @@ public sealed class DoorBoxer : Component
     public Rigidbody rightGloveRigidbody = null!;
     public Collider leftGloveCollider = null!;
     public Collider rightGloveCollider = null!;
+    /// <summary>The figure behind the gloves; it shrinks away with them.</summary>
+    public Transform? body;
     public FillIndicator? fillIndicator;
     public TextIndicator? textIndicator;
     public float health = 10f;
@@ -113,6 +115,7 @@ public sealed class DoorBoxer : Component
         rightGloveRigidbody.AddForce(RandomForce(), ForceMode.Force);
         Shrink(leftGlove);
         Shrink(rightGlove);
+        if (body != null) Shrink(body);
     }
 
     private Vector3 RandomForce() => new(

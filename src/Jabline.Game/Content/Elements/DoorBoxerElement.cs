@@ -10,7 +10,7 @@ using Jabline.Game.Flow;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
-/// "DoorBoxer": two gloves on a stand, facing the runner, with a health bar and number above them.
+/// "DoorBoxer": a guard in red trunks with his two gloves up, facing the runner, a health bar and number above him.
 /// The gloves rest turned 180° about y so they face back down the track.
 /// </summary>
 public static class DoorBoxerElement
@@ -22,11 +22,8 @@ public static class DoorBoxerElement
 
     public static DoorBoxer Build(Entity root, DoorBoxerSettings s)
     {
-        Looks.Part(root, "StandBase", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), Color.FromHex("#424242"));
-        Looks.Part(root, "StandPost", PrimitiveType.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.18f, 1.5f, 0.18f), Color.FromHex("#616161"));
-        Looks.Part(root, "StandBar", PrimitiveType.Box, new Vector3(0, 1.55f, 0), new Vector3(1.3f, 0.12f, 0.12f), Color.FromHex("#616161"));
-
         var boxer = root.AddComponent<DoorBoxer>();
+        boxer.body = BuildBody(root).Transform;
         (boxer.leftGlove, boxer.leftGloveRigidbody, boxer.leftGloveCollider) = Glove(root, "LeftGlove", -0.55f);
         (boxer.rightGlove, boxer.rightGloveRigidbody, boxer.rightGloveCollider) = Glove(root, "RightGlove", 0.55f);
         boxer.health = s.health;
@@ -60,6 +57,32 @@ public static class DoorBoxerElement
         number.type = EnumManager.TextIndicatorType.Simple;
         boxer.textIndicator = number;
         return boxer;
+    }
+
+    private static readonly Color Skin = Color.FromHex("#C68E63");
+    private static readonly Color Trunks = Color.FromHex("#B71C1C");
+
+    /// <summary>
+    /// The guard himself, behind his gloves and facing the runner: legs apart, red trunks, bare chest, a red headguard,
+    /// arms reaching to the gloves. He goes with the gloves when beaten.
+    /// </summary>
+    private static Entity BuildBody(Entity root)
+    {
+        var body = Looks.Pivot(root, "Body", new Vector3(0, 0, 0.3f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Looks.Part(body, "Leg", PrimitiveType.Capsule, new Vector3(side * 0.2f, 0.42f, 0), new Vector3(0.22f, 0.4f, 0.22f), Skin);
+            Looks.Part(body, "Shoe", PrimitiveType.Box, new Vector3(side * 0.2f, 0.05f, -0.06f), new Vector3(0.24f, 0.1f, 0.36f), Color.FromHex("#212121"));
+            // Upper arm from the shoulder forward and out towards its glove.
+            Looks.Part(body, "Arm", PrimitiveType.Capsule, new Vector3(side * 0.45f, 1.45f, -0.18f), new Vector3(0.16f, 0.26f, 0.16f), Skin,
+                new Vector3(-70f, 0, side * 25f));
+        }
+        Looks.Part(body, "Trunks", PrimitiveType.Cylinder, new Vector3(0, 0.88f, 0), new Vector3(0.58f, 0.24f, 0.4f), Trunks);
+        Looks.Part(body, "Waistband", PrimitiveType.Cylinder, new Vector3(0, 1.01f, 0), new Vector3(0.6f, 0.05f, 0.42f), Color.White);
+        Looks.Part(body, "Torso", PrimitiveType.Capsule, new Vector3(0, 1.3f, 0), new Vector3(0.56f, 0.32f, 0.36f), Skin);
+        Looks.Part(body, "Head", PrimitiveType.Sphere, new Vector3(0, 1.86f, 0), new Vector3(0.36f, 0.38f, 0.36f), Skin);
+        Looks.Part(body, "Headguard", PrimitiveType.Sphere, new Vector3(0, 1.92f, 0.02f), new Vector3(0.4f, 0.34f, 0.4f), Trunks);
+        return body;
     }
 
     private static (Transform, Rigidbody, Collider) Glove(Entity root, string name, float x)
