@@ -39,6 +39,7 @@ public static class LevelTemplates
         var floorLength = file.levelEnd == null ? file.length : file.length + content.LevelEnd.Extent(LevelEndElement.MatchDepth);
         level.floor = EvolvingFloor.Build(root, floorLength, file.halfWidth, content.Evolutions);
         level.floorPositions = new List<float>(file.floorPositions);
+        level.trackLength = file.length;
         level.isDoubleHand = file.isDoubleHand;
         level.playerController = BuildPlayer(root, file, content);
         // A level ends on its stage and match ring when it has one, else on a finish line that wins when crossed.

@@ -12,6 +12,8 @@ public sealed class Level : Component
     public Transform floor = null!;
     public bool isDoubleHand;
     public List<float> floorPositions = new() { 0f };
+    /// <summary>From the start line to the stage (or the finish line), along z.</summary>
+    public float trackLength;
 
     public PlayerController PlayerController => playerController;
     public bool IsDoubleHand => isDoubleHand;

@@ -53,6 +53,8 @@ public sealed class ScreenLayout
     public Transform MoneyIcon { get; private set; } = null!;
     /// <summary>The sound toggle on the start screen.</summary>
     public SoundToggle StartSoundToggle { get; private set; } = null!;
+    /// <summary>The run's progress bar on the playing screen.</summary>
+    public LevelProgressBar LevelProgress { get; private set; } = null!;
     /// <summary>The one-time notice that progress is not being saved.</summary>
     public SaveNotice SaveNotice { get; private set; } = null!;
     /// <summary>The collectible books on the start screen.</summary>
@@ -160,6 +162,7 @@ public sealed class ScreenLayout
         var view = root.AddComponent<GamePlayingView>();
         view.userInterfaceState = UserInterfaceState.GamePlaying;
         s.EvolutionSlot = UiBuilder.Node(root, "EvolutionSlot", new Vector2(0f, 1f), new Vector2(40, -220), new Vector2(220, 90));
+        s.LevelProgress = LevelProgressBar.Build(root);
         return view;
     }
 
