@@ -1,10 +1,14 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>
 public sealed class BoostSettings : IContentRecord
 {
+    [Description("Speed added while the player is on the strip; negative slows them.")]
     public float boostAmount = 4f;
+    [Description("Width of the strip across the track.")]
     public float width = 3f;
+    [Description("Length of the strip along the track.")]
     public float length = 8f;
 
     public void Validate(ContentValidator v)

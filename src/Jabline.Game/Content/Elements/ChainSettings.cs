@@ -1,14 +1,19 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A padlocked chain strung between two posts; its links fly off when it breaks.</summary>
 public sealed class ChainSettings : IContentRecord
 {
+    [Description("Hits the chain takes before it breaks.")]
     public float chainAmount = 8f;
     /// <summary>Distance between the posts.</summary>
+    [Description("Distance between the posts.")]
     public float width = 3.2f;
     /// <summary>Links fly off by physics (else they jump and spin by hand).</summary>
+    [Description("Links fly off by physics; off, they jump and spin by hand.")]
     public bool isPhysics = true;
     /// <summary>Links fly on to the money icon after their physics time.</summary>
+    [Description("Links fly on to the money icon after their physics time.")]
     public bool sendUI = true;
 
     public void Validate(ContentValidator v)

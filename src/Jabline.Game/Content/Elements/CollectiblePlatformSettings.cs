@@ -1,3 +1,4 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -6,14 +7,22 @@ namespace Jabline.Game.Content.Elements;
 /// </summary>
 public sealed class CollectiblePlatformSettings : IContentRecord
 {
+    [Description("Boxers waiting on the platform.")]
     public int boxers = 3;
+    [Description("Amount each bar level needs, first level first (scaled by the evolution).")]
     public List<float> levelRanges = new() { 20f, 30f, 40f, 50f };
+    [Description("Bar level the platform starts at.")]
     public int startLevel = 1;
+    [Description("Bar level that sends the boxers off.")]
     public int maxCount = 3;
     /// <summary>Level-local x of the conveyor lane the boxers jump onto.</summary>
+    [Description("Level-local x of the conveyor lane the boxers jump onto.")]
     public float laneX = -6.5f;
+    [Description("Height of the conveyor lane's belt the boxers ride on.")]
     public float laneY = 0.45f;
+    [Description("Speed of the boxers riding the lane.")]
     public float rideSpeed = 17.5f;
+    [Description("Colour of the platform, #RRGGBB.")]
     public string color = "#26A69A";
 
     public void Validate(ContentValidator v)

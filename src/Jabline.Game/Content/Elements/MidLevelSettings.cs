@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.Content.Elements;
@@ -5,11 +6,17 @@ namespace Jabline.Game.Content.Elements;
 /// <summary>Settings of a "ConveyorLane": the raised belt beside the track that carries released boxers forward.</summary>
 public sealed class ConveyorLaneSettings : IContentRecord
 {
+    [Description("Width of the belt.")]
     public float width = 2.2f;
+    [Description("Length of the belt along the track, 4 to 300.")]
     public float length = 60f;
+    [Description("Height of the belt above the floor, 0 to 3.")]
     public float height = 0.4f;
+    [Description("How fast riders are carried forward, units per second.")]
     public float flowSpeed = 3f;
+    [Description("Colour of the belt, #RRGGBB.")]
     public string color = "#37474F";
+    [Description("Colour of the stripes, #RRGGBB.")]
     public string stripeColor = "#FFCA28";
 
     public void Validate(ContentValidator v)
@@ -29,10 +36,15 @@ public sealed class ConveyorLaneSettings : IContentRecord
 /// </summary>
 public sealed class MidLevelDoorSettings : IContentRecord
 {
+    [Description("Seats on the lintel, 1 to 8.")]
     public int seats = 4;
+    [Description("Width of the gate across the track.")]
     public float width = 9.2f;
+    [Description("Level-local x of the conveyor lane its catch reaches over.")]
     public float laneX = -6.5f;
+    [Description("How far the gate sinks when opened.")]
     public float downDistance = 5f;
+    [Description("Seconds the gate takes to sink.")]
     public float downDuration = 0.6f;
 
     public void Validate(ContentValidator v)
@@ -51,10 +63,15 @@ public sealed class MidLevelDoorSettings : IContentRecord
 /// </summary>
 public sealed class MidLevelStaminaSettings : IContentRecord
 {
+    [Description("Floors of the gauge's levels, ascending, at least two.")]
     public List<float> fillRanges = new() { 0f, 40f, 100f, 180f, 300f };
+    [Description("Level the gauge starts at (below the last floor).")]
     public int startLevel = 0;
+    [Description("How fast the gauge drains, per second.")]
     public float decreaseSpeed = 4f;
+    [Description("Scale of the floors for each evolution.")]
     public List<float> levelFactor = new() { 1f };
+    [Description("Width of the gauge across the track.")]
     public float width = 9.2f;
 
     public void Validate(ContentValidator v)
@@ -71,7 +88,9 @@ public sealed class MidLevelStaminaSettings : IContentRecord
 /// <summary>Settings of a "MidLevelArea": the trigger that opens (isEnter) or closes the mid-level section.</summary>
 public sealed class MidLevelAreaSettings : IContentRecord
 {
+    [Description("On, the trigger opens the mid-level section; off, it closes it.")]
     public bool isEnter = true;
+    [Description("Width of the trigger across the track.")]
     public float width = 9.2f;
 
     public void Validate(ContentValidator v) =>
@@ -81,10 +100,15 @@ public sealed class MidLevelAreaSettings : IContentRecord
 /// <summary>Settings of a "StaminaDoor": a stat door (its own settings under "door") with a stamina gauge.</summary>
 public sealed class StaminaDoorSettings : IContentRecord
 {
+    [Description("The stat door's own settings, as for a Door.")]
     public DoorSettings door = new();
+    [Description("Floors of the gauge's levels, ascending, at least two.")]
     public List<float> fillRanges = new() { 0f, 30f, 80f, 150f };
+    [Description("Level the gauge starts at.")]
     public int currentLevel = 0;
+    [Description("Push the door gives the group when its stamina runs out.")]
     public float forceAmount = 4f;
+    [Description("On, the door carries a stamina gauge.")]
     public bool isStamina = true;
 
     public void Validate(ContentValidator v)

@@ -1,9 +1,12 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>
 public sealed class MoneySettings : IContentRecord
 {
+    [Description("Base amount the pickup pays (more with each Earn level).")]
     public int moneyAmount = 10;
+    [Description("Degrees per second the coin spins.")]
     public float spinSpeed = 180f;
 
     public void Validate(ContentValidator v)

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -6,16 +7,23 @@ namespace Jabline.Game.Content.Elements;
 /// </summary>
 public class ObstacleObjectSettings : IContentRecord
 {
+    [Description("Hits of projectiles it takes; punches pass through.")]
     public float health = 20f;
     /// <summary>Off, it shows no number and projectiles are absorbed without effect.</summary>
+    [Description("Off, it shows no number and projectiles are absorbed without effect.")]
     public bool isHealth = true;
     /// <summary>Touches that knock the group back; the next one sinks it.</summary>
+    [Description("Touches that knock the group back; the next one sinks it.")]
     public int touchCount = 1;
     /// <summary>On, the first touch both knocks back and sinks it.</summary>
+    [Description("On, the first touch both knocks back and sinks it.")]
     public bool isFall = false;
     /// <summary>Drops a coin worth rewardAmount at death.</summary>
+    [Description("Drops a coin worth rewardAmount at death.")]
     public bool reward = true;
+    [Description("Money in the coin it drops.")]
     public int rewardAmount = 30;
+    [Description("Colour of the figure, #RRGGBB.")]
     public string color = "#6D4C41";
 
     public virtual void Validate(ContentValidator v)
@@ -31,9 +39,12 @@ public class ObstacleObjectSettings : IContentRecord
 public sealed class ThrowerSettings : ObstacleObjectSettings
 {
     /// <summary>How far towards the group a ball flies before it vanishes.</summary>
+    [Description("How far towards the group a ball flies before it vanishes.")]
     public float throwRange = 24f;
     /// <summary>Playback speed of the throwing animation (1 = a throw every 1.6 s).</summary>
+    [Description("Playback speed of the throwing animation (1 = a throw every 1.6 s).")]
     public float speed = 1f;
+    [Description("Speed of a thrown ball.")]
     public float ballSpeed = 16f;
 
     public override void Validate(ContentValidator v)
@@ -49,6 +60,7 @@ public sealed class ThrowerSettings : ObstacleObjectSettings
 public sealed class TurnerSettings : ObstacleObjectSettings
 {
     /// <summary>Degrees the arms turn about the track's axis per hit.</summary>
+    [Description("Degrees the arms turn about the track's axis per hit.")]
     public float turnPerShot = 45f;
 
     public TurnerSettings() { color = "#546E7A"; }

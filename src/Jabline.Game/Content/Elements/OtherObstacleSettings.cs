@@ -1,3 +1,4 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -6,9 +7,13 @@ namespace Jabline.Game.Content.Elements;
 /// </summary>
 public sealed class YearWheelSettings : IContentRecord
 {
+    [Description("The segments' numbers in play order, 2 to 12 of them.")]
     public List<float> segments = new() { 10, 15, 20, 25, 30, 35, 40, 45 };
+    [Description("Years a segment punched down to 0 gives.")]
     public float yearValue = 1f;
+    [Description("Radius of the drum.")]
     public float radius = 1.3f;
+    [Description("Colour of the drum, #RRGGBB.")]
     public string color = "#26A69A";
 
     public void Validate(ContentValidator v)
@@ -24,7 +29,9 @@ public sealed class YearWheelSettings : IContentRecord
 /// <summary>Settings of a "ChestCarrier" (carried by a waiting "Patrol"): punches it takes, and the coin each knocks out.</summary>
 public sealed class ChestCarrierSettings : IContentRecord
 {
+    [Description("Punches the chest takes.")]
     public int hitCount = 5;
+    [Description("Money in each coin a punch knocks out.")]
     public int coinAmount = 15;
 
     public void Validate(ContentValidator v)
@@ -37,7 +44,9 @@ public sealed class ChestCarrierSettings : IContentRecord
 /// <summary>Settings of a "Dummy": a training dummy that takes health punches (each counts one) and drops a coin when it falls.</summary>
 public sealed class DummySettings : IContentRecord
 {
+    [Description("Punches the dummy takes (each counts one).")]
     public int health = 3;
+    [Description("Money in the coin it drops when it falls.")]
     public int prize = 30;
 
     public void Validate(ContentValidator v)
@@ -50,6 +59,7 @@ public sealed class DummySettings : IContentRecord
 /// <summary>Settings of an "Arrow" pad: the direction [x, y, z] it turns projectiles to (pointed by the arrow).</summary>
 public sealed class ArrowSettings : IContentRecord
 {
+    [Description("Direction [x, y, z] the pad turns projectiles to.")]
     public float[] newDirection = { 0, 0, 1 };
 
     public void Validate(ContentValidator v)

@@ -1,9 +1,11 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A "Barrel": a pulsing barrel with its health above it; burst, it leaves a coin.</summary>
 public sealed class BarrelSettings : PieceObstacleSettings
 {
     /// <summary>How much bigger it swells on a hit.</summary>
+    [Description("How much bigger it swells on a hit.")]
     public float scaleAmount = 1.15f;
 
     public override void Validate(ContentValidator v)
@@ -17,6 +19,7 @@ public sealed class BarrelSettings : PieceObstacleSettings
 public sealed class CartSettings : PieceObstacleSettings
 {
     /// <summary>How far along the track the cart rolls before its health is gone.</summary>
+    [Description("How far along the track the cart rolls before its health is gone.")]
     public float pushLength = 5f;
 
     public override void Validate(ContentValidator v)
@@ -29,7 +32,9 @@ public sealed class CartSettings : PieceObstacleSettings
 /// <summary>A "Portal": an arch over the track that sinks away as the group reaches it.</summary>
 public sealed class PortalSettings : IContentRecord
 {
+    [Description("Width of the arch across the track.")]
     public float width = 8f;
+    [Description("Colour of the arch, #RRGGBB.")]
     public string color = "#7E57C2";
 
     public void Validate(ContentValidator v)

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -6,15 +7,22 @@ namespace Jabline.Game.Content.Elements;
 /// </summary>
 public sealed class TumblerSettings : IContentRecord
 {
+    [Description("Hits it takes (first-evolution value).")]
     public float health = 40f;
     /// <summary>Degrees of one rock, and the seconds of one rock there and back.</summary>
+    [Description("Degrees of one rock.")]
     public float animationAmount = 18f;
+    [Description("Seconds of one rock there and back.")]
     public float animationDuration = 0.4f;
     /// <summary>The first touch knocks the group back; without it (or after it) a touch sinks the tumbler.</summary>
+    [Description("The first touch knocks the group back; without it (or after it) a touch sinks the tumbler.")]
     public bool bouncePlayer = true;
+    [Description("How far it sinks when it goes.")]
     public float moveDownAmount = 4f;
+    [Description("Seconds it takes to sink.")]
     public float moveDownDuration = 0.6f;
     /// <summary>Money in the coin it drops (more with each Earn level).</summary>
+    [Description("Money in the coin it drops (more with each Earn level).")]
     public int prize = 40;
 
     public void Validate(ContentValidator v)
