@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Boxing;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -32,6 +33,20 @@ public sealed class BoxingTreeSettings : IContentRecord
     public float deathDuration = 0.8f;
     [Description("Colour of the targets, #RRGGBB.")]
     public string color = "#E53935";
+
+    /// <summary>How the wheel turns and a fallen tree sinks, onto the tree.</summary>
+    public void ApplyTo(BoxingTree tree)
+    {
+        tree.targetRotateDuration = targetRotateDuration;
+        tree.deathHeight = deathHeight;
+        tree.deathDuration = deathDuration;
+    }
+
+    /// <summary>The years a broken target sends, onto the target; its health is set per slot.</summary>
+    public void ApplyTo(BoxingTreeTarget target)
+    {
+        target.effect = effect;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -24,6 +25,27 @@ public sealed class CollectiblePlatformSettings : IContentRecord
     public float rideSpeed = 17.5f;
     [Description("Colour of the platform, #RRGGBB.")]
     public string color = "#26A69A";
+
+    /// <summary>The level that sends the boxers off, onto the platform.</summary>
+    public void ApplyTo(CollectiblePlatform platform)
+    {
+        platform.maxCount = maxCount;
+    }
+
+    /// <summary>The lane a waiting boxer rides and how fast, onto that boxer.</summary>
+    public void ApplyTo(MidLevelTakeObject rider)
+    {
+        rider.conveyorLaneX = laneX;
+        rider.conveyorLaneY = laneY;
+        rider.conveyorTempDuration = rideSpeed;
+    }
+
+    /// <summary>The bar's levels and where it starts, onto the bar.</summary>
+    public void ApplyTo(BarObject bar)
+    {
+        bar.levelRanges = new List<float>(levelRanges);
+        bar.startLevel = startLevel;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Boxing;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "DoorBoxer" element: the guard's health and the feel of its swings and its fall.</summary>
@@ -16,6 +17,17 @@ public sealed class DoorBoxerSettings : IContentRecord
     public float disappearDuration = 0.5f;
     [Description("Seconds the fallen guard lies before it shrinks away.")]
     public float disappearDelay = 1f;
+
+    /// <summary>The guard's tuning onto its component; its body and gloves are built around it.</summary>
+    public void ApplyTo(DoorBoxer boxer)
+    {
+        boxer.health = health;
+        boxer.animationAmount = animationAmount;
+        boxer.animationDuration = animationDuration;
+        boxer.forceAmount = forceAmount;
+        boxer.disappearDuration = disappearDuration;
+        boxer.disappearDelay = disappearDelay;
+    }
 
     public void Validate(ContentValidator v)
     {

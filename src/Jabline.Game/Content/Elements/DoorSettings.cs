@@ -50,6 +50,27 @@ public sealed class DoorSettings : IContentRecord
     [Description("Seconds the door takes to sink.")]
     public float downDuration = 1f;
 
+    /// <summary>The door's tuning onto its component; the gate, its width and the guards' looks are built from the rest.</summary>
+    public void ApplyTo(Door door)
+    {
+        door.powerType = powerType;
+        door.doorValue = doorValue;
+        door.yearType = yearType;
+        door.hitType = hitType;
+        door.hitAmount = hitAmount;
+        door.isLock = isLock;
+        door.lockAmount = lockAmount;
+        door.isChain = isChain;
+        door.chainAmount = chainAmount;
+        door.isBoxer = isBoxer;
+        door.isSurprise = isSurprise;
+        door.surpriseAmount = surpriseAmount;
+        door.isInteractiveDoor = isInteractiveDoor;
+        door.interactiveAmount = interactiveAmount;
+        door.downHeight = downHeight;
+        door.downDuration = downDuration;
+    }
+
     public void Validate(ContentValidator v)
     {
         v.Require(Enum.IsDefined(powerType), nameof(powerType), $"is not a stat ({powerType})");

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Boxing;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -36,6 +37,21 @@ public sealed class EnemyBoxerSettings : IContentRecord
     /// <summary>Size of the figure (1 = the group's rookie size).</summary>
     [Description("Size of the figure (1 = the group's rookie size).")]
     public float build = 1.15f;
+
+    /// <summary>The opponent's first-evolution tuning onto its component; its figure and coin are built from the rest.</summary>
+    public void ApplyTo(EnemyBoxer enemy)
+    {
+        enemy.health = health;
+        enemy.power = power;
+        enemy.rate = rate;
+        enemy.range = range;
+        enemy.punchMoveSpeedFactor = punchMoveSpeedFactor;
+        enemy.speedUpDistance = speedUpDistance;
+        enemy.prize = prize;
+        enemy.bounceOnTouch = knockBack;
+        enemy.scaleDownDuration = scaleDownDuration;
+        enemy.scaleDownDelay = scaleDownDelay;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -47,6 +47,13 @@ public sealed class MidLevelDoorSettings : IContentRecord
     [Description("Seconds the gate takes to sink.")]
     public float downDuration = 0.6f;
 
+    /// <summary>How the gate sinks, onto its component.</summary>
+    public void ApplyTo(MidLevelDoor door)
+    {
+        door.downDistance = downDistance;
+        door.downDuration = downDuration;
+    }
+
     public void Validate(ContentValidator v)
     {
         v.Require(seats is >= 1 and <= 8, nameof(seats), $"must be 1 to 8 (got {seats})");
@@ -74,6 +81,15 @@ public sealed class MidLevelStaminaSettings : IContentRecord
     [Description("Width of the gauge across the track.")]
     public float width = 9.2f;
 
+    /// <summary>The gauge's floors, start and drain onto its component (copies, so a level never shares its lists).</summary>
+    public void ApplyTo(MidLevelStamina stamina)
+    {
+        stamina.fillRanges = new List<float>(fillRanges);
+        stamina.startLevel = startLevel;
+        stamina.decreaseSpeed = decreaseSpeed;
+        stamina.levelFactor = new List<float>(levelFactor);
+    }
+
     public void Validate(ContentValidator v)
     {
         StaminaRanges.Check(v, fillRanges, nameof(fillRanges), startLevel, nameof(startLevel));
@@ -93,6 +109,12 @@ public sealed class MidLevelAreaSettings : IContentRecord
     [Description("Width of the trigger across the track.")]
     public float width = 9.2f;
 
+    /// <summary>Whether the trigger opens or closes the section, onto its component.</summary>
+    public void ApplyTo(MidLevelTouchArea area)
+    {
+        area.isEnter = isEnter;
+    }
+
     public void Validate(ContentValidator v) =>
         v.Require(width is >= 3f and <= 12f, nameof(width), $"must be 3 to 12 (got {width})");
 }
@@ -110,6 +132,15 @@ public sealed class StaminaDoorSettings : IContentRecord
     public float forceAmount = 4f;
     [Description("On, the door carries a stamina gauge.")]
     public bool isStamina = true;
+
+    /// <summary>The gauge onto the door; the door's own tuning comes from its door settings.</summary>
+    public void ApplyTo(StaminaDoor door)
+    {
+        door.isStamina = isStamina;
+        door.fillRanges = new List<float>(fillRanges);
+        door.currentLevel = currentLevel;
+        door.forceAmount = forceAmount;
+    }
 
     public void Validate(ContentValidator v)
     {

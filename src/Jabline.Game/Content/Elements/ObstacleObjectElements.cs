@@ -114,11 +114,7 @@ public static class ObstacleObjectElements
 
     private static void Apply(ObstacleObject o, ObstacleObjectSettings s, BoxCollider _, float textHeight, Entity root)
     {
-        o.health = s.health;
-        o.isHealth = s.isHealth;
-        o.touchCount = s.touchCount;
-        o.isFall = s.isFall;
-        if (s.reward) o.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
+        s.ApplyTo(o);
         o.healthText = PieceLooks.HealthText(root, new Vector3(0, textHeight, 0), 0.9f);
     }
 

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -25,6 +26,16 @@ public class ObstacleObjectSettings : IContentRecord
     public int rewardAmount = 30;
     [Description("Colour of the figure, #RRGGBB.")]
     public string color = "#6D4C41";
+
+    /// <summary>The shared tuning and the coin onto the obstacle; each kind adds its own parts.</summary>
+    public void ApplyTo(ObstacleObject o)
+    {
+        o.health = health;
+        o.isHealth = isHealth;
+        o.touchCount = touchCount;
+        o.isFall = isFall;
+        if (reward) o.rewardItem = PieceLooks.CoinWorth(rewardAmount);
+    }
 
     public virtual void Validate(ContentValidator v)
     {

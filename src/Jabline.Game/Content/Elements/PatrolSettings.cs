@@ -1,6 +1,9 @@
 using System.ComponentModel;
 using System.Text.Json.Serialization;
+using System.Numerics;
+using Jabline.Engine;
 using Jabline.Engine.Tweening;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Content.Elements;
 
@@ -50,6 +53,28 @@ public sealed class PatrolSettings : IContentRecord, INestedElementSettings
 
     /// <summary>The child's settings, read through the catalog when the level is loaded.</summary>
     [JsonIgnore] public object? ChildSettings { get; private set; }
+
+    /// <summary>The moves onto a mover, with its waypoints already placed; a waiting mover also gets its start and end phase.</summary>
+    public void ApplyTo(PatrolMover mover, Transform[] points)
+    {
+        mover.isNotPlayer = true;
+        mover.xMovement = xMovement;
+        mover.xMovementSpeed = xMovementSpeed;
+        mover.xRangeLimits = new Vector2(xRangeLimits[0], xRangeLimits[1]);
+        mover.zMovement = zMovement;
+        mover.zMovementSpeed = zMovementSpeed;
+        mover.zMoveDistance = zMoveDistance;
+        mover.loopAmount = loopAmount;
+        mover.loopType = loopType;
+        mover.patrolMovement = patrolMovement;
+        mover.patrolMovementSpeed = patrolMovementSpeed;
+        mover.patrolMovementPoints = points;
+        if (mover is not NewPatrolObject waiting) return;
+        waiting.startRange = startRange;
+        waiting.patrolDuration = patrolDuration;
+        waiting.speedUpMultiplier = speedUpMultiplier;
+        waiting.isChest = isChest;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -24,6 +25,18 @@ public sealed class TumblerSettings : IContentRecord
     /// <summary>Money in the coin it drops (more with each Earn level).</summary>
     [Description("Money in the coin it drops (more with each Earn level).")]
     public int prize = 40;
+
+    /// <summary>The tumbler's tuning onto its component; its looks per evolution are built around it.</summary>
+    public void ApplyTo(TumblerObstacle tumbler)
+    {
+        tumbler.health = health;
+        tumbler.animationAmount = animationAmount;
+        tumbler.animationDuration = animationDuration;
+        tumbler.bouncePlayer = bouncePlayer;
+        tumbler.moveDownAmount = moveDownAmount;
+        tumbler.moveDownDuration = moveDownDuration;
+        tumbler.prize = prize;
+    }
 
     public void Validate(ContentValidator v)
     {
