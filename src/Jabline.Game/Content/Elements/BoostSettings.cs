@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>
@@ -10,6 +11,12 @@ public sealed class BoostSettings : IContentRecord
     public float width = 3f;
     [Description("Length of the strip along the track.")]
     public float length = 8f;
+
+    /// <summary>The speed the strip adds, onto its area.</summary>
+    public void ApplyTo(SpeedBoostArea area)
+    {
+        area.BoostAmount = boostAmount;
+    }
 
     public void Validate(ContentValidator v)
     {

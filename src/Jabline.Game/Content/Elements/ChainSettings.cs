@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A padlocked chain strung between two posts; its links fly off when it breaks.</summary>
@@ -15,6 +16,18 @@ public sealed class ChainSettings : IContentRecord
     /// <summary>Links fly on to the money icon after their physics time.</summary>
     [Description("Links fly on to the money icon after their physics time.")]
     public bool sendUI = true;
+
+    /// <summary>The chain's strength onto its component.</summary>
+    public void ApplyTo(ChainObstacle chain)
+    {
+        chain.chainAmount = chainAmount;
+    }
+
+    /// <summary>Whether a link flies on to the money icon, onto that link.</summary>
+    public void ApplyTo(LockPiece piece)
+    {
+        piece.sendUI = sendUI;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>
@@ -8,6 +9,12 @@ public sealed class MoneySettings : IContentRecord
     public int moneyAmount = 10;
     [Description("Degrees per second the coin spins.")]
     public float spinSpeed = 180f;
+
+    /// <summary>The base amount onto the pickup.</summary>
+    public void ApplyTo(MoneyObject money)
+    {
+        money.moneyAmount = moneyAmount;
+    }
 
     public void Validate(ContentValidator v)
     {

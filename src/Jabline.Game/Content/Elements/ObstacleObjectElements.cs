@@ -44,8 +44,7 @@ public static class ObstacleObjectElements
     {
         var thrower = root.AddComponent<AnimatedRewardedAttackEnemy>();
         Dress(root, thrower, s, armsUp: false);
-        thrower.range = -s.throwRange;
-        thrower.speed = s.speed;
+        s.ApplyTo(thrower);
         thrower.throwItem = Ball(s.ballSpeed);
         var hand = root.Transform.Find("FigureBody")!.Find("RightShoulder")!.Find("Hand")!;
         var held = Looks.Part(hand.Entity, "HeldBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.45f), BallColor);

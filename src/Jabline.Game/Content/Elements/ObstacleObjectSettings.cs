@@ -58,6 +58,13 @@ public sealed class ThrowerSettings : ObstacleObjectSettings
     [Description("Speed of a thrown ball.")]
     public float ballSpeed = 16f;
 
+    /// <summary>How far and how often it throws, onto the thrower (balls fly towards the group, down z).</summary>
+    public void ApplyTo(AnimatedRewardedAttackEnemy thrower)
+    {
+        thrower.range = -throwRange;
+        thrower.speed = speed;
+    }
+
     public override void Validate(ContentValidator v)
     {
         base.Validate(v);

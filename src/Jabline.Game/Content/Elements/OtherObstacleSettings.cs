@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -15,6 +16,12 @@ public sealed class YearWheelSettings : IContentRecord
     public float radius = 1.3f;
     [Description("Colour of the drum, #RRGGBB.")]
     public string color = "#26A69A";
+
+    /// <summary>The years a segment gives, onto that segment; its number is set per segment.</summary>
+    public void ApplyTo(BarFillerItem item)
+    {
+        item.yearValue = yearValue;
+    }
 
     public void Validate(ContentValidator v)
     {
@@ -34,6 +41,13 @@ public sealed class ChestCarrierSettings : IContentRecord
     [Description("Money in each coin a punch knocks out.")]
     public int coinAmount = 15;
 
+    /// <summary>The punches it takes and its coin, onto the carrier.</summary>
+    public void ApplyTo(ChestStickmanObstacle carrier)
+    {
+        carrier.hitCount = hitCount;
+        carrier.rewardItem = PieceLooks.CoinWorth(coinAmount);
+    }
+
     public void Validate(ContentValidator v)
     {
         v.Require(hitCount >= 1, nameof(hitCount), $"must be 1 or more (got {hitCount})");
@@ -48,6 +62,13 @@ public sealed class DummySettings : IContentRecord
     public int health = 3;
     [Description("Money in the coin it drops when it falls.")]
     public int prize = 30;
+
+    /// <summary>The punches it takes and its coin, onto the dummy.</summary>
+    public void ApplyTo(DummyObstacle dummy)
+    {
+        dummy.health = health;
+        dummy.moneyObject = PieceLooks.CoinWorth(prize);
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Wood" pile: its strength and how its planks scatter (by physics, flying to the money icon).</summary>
@@ -14,6 +15,18 @@ public sealed class WoodSettings : IContentRecord
     public bool isPhysics = true;
     [Description("Planks fly on to the money icon.")]
     public bool sendUI = false;
+
+    /// <summary>The pile's strength onto its component.</summary>
+    public void ApplyTo(WoodPile pile)
+    {
+        pile.health = health;
+    }
+
+    /// <summary>Whether a plank flies on to the money icon, onto that plank.</summary>
+    public void ApplyTo(Wood wood)
+    {
+        wood.sendUI = sendUI;
+    }
 
     public void Validate(ContentValidator v)
     {
