@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A stack of blocks; with isPhysicBase the blocks fly off by physics, else they slide down.</summary>
@@ -15,6 +16,14 @@ public sealed class StackSettings : PieceObstacleSettings
     public bool reward = true;
     [Description("Colour of the blocks, #RRGGBB.")]
     public string color = "#FF8A65";
+
+    /// <summary>The shared piece tuning, how the blocks go and the coin, onto the stack.</summary>
+    public void ApplyTo(RewardedPieceObstacle obstacle)
+    {
+        base.ApplyTo(obstacle);
+        obstacle.isPhysicBase = isPhysicBase;
+        if (reward) obstacle.rewardItem = PieceLooks.CoinWorth(rewardAmount);
+    }
 
     public override void Validate(ContentValidator v)
     {

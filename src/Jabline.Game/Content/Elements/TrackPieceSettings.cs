@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A "Barrel": a pulsing barrel with its health above it; burst, it leaves a coin.</summary>
@@ -7,6 +8,13 @@ public sealed class BarrelSettings : PieceObstacleSettings
     /// <summary>How much bigger it swells on a hit.</summary>
     [Description("How much bigger it swells on a hit.")]
     public float scaleAmount = 1.15f;
+
+    /// <summary>The shared piece tuning and how far it swells, onto the barrel.</summary>
+    public void ApplyTo(ObstacleItem item)
+    {
+        base.ApplyTo(item);
+        item.scaleAmount = scaleAmount;
+    }
 
     public override void Validate(ContentValidator v)
     {
