@@ -56,7 +56,9 @@ public static class ContentSchema
         var branches = new JsonArray();
         foreach (var (kind, type) in kinds)
         {
-            defs[kind] = Export(type);
+            var settings = Export(type);
+            if (type.GetCustomAttribute<DescriptionAttribute>()?.Description is { } about) settings.Insert(0, "description", about);
+            defs[kind] = settings;
             branches.Add(new JsonObject
             {
                 ["properties"] = new JsonObject

@@ -124,9 +124,12 @@ public class ContentSchemaTests
     {
         var missing = new List<string>();
         foreach (var (kind, type) in GameScene.CreateCatalog().SettingsTypes)
+        {
+            if (string.IsNullOrWhiteSpace(type.GetCustomAttribute<DescriptionAttribute>()?.Description)) missing.Add($"{kind} (the record)");
             foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
                 if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && string.IsNullOrWhiteSpace(field.GetCustomAttribute<DescriptionAttribute>()?.Description))
                     missing.Add($"{kind}.{field.Name}");
+        }
         Assert.True(missing.Count == 0, "no [Description] on: " + string.Join(", ", missing.Distinct()));
     }
 }

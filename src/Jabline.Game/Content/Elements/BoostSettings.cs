@@ -3,6 +3,7 @@ using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>
+[Description("Settings of a \"Boost\" strip: the speed it adds while the player is on it (negative slows).")]
 public sealed class BoostSettings : IContentRecord
 {
     [Description("Speed added while the player is on the strip; negative slows them.")]

@@ -7,6 +7,7 @@ namespace Jabline.Game.Content.Elements;
 /// target has <see cref="health"/>, each next one <see cref="healthGrowth"/> times the one before; every broken
 /// target sends <see cref="effect"/> years to the year bar. Health follows the evolution multiplier.
 /// </summary>
+[Description("Settings of a \"BoxingTree\" section: a queue of trees one behind the other, each a wheel of targets. The first target has health, each next one healthGrowth times the one before; every broken target sends effect years to the year bar. Health follows the evolution multiplier.")]
 public sealed class BoxingTreeSettings : IContentRecord
 {
     /// <summary>Trees in the queue; a new one grows at the back each time the front one falls.</summary>

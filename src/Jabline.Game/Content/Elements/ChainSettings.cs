@@ -3,6 +3,7 @@ using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A padlocked chain strung between two posts; its links fly off when it breaks.</summary>
+[Description("A padlocked chain strung between two posts; its links fly off when it breaks.")]
 public sealed class ChainSettings : IContentRecord
 {
     [Description("Hits the chain takes before it breaks.")]

@@ -6,6 +6,7 @@ namespace Jabline.Game.Content.Elements;
 /// Settings of a "CollectiblePlatform": the boxers waiting on it, the amount each bar level needs (scaled by the
 /// evolution), the level it starts at and the level that sends the boxers off, and the conveyor lane they ride.
 /// </summary>
+[Description("Settings of a \"CollectiblePlatform\": the boxers waiting on it, the amount each bar level needs (scaled by the evolution), the level it starts at and the level that sends the boxers off, and the conveyor lane they ride.")]
 public sealed class CollectiblePlatformSettings : IContentRecord
 {
     [Description("Boxers waiting on the platform.")]

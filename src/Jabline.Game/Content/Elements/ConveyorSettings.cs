@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Conveyor" strip: its size and how fast its stripes run (units per second, along the track).</summary>
+[Description("Settings of a \"Conveyor\" strip: its size and how fast its stripes run (units per second, along the track).")]
 public sealed class ConveyorSettings : IContentRecord
 {
     [Description("Width of the strip across the track.")]

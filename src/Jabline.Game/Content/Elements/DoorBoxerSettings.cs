@@ -3,6 +3,7 @@ using Jabline.Game.Boxing;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "DoorBoxer" element: the guard's health and the feel of its swings and its fall.</summary>
+[Description("Settings of a \"DoorBoxer\" element: the guard's health and the feel of its swings and its fall.")]
 public sealed class DoorBoxerSettings : IContentRecord
 {
     [Description("Hits the guard takes before it falls.")]

@@ -8,6 +8,7 @@ namespace Jabline.Game.Content.Elements;
 /// guards (lock, chain, door boxer, surprise cover), each switched on by its own flag with its strength.
 /// Guard strengths and negative values grow with the evolution multiplier.
 /// </summary>
+[Description("Settings of a \"Door\" element: the stat it carries and its signed starting value, how hits raise it, and its guards (lock, chain, door boxer, surprise cover), each switched on by its own flag with its strength. Guard strengths and negative values grow with the evolution multiplier.")]
 public sealed class DoorSettings : IContentRecord
 {
     [Description("The stat the door changes when the group passes it.")]

@@ -6,6 +6,7 @@ namespace Jabline.Game.Content.Elements;
 /// Settings of an "EnemyBoxer": an opponent facing the group that punches back. Health, power, rate and range
 /// are first-evolution values (they grow with the evolution multiplier); power is years off the group per hit.
 /// </summary>
+[Description("Settings of an \"EnemyBoxer\": an opponent facing the group that punches back. Health, power, rate and range are first-evolution values (they grow with the evolution multiplier); power is years off the group per hit.")]
 public sealed class EnemyBoxerSettings : IContentRecord
 {
     [Description("Hits the enemy takes (first-evolution value).")]

@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "JumpPad": where it lands the player, relative to the pad ([y, z]; the player keeps their x).</summary>
+[Description("Settings of a \"JumpPad\": where it lands the player, relative to the pad ([y, z]; the player keeps their x).")]
 public sealed class JumpPadSettings : IContentRecord
 {
     [Description("Where the player lands, along the track from the pad.")]

@@ -4,6 +4,7 @@ using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "ConveyorLane": the raised belt beside the track that carries released boxers forward.</summary>
+[Description("Settings of a \"ConveyorLane\": the raised belt beside the track that carries released boxers forward.")]
 public sealed class ConveyorLaneSettings : IContentRecord
 {
     [Description("Width of the belt.")]
@@ -34,6 +35,7 @@ public sealed class ConveyorLaneSettings : IContentRecord
 /// Settings of a "MidLevelDoor": the gate across the track with its seats on the lintel; its catch reaches over
 /// the conveyor lane at <see cref="laneX"/> so riders stop there and are seated.
 /// </summary>
+[Description("Settings of a \"MidLevelDoor\": the gate across the track with its seats on the lintel; its catch reaches over the conveyor lane at laneX so riders stop there and are seated.")]
 public sealed class MidLevelDoorSettings : IContentRecord
 {
     [Description("Seats on the lintel, 1 to 8.")]
@@ -68,6 +70,7 @@ public sealed class MidLevelDoorSettings : IContentRecord
 /// Settings of a "MidLevelStamina" gauge: the floors of its levels (ascending, at least two), the level it starts
 /// at (below the last floor), its drain speed and one scale of the floors per evolution.
 /// </summary>
+[Description("Settings of a \"MidLevelStamina\" gauge: the floors of its levels (ascending, at least two), the level it starts at (below the last floor), its drain speed and one scale of the floors per evolution.")]
 public sealed class MidLevelStaminaSettings : IContentRecord
 {
     [Description("Floors of the gauge's levels, ascending, at least two.")]
@@ -102,6 +105,7 @@ public sealed class MidLevelStaminaSettings : IContentRecord
 }
 
 /// <summary>Settings of a "MidLevelArea": the trigger that opens (isEnter) or closes the mid-level section.</summary>
+[Description("Settings of a \"MidLevelArea\": the trigger that opens (isEnter) or closes the mid-level section.")]
 public sealed class MidLevelAreaSettings : IContentRecord
 {
     [Description("On, the trigger opens the mid-level section; off, it closes it.")]
@@ -120,6 +124,7 @@ public sealed class MidLevelAreaSettings : IContentRecord
 }
 
 /// <summary>Settings of a "StaminaDoor": a stat door (its own settings under "door") with a stamina gauge.</summary>
+[Description("Settings of a \"StaminaDoor\": a stat door (its own settings under \"door\") with a stamina gauge.")]
 public sealed class StaminaDoorSettings : IContentRecord
 {
     [Description("The stat door's own settings, as for a Door.")]

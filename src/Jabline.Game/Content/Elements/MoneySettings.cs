@@ -3,6 +3,7 @@ using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>
+[Description("Settings of a \"Money\" pickup: its base amount (more with each Earn level).")]
 public sealed class MoneySettings : IContentRecord
 {
     [Description("Base amount the pickup pays (more with each Earn level).")]

@@ -6,6 +6,7 @@ namespace Jabline.Game.Content.Elements;
 /// What the figure and prop obstacles ("Figure", "Thrower", "Turner") share: a health number that only
 /// projectiles wear down (punches pass through them) and how they meet the group.
 /// </summary>
+[Description("What the figure and prop obstacles (\"Figure\", \"Thrower\", \"Turner\") share: a health number that only projectiles wear down (punches pass through them) and how they meet the group.")]
 public class ObstacleObjectSettings : IContentRecord
 {
     [Description("Hits of projectiles it takes; punches pass through.")]
@@ -47,6 +48,7 @@ public class ObstacleObjectSettings : IContentRecord
 }
 
 /// <summary>A "Thrower": a figure that throws balls down the track at its animation's pace.</summary>
+[Description("A \"Thrower\": a figure that throws balls down the track at its animation's pace.")]
 public sealed class ThrowerSettings : ObstacleObjectSettings
 {
     /// <summary>How far towards the group a ball flies before it vanishes.</summary>
@@ -75,6 +77,7 @@ public sealed class ThrowerSettings : ObstacleObjectSettings
 }
 
 /// <summary>A "Turner": a turnstile whose arms turn a step per hit.</summary>
+[Description("A \"Turner\": a turnstile whose arms turn a step per hit.")]
 public sealed class TurnerSettings : ObstacleObjectSettings
 {
     /// <summary>Degrees the arms turn about the track's axis per hit.</summary>

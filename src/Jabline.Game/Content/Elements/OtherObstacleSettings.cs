@@ -6,6 +6,7 @@ namespace Jabline.Game.Content.Elements;
 /// Settings of a "YearWheel": a drum of numbered segments; each one punched down to 0 gives yearValue years and
 /// turns the next to the front. "segments" are the numbers, in play order (2 to 12 of them).
 /// </summary>
+[Description("Settings of a \"YearWheel\": a drum of numbered segments; each one punched down to 0 gives yearValue years and turns the next to the front. \"segments\" are the numbers, in play order (2 to 12 of them).")]
 public sealed class YearWheelSettings : IContentRecord
 {
     [Description("The segments' numbers in play order, 2 to 12 of them.")]
@@ -34,6 +35,7 @@ public sealed class YearWheelSettings : IContentRecord
 }
 
 /// <summary>Settings of a "ChestCarrier" (carried by a waiting "Patrol"): punches it takes, and the coin each knocks out.</summary>
+[Description("Settings of a \"ChestCarrier\" (carried by a waiting \"Patrol\"): punches it takes, and the coin each knocks out.")]
 public sealed class ChestCarrierSettings : IContentRecord
 {
     [Description("Punches the chest takes.")]
@@ -56,6 +58,7 @@ public sealed class ChestCarrierSettings : IContentRecord
 }
 
 /// <summary>Settings of a "Dummy": a training dummy that takes health punches (each counts one) and drops a coin when it falls.</summary>
+[Description("Settings of a \"Dummy\": a training dummy that takes health punches (each counts one) and drops a coin when it falls.")]
 public sealed class DummySettings : IContentRecord
 {
     [Description("Punches the dummy takes (each counts one).")]
@@ -78,6 +81,7 @@ public sealed class DummySettings : IContentRecord
 }
 
 /// <summary>Settings of an "Arrow" pad: the direction [x, y, z] it turns projectiles to (pointed by the arrow).</summary>
+[Description("Settings of an \"Arrow\" pad: the direction [x, y, z] it turns projectiles to (pointed by the arrow).")]
 public sealed class ArrowSettings : IContentRecord
 {
     [Description("Direction [x, y, z] the pad turns projectiles to.")]

@@ -14,6 +14,7 @@ namespace Jabline.Game.Content.Elements;
 /// With "waitForPlayer" the mover starts only when the player is within "startRange", and after "patrolDuration"
 /// a chest carrier ("isChest") speeds off along z.
 /// </summary>
+[Description("Settings of a \"Patrol\" element: a mover that carries one element, given in \"child\" (its x, y, z and yaw are offsets on the mover; without a child it carries a punching bag). \"xRangeLimits\" are track x positions; \"waypoints\" are [x, y, z] offsets from where the patrol is placed and stay put while it moves. With \"waitForPlayer\" the mover starts only when the player is within \"startRange\", and after \"patrolDuration\" a chest carrier (\"isChest\") speeds off along z.")]
 public sealed class PatrolSettings : IContentRecord, INestedElementSettings
 {
     [Description("Moves side to side between xRangeLimits.")]

@@ -4,6 +4,7 @@ using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>What every piece obstacle in a level file may set: its health and how it meets the player.</summary>
+[Description("What every piece obstacle in a level file may set: its health and how it meets the player.")]
 public class PieceObstacleSettings : IContentRecord
 {
     [Description("Hits the obstacle takes.")]

@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A figure whose limbs burst into particles one by one; drops a coin when it is gone.</summary>
+[Description("A figure whose limbs burst into particles one by one; drops a coin when it is gone.")]
 public sealed class RiggedFigureSettings : PieceObstacleSettings
 {
     [Description("Drops a coin when it is gone.")]

@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>An enemy behind a shield of plates that burst as it is worn down.</summary>
+[Description("An enemy behind a shield of plates that burst as it is worn down.")]
 public sealed class ShieldSettings : PieceObstacleSettings
 {
     [Description("Rows of plates in the shield.")]

@@ -3,6 +3,7 @@ using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A stack of blocks; with isPhysicBase the blocks fly off by physics, else they slide down.</summary>
+[Description("A stack of blocks; with isPhysicBase the blocks fly off by physics, else they slide down.")]
 public sealed class StackSettings : PieceObstacleSettings
 {
     [Description("Rows of blocks in the stack.")]

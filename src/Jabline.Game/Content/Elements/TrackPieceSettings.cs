@@ -3,6 +3,7 @@ using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>A "Barrel": a pulsing barrel with its health above it; burst, it leaves a coin.</summary>
+[Description("A \"Barrel\": a pulsing barrel with its health above it; burst, it leaves a coin.")]
 public sealed class BarrelSettings : PieceObstacleSettings
 {
     /// <summary>How much bigger it swells on a hit.</summary>
@@ -24,6 +25,7 @@ public sealed class BarrelSettings : PieceObstacleSettings
 }
 
 /// <summary>A "Cart": a mine cart shoved along the track a step per hit; emptied, it tips its coin out; touched once knocked back, it sinks away.</summary>
+[Description("A \"Cart\": a mine cart shoved along the track a step per hit; emptied, it tips its coin out; touched once knocked back, it sinks away.")]
 public sealed class CartSettings : PieceObstacleSettings
 {
     /// <summary>How far along the track the cart rolls before its health is gone.</summary>
@@ -38,6 +40,7 @@ public sealed class CartSettings : PieceObstacleSettings
 }
 
 /// <summary>A "Portal": an arch over the track that sinks away as the group reaches it.</summary>
+[Description("A \"Portal\": an arch over the track that sinks away as the group reaches it.")]
 public sealed class PortalSettings : IContentRecord
 {
     [Description("Width of the arch across the track.")]

@@ -6,6 +6,7 @@ namespace Jabline.Game.Content.Elements;
 /// Settings of a "Tumbler": a weighted figure that rocks when punched. Health is the first-evolution value
 /// (it grows with the evolution multiplier); its look follows the evolution.
 /// </summary>
+[Description("Settings of a \"Tumbler\": a weighted figure that rocks when punched. Health is the first-evolution value (it grows with the evolution multiplier); its look follows the evolution.")]
 public sealed class TumblerSettings : IContentRecord
 {
     [Description("Hits it takes (first-evolution value).")]

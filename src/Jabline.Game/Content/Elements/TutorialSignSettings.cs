@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "TutorialSign": the board's lines (one to three, short enough to read at a run).</summary>
+[Description("Settings of a \"TutorialSign\": the board's lines (one to three, short enough to read at a run).")]
 public sealed class TutorialSignSettings : IContentRecord
 {
     public const int MaxLineLength = 22;

@@ -2,6 +2,7 @@ using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Walkway": a raised deck reached by its jump pad; its far end drops the player back down.</summary>
+[Description("Settings of a \"Walkway\": a raised deck reached by its jump pad; its far end drops the player back down.")]
 public sealed class WalkwaySettings : IContentRecord
 {
     [Description("Height of the deck above the track.")]

@@ -3,6 +3,7 @@ using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Wood" pile: its strength and how its planks scatter (by physics, flying to the money icon).</summary>
+[Description("Settings of a \"Wood\" pile: its strength and how its planks scatter (by physics, flying to the money icon).")]
 public sealed class WoodSettings : IContentRecord
 {
     [Description("Hits the pile takes.")]
