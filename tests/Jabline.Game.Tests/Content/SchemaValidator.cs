@@ -105,7 +105,7 @@ public sealed class SchemaValidator
     {
         if (!reference.StartsWith("#/", StringComparison.Ordinal)) throw new NotSupportedException($"$ref '{reference}' is not local");
         var node = _root;
-        foreach (var part in reference[2..].Split('/')) node = node.GetProperty(part.Replace("~1", "/").Replace("~0", "~"));
+        foreach (var step in reference[2..].Split('/')) node = node.GetProperty(step.Replace("~1", "/").Replace("~0", "~"));
         return node;
     }
 

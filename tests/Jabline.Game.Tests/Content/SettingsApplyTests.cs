@@ -42,7 +42,7 @@ public class SettingsApplyTests
         Assert.True(forgotten.Count == 0, "not applied: " + string.Join(", ", forgotten));
     }
 
-    /// <summary>Set by the builder for each part, not copied: a tree's targets grow in health one after another.</summary>
+    /// <summary>Set by the builder for each piece, not copied: a tree's targets grow in health one after another.</summary>
     private static readonly HashSet<(Type, string)> PerSlot = new() { (typeof(Jabline.Game.Boxing.BoxingTreeTarget), "health") };
 
     /// <summary>A value unlike the field's default, so an assignment that never happened shows.</summary>
