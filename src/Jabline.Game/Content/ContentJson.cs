@@ -21,6 +21,8 @@ public static partial class ContentJson
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        // Named so the schema exporter can use these same options before anything has been read.
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
     };
 
     /// <summary>Reads and validates a whole file as one record.</summary>

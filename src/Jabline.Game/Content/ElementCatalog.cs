@@ -16,6 +16,9 @@ public sealed class ElementCatalog
 
     public IEnumerable<string> KindNames => _kinds.Keys;
 
+    /// <summary>The settings record each kind reads, in registration order; the level schema is made from these.</summary>
+    public IEnumerable<(string Kind, Type SettingsType)> SettingsTypes => _kinds.Select(k => (k.Key, k.Value.SettingsType));
+
     public void Register<TSettings>(string type, Action<Entity, TSettings, LevelBuildContext> build) where TSettings : class, new()
     {
         if (!_kinds.TryAdd(type, new Kind(typeof(TSettings), (e, s, c) => build(e, (TSettings)s, c))))

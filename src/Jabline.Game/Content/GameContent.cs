@@ -57,6 +57,21 @@ public sealed class GameContent
         return beside;
     }
 
+    /// <summary>Each config file and the record it is read into; the config schemas are made from this list.</summary>
+    public static readonly IReadOnlyList<(string Name, Type Record)> ConfigFiles = new (string, Type)[]
+    {
+        (nameof(PlayerMoveConfig), typeof(PlayerMoveConfig)),
+        (nameof(ShooterConfig), typeof(ShooterConfig)),
+        (nameof(SFXConfig), typeof(SFXConfig)),
+        (nameof(VFXConfig), typeof(VFXConfig)),
+        (nameof(PriceConfig), typeof(PriceConfig)),
+        (nameof(YearConfig), typeof(YearConfig)),
+        (nameof(CapacityConfig), typeof(CapacityConfig)),
+        (nameof(EvolutionConfig), typeof(EvolutionContent)),
+        (nameof(LevelEndConfig), typeof(LevelEndConfig)),
+        (nameof(BoxMatchConfig), typeof(BoxMatchContent)),
+    };
+
     public static GameContent Load(string? root = null, ElementCatalog? elements = null)
     {
         root ??= DefaultRoot();

@@ -1,4 +1,6 @@
+using System.ComponentModel;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Jabline.Game.LevelEnd;
 
 namespace Jabline.Game.Content;
@@ -6,20 +8,31 @@ namespace Jabline.Game.Content;
 /// <summary>One level template as authored in content/levels/*.json.</summary>
 public sealed class LevelFile : IContentRecord
 {
+    /// <summary>Where an editor finds the level schema; the game itself does not read it.</summary>
+    [JsonPropertyName("$schema"), Description("The level schema, for editors: \"" + ContentSchema.LevelSchemaReference + "\".")]
+    public string? schema = null;
+    [Description("The level's name, shown in messages.")]
     public string name = "";
     /// <summary>Distance from the start line to the finish line, in world units along z.</summary>
+    [Description("Distance from the start line to the finish line, along z.")]
     public float length = 300f;
     /// <summary>The floor's local z for each evolution level.</summary>
+    [Description("The floor's local z for each evolution level.")]
     public List<float> floorPositions = new() { 0f };
+    [Description("The group punches with both hands.")]
     public bool isDoubleHand = false;
     /// <summary>Half the track's width; the player's band stays inside it.</summary>
+    [Description("Half the track's width; the player's band stays inside it.")]
     public float halfWidth = 4.5f;
+    [Description("Where the player starts and its per-level tuning.")]
     public PlayerPlacement player = new();
+    [Description("The placed track elements.")]
     public List<ElementPlacement> elements = new();
     /// <summary>
     /// The stage of numbered targets and the match area placed after the track (at z = length). Without it the
     /// level ends on a finish line instead, which wins the level when crossed.
     /// </summary>
+    [Description("The stage of numbered targets and the match area after the track; without it, a finish line.")]
     public LevelEndPlacement? levelEnd = null;
 
     public void Validate(ContentValidator v)
@@ -45,8 +58,11 @@ public sealed class LevelFile : IContentRecord
 /// <summary>The level's player root: where it starts and its per-level tuning.</summary>
 public sealed class PlayerPlacement : IContentRecord
 {
+    [Description("Where the player starts, along z.")]
     public float z = 0f;
+    [Description("Boxers an obstacle knocks out of the group, 1 or more.")]
     public int boxerRemoveCount = 2;
+    [Description("A knockdown level.")]
     public bool isKnockdownLevel = false;
 
     public void Validate(ContentValidator v)
@@ -59,10 +75,14 @@ public sealed class PlayerPlacement : IContentRecord
 public sealed class ElementPlacement
 {
     public string type = "";
+    [Description("Across the track; 0 is the middle.")]
     public float x = 0f;
+    [Description("Height above the floor.")]
     public float y = 0f;
+    [Description("Along the track, from the start line.")]
     public float z = 0f;
     /// <summary>Turn about y, degrees.</summary>
+    [Description("Turn about y, degrees.")]
     public float yaw = 0f;
     public JsonElement? settings = null;
 }

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 using Jabline.Game.Progression;
@@ -75,8 +76,10 @@ public sealed class LevelEndStageSettings : IContentRecord
 public sealed class LevelEndPlacement : IContentRecord
 {
     /// <summary>Multiplies every target's health.</summary>
+    [Description("Multiplies every target's health.")]
     public float valueScale = 1f;
     /// <summary>Multiplies every target's prize.</summary>
+    [Description("Multiplies every target's prize.")]
     public float prizeScale = 1f;
 
     public void Validate(ContentValidator v)

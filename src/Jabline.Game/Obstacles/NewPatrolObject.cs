@@ -9,24 +9,11 @@ namespace Jabline.Game.Obstacles;
 /// A patrol mover that waits for the player to come within <see cref="startRange"/>, announces its start, and after
 /// <see cref="patrolDuration"/> runs an end phase: a chest carrier drops its other motions and speeds off along z.
 /// </summary>
-public sealed class NewPatrolObject : Component
+public sealed class NewPatrolObject : PatrolMover
 {
-    public bool isNotPlayer;
     public float startRange = 20f;
     public float patrolDuration = 3f;
     public float speedUpMultiplier = 3f;
-    public bool patrolMovement;
-    public bool zMovement;
-    public bool xMovement;
-    /// <summary>Loops of a finite z leg; −1 is endless (0 would be no leg at all and is refused in content).</summary>
-    public int loopAmount = -1;
-    public LoopType loopType;
-    public float xMovementSpeed = 2f;
-    public Vector2 xRangeLimits = new(-2.5f, 2.5f);
-    public float patrolMovementSpeed = 2f;
-    public Transform[] patrolMovementPoints = Array.Empty<Transform>();
-    public float zMovementSpeed = 2f;
-    public float zMoveDistance;
     public bool isChest;
     public Action? onStartMove;
     public Action? onFinishZMove;

@@ -5,21 +5,8 @@ using Jabline.Engine.Tweening;
 namespace Jabline.Game.Obstacles;
 
 /// <summary>Moves its track element from the level's first frame: side to side, along z, or round a waypoint loop with a hop.</summary>
-public sealed class PatrolObject : Component
+public sealed class PatrolObject : PatrolMover
 {
-    public bool isNotPlayer;
-    public bool zMovement;
-    public float zMovementSpeed = 2f;
-    public float zMoveDistance;
-    public bool xMovement;
-    public float xMovementSpeed = 2f;
-    public Vector2 xRangeLimits = new(-2.5f, 2.5f);
-    /// <summary>Loops of a finite z leg; −1 is endless (0 would be no leg at all and is refused in content).</summary>
-    public int loopAmount = -1;
-    public LoopType loopType;
-    public bool patrolMovement;
-    public float patrolMovementSpeed = 2f;
-    public Transform[] patrolMovementPoints = Array.Empty<Transform>();
     private Action _onFinishZMove = null!;
 
     protected override void Awake() => _onFinishZMove = KillPatrolAnims;

@@ -1,11 +1,23 @@
+using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>
+[Description("Settings of a \"Boost\" strip: the speed it adds while the player is on it (negative slows).")]
 public sealed class BoostSettings : IContentRecord
 {
+    [Description("Speed added while the player is on the strip; negative slows them.")]
     public float boostAmount = 4f;
+    [Description("Width of the strip across the track.")]
     public float width = 3f;
+    [Description("Length of the strip along the track.")]
     public float length = 8f;
+
+    /// <summary>The speed the strip adds, onto its area.</summary>
+    public void ApplyTo(SpeedBoostArea area)
+    {
+        area.BoostAmount = boostAmount;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -47,9 +47,7 @@ public static class BoxingTreeElement
         evolvable.multipliers = EvolutionMultipliers();
         var tree = root.AddComponent<BoxingTree>();
         tree.evolvable = evolvable;
-        tree.targetRotateDuration = s.targetRotateDuration;
-        tree.deathHeight = s.deathHeight;
-        tree.deathDuration = s.deathDuration;
+        s.ApplyTo(tree);
         tree.boxCollider = PieceLooks.Trigger(root, new Vector3(2 * WheelRadius + 1.2f, WheelHeight + WheelRadius, 1.2f),
             new Vector3(0, (WheelHeight + WheelRadius) / 2f, 0));
 
@@ -84,7 +82,7 @@ public static class BoxingTreeElement
         var root = Looks.Pivot(wheel, name, at + new Vector3(0, 0, -0.2f));
         var target = root.AddComponent<BoxingTreeTarget>();
         target.health = health;
-        target.effect = s.effect;
+        s.ApplyTo(target);
         var anim = Looks.Pivot(root, "Animation", Vector3.Zero);
         target.animationHolder = anim.Transform;
         var whole = Looks.Pivot(anim, "Default", Vector3.Zero);

@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using Jabline.Game.Boxing;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
@@ -5,21 +7,47 @@ namespace Jabline.Game.Content.Elements;
 /// target has <see cref="health"/>, each next one <see cref="healthGrowth"/> times the one before; every broken
 /// target sends <see cref="effect"/> years to the year bar. Health follows the evolution multiplier.
 /// </summary>
+[Description("Settings of a \"BoxingTree\" section: a queue of trees one behind the other, each a wheel of targets. The first target has health, each next one healthGrowth times the one before; every broken target sends effect years to the year bar. Health follows the evolution multiplier.")]
 public sealed class BoxingTreeSettings : IContentRecord
 {
     /// <summary>Trees in the queue; a new one grows at the back each time the front one falls.</summary>
+    [Description("Trees in the queue; a new one grows at the back each time the front one falls.")]
     public int trees = 3;
+    [Description("Targets on each tree's wheel.")]
     public int targets = 4;
+    [Description("Health of the first target (grows with the evolution multiplier).")]
     public float health = 20f;
+    [Description("Each next target's health is this times the one before.")]
     public float healthGrowth = 1.25f;
+    [Description("Years each broken target sends to the year bar.")]
     public float effect = 1f;
+    [Description("Pieces a broken target bursts into.")]
     public int fragments = 4;
     /// <summary>Distance along the track between two slots of the queue.</summary>
+    [Description("Distance along the track between two slots of the queue.")]
     public float spacing = 5f;
+    [Description("Seconds the wheel takes to turn the next target to the front.")]
     public float targetRotateDuration = 0.35f;
+    [Description("How far a fallen tree sinks (negative, below the floor).")]
     public float deathHeight = -10f;
+    [Description("Seconds a fallen tree takes to sink.")]
     public float deathDuration = 0.8f;
+    [Description("Colour of the targets, #RRGGBB.")]
     public string color = "#E53935";
+
+    /// <summary>How the wheel turns and a fallen tree sinks, onto the tree.</summary>
+    public void ApplyTo(BoxingTree tree)
+    {
+        tree.targetRotateDuration = targetRotateDuration;
+        tree.deathHeight = deathHeight;
+        tree.deathDuration = deathDuration;
+    }
+
+    /// <summary>The years a broken target sends, onto the target; its health is set per slot.</summary>
+    public void ApplyTo(BoxingTreeTarget target)
+    {
+        target.effect = effect;
+    }
 
     public void Validate(ContentValidator v)
     {

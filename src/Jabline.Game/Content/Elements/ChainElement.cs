@@ -39,7 +39,7 @@ public static class ChainElement
                 var box = link.AddComponent<BoxCollider>();
                 box.Enabled = false;
             }
-            piece.sendUI = s.sendUI;
+            s.ApplyTo(piece);
             piece.moveSpeed = FlightSpeed;
             exploder.pieces.Add(piece);
         }
@@ -48,7 +48,7 @@ public static class ChainElement
 
         var chain = root.AddComponent<ChainObstacle>();
         chain.obstacleExploder = exploder;
-        chain.chainAmount = s.chainAmount;
+        s.ApplyTo(chain);
         chain.text = PieceLooks.HealthText(root, new Vector3(0, Height + 0.9f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(s.width, Height + 0.4f, 0.6f), new Vector3(0, (Height + 0.4f) / 2f, 0));
     }

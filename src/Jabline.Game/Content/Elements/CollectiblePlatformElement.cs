@@ -54,7 +54,7 @@ public static class CollectiblePlatformElement
         platform.platformHolder = holder.Transform;
         platform.boxingBag = bag;
         platform.collectiblePlatformHitHandler = handler;
-        platform.maxCount = s.maxCount;
+        s.ApplyTo(platform);
 
         for (int i = 0; i < s.boxers; i++)
         {
@@ -70,9 +70,7 @@ public static class CollectiblePlatformElement
             body.UseGravity = false;
             PieceLooks.Trigger(take, new Vector3(0.6f, 1.6f, 0.6f), new Vector3(0, 0.8f, 0));
             var rider = take.AddComponent<MidLevelTakeObject>();
-            rider.conveyorLaneX = s.laneX;
-            rider.conveyorLaneY = s.laneY;
-            rider.conveyorTempDuration = s.rideSpeed;
+            s.ApplyTo(rider);
             // The rider takes over its waiting boxer when it leaves, so a platform builds each boxer once.
             platform.collectibles.Add(rider);
         }
@@ -80,8 +78,7 @@ public static class CollectiblePlatformElement
         var barHolder = Looks.Pivot(root, "LevelBar", new Vector3(0, 3.7f, 0));
         var bar = barHolder.AddComponent<BarObject>();
         bar.evolvable = evolvable;
-        bar.levelRanges = new List<float>(s.levelRanges);
-        bar.startLevel = s.startLevel;
+        s.ApplyTo(bar);
         bar.barImage = PieceLooks.HealthBar(barHolder, Vector3.Zero, 2.4f);
         bar.barImage.Transform.LocalScale = new Vector3(1f, 1.8f, 1f);
         bar.barImage.FillAmount = 0f;

@@ -1,20 +1,52 @@
+using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
 /// Settings of a "CollectiblePlatform": the boxers waiting on it, the amount each bar level needs (scaled by the
 /// evolution), the level it starts at and the level that sends the boxers off, and the conveyor lane they ride.
 /// </summary>
+[Description("Settings of a \"CollectiblePlatform\": the boxers waiting on it, the amount each bar level needs (scaled by the evolution), the level it starts at and the level that sends the boxers off, and the conveyor lane they ride.")]
 public sealed class CollectiblePlatformSettings : IContentRecord
 {
+    [Description("Boxers waiting on the platform.")]
     public int boxers = 3;
+    [Description("Amount each bar level needs, first level first (scaled by the evolution).")]
     public List<float> levelRanges = new() { 20f, 30f, 40f, 50f };
+    [Description("Bar level the platform starts at.")]
     public int startLevel = 1;
+    [Description("Bar level that sends the boxers off.")]
     public int maxCount = 3;
     /// <summary>Level-local x of the conveyor lane the boxers jump onto.</summary>
+    [Description("Level-local x of the conveyor lane the boxers jump onto.")]
     public float laneX = -6.5f;
+    [Description("Height of the conveyor lane's belt the boxers ride on.")]
     public float laneY = 0.45f;
+    [Description("Speed of the boxers riding the lane.")]
     public float rideSpeed = 17.5f;
+    [Description("Colour of the platform, #RRGGBB.")]
     public string color = "#26A69A";
+
+    /// <summary>The level that sends the boxers off, onto the platform.</summary>
+    public void ApplyTo(CollectiblePlatform platform)
+    {
+        platform.maxCount = maxCount;
+    }
+
+    /// <summary>The lane a waiting boxer rides and how fast, onto that boxer.</summary>
+    public void ApplyTo(MidLevelTakeObject rider)
+    {
+        rider.conveyorLaneX = laneX;
+        rider.conveyorLaneY = laneY;
+        rider.conveyorTempDuration = rideSpeed;
+    }
+
+    /// <summary>The bar's levels and where it starts, onto the bar.</summary>
+    public void ApplyTo(BarObject bar)
+    {
+        bar.levelRanges = new List<float>(levelRanges);
+        bar.startLevel = startLevel;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -44,15 +44,7 @@ public static class DoorElement
 
         var door = root.AddComponent<T>();
         door.evolvable = evolvable;
-        door.powerType = s.powerType;
-        door.doorValue = s.doorValue;
-        door.yearType = s.yearType;
-        door.hitType = s.hitType;
-        door.hitAmount = s.hitAmount;
-        door.isInteractiveDoor = s.isInteractiveDoor;
-        door.interactiveAmount = s.interactiveAmount;
-        door.downHeight = s.downHeight;
-        door.downDuration = s.downDuration;
+        s.ApplyTo(door);
         door.damage = 1f;
         PieceLooks.Trigger(root, new Vector3(s.width, Height, 0.6f), new Vector3(0, Height / 2f, 0));
 
@@ -73,20 +65,13 @@ public static class DoorElement
         door.surpriseDoor = SurpriseCover(root, s.width);
         door.doorFeedBack = Feedback(root);
 
-        door.isLock = s.isLock;
-        door.lockAmount = s.lockAmount;
         door.lockSetter = Lock(root, s);
-        door.isChain = s.isChain;
-        door.chainAmount = s.chainAmount;
         if (s.isChain) door.obstacleExploder = Chain(root, s.width);
-        door.isBoxer = s.isBoxer;
         if (s.isBoxer)
         {
             var guard = Looks.Pivot(root, "DoorBoxer", new Vector3(0, 0, -0.9f));
             door.doorBoxer = DoorBoxerElement.Build(guard, new DoorBoxerSettings { health = s.boxerHealth });
         }
-        door.isSurprise = s.isSurprise;
-        door.surpriseAmount = s.surpriseAmount;
         return door;
     }
 

@@ -63,16 +63,7 @@ public static class EnemyBoxerElement
         enemy.evolvable = evolvable;
         enemy.leftPunch = Arm(enemyEntity, chest, -1f, "Left", b, enemy);
         enemy.rightPunch = Arm(enemyEntity, chest, 1f, "Right", b, enemy);
-        enemy.health = s.health;
-        enemy.power = s.power;
-        enemy.rate = s.rate;
-        enemy.range = s.range;
-        enemy.punchMoveSpeedFactor = s.punchMoveSpeedFactor;
-        enemy.speedUpDistance = s.speedUpDistance;
-        enemy.prize = s.prize;
-        enemy.bounceOnTouch = s.knockBack;
-        enemy.scaleDownDuration = s.scaleDownDuration;
-        enemy.scaleDownDelay = s.scaleDownDelay;
+        s.ApplyTo(enemy);
         enemy.moneyTemplate = PieceLooks.CoinWorth(s.prize);
         enemy.moneyHolder = Looks.Pivot(enemyEntity, "MoneyHolder", new Vector3(0, 1.2f * b, 0)).Transform;
 

@@ -1,10 +1,15 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "JumpPad": where it lands the player, relative to the pad ([y, z]; the player keeps their x).</summary>
+[Description("Settings of a \"JumpPad\": where it lands the player, relative to the pad ([y, z]; the player keeps their x).")]
 public sealed class JumpPadSettings : IContentRecord
 {
+    [Description("Where the player lands, along the track from the pad.")]
     public float landingZ = 12f;
+    [Description("Height the player lands at, from the pad.")]
     public float landingY = 0f;
+    [Description("Width of the pad across the track.")]
     public float width = 3f;
 
     public void Validate(ContentValidator v)

@@ -1,10 +1,21 @@
+using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>
+[Description("Settings of a \"Money\" pickup: its base amount (more with each Earn level).")]
 public sealed class MoneySettings : IContentRecord
 {
+    [Description("Base amount the pickup pays (more with each Earn level).")]
     public int moneyAmount = 10;
+    [Description("Degrees per second the coin spins.")]
     public float spinSpeed = 180f;
+
+    /// <summary>The base amount onto the pickup.</summary>
+    public void ApplyTo(MoneyObject money)
+    {
+        money.moneyAmount = moneyAmount;
+    }
 
     public void Validate(ContentValidator v)
     {

@@ -44,8 +44,7 @@ public static class ObstacleObjectElements
     {
         var thrower = root.AddComponent<AnimatedRewardedAttackEnemy>();
         Dress(root, thrower, s, armsUp: false);
-        thrower.range = -s.throwRange;
-        thrower.speed = s.speed;
+        s.ApplyTo(thrower);
         thrower.throwItem = Ball(s.ballSpeed);
         var hand = root.Transform.Find("FigureBody")!.Find("RightShoulder")!.Find("Hand")!;
         var held = Looks.Part(hand.Entity, "HeldBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.45f), BallColor);
@@ -114,11 +113,7 @@ public static class ObstacleObjectElements
 
     private static void Apply(ObstacleObject o, ObstacleObjectSettings s, BoxCollider _, float textHeight, Entity root)
     {
-        o.health = s.health;
-        o.isHealth = s.isHealth;
-        o.touchCount = s.touchCount;
-        o.isFall = s.isFall;
-        if (s.reward) o.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
+        s.ApplyTo(o);
         o.healthText = PieceLooks.HealthText(root, new Vector3(0, textHeight, 0), 0.9f);
     }
 

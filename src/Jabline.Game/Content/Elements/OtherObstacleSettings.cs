@@ -1,15 +1,28 @@
+using System.ComponentModel;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>
 /// Settings of a "YearWheel": a drum of numbered segments; each one punched down to 0 gives yearValue years and
 /// turns the next to the front. "segments" are the numbers, in play order (2 to 12 of them).
 /// </summary>
+[Description("Settings of a \"YearWheel\": a drum of numbered segments; each one punched down to 0 gives yearValue years and turns the next to the front. \"segments\" are the numbers, in play order (2 to 12 of them).")]
 public sealed class YearWheelSettings : IContentRecord
 {
+    [Description("The segments' numbers in play order, 2 to 12 of them.")]
     public List<float> segments = new() { 10, 15, 20, 25, 30, 35, 40, 45 };
+    [Description("Years a segment punched down to 0 gives.")]
     public float yearValue = 1f;
+    [Description("Radius of the drum.")]
     public float radius = 1.3f;
+    [Description("Colour of the drum, #RRGGBB.")]
     public string color = "#26A69A";
+
+    /// <summary>The years a segment gives, onto that segment; its number is set per segment.</summary>
+    public void ApplyTo(BarFillerItem item)
+    {
+        item.yearValue = yearValue;
+    }
 
     public void Validate(ContentValidator v)
     {
@@ -22,10 +35,20 @@ public sealed class YearWheelSettings : IContentRecord
 }
 
 /// <summary>Settings of a "ChestCarrier" (carried by a waiting "Patrol"): punches it takes, and the coin each knocks out.</summary>
+[Description("Settings of a \"ChestCarrier\" (carried by a waiting \"Patrol\"): punches it takes, and the coin each knocks out.")]
 public sealed class ChestCarrierSettings : IContentRecord
 {
+    [Description("Punches the chest takes.")]
     public int hitCount = 5;
+    [Description("Money in each coin a punch knocks out.")]
     public int coinAmount = 15;
+
+    /// <summary>The punches it takes and its coin, onto the carrier.</summary>
+    public void ApplyTo(ChestStickmanObstacle carrier)
+    {
+        carrier.hitCount = hitCount;
+        carrier.rewardItem = PieceLooks.CoinWorth(coinAmount);
+    }
 
     public void Validate(ContentValidator v)
     {
@@ -35,10 +58,20 @@ public sealed class ChestCarrierSettings : IContentRecord
 }
 
 /// <summary>Settings of a "Dummy": a training dummy that takes health punches (each counts one) and drops a coin when it falls.</summary>
+[Description("Settings of a \"Dummy\": a training dummy that takes health punches (each counts one) and drops a coin when it falls.")]
 public sealed class DummySettings : IContentRecord
 {
+    [Description("Punches the dummy takes (each counts one).")]
     public int health = 3;
+    [Description("Money in the coin it drops when it falls.")]
     public int prize = 30;
+
+    /// <summary>The punches it takes and its coin, onto the dummy.</summary>
+    public void ApplyTo(DummyObstacle dummy)
+    {
+        dummy.health = health;
+        dummy.moneyObject = PieceLooks.CoinWorth(prize);
+    }
 
     public void Validate(ContentValidator v)
     {
@@ -48,8 +81,10 @@ public sealed class DummySettings : IContentRecord
 }
 
 /// <summary>Settings of an "Arrow" pad: the direction [x, y, z] it turns projectiles to (pointed by the arrow).</summary>
+[Description("Settings of an \"Arrow\" pad: the direction [x, y, z] it turns projectiles to (pointed by the arrow).")]
 public sealed class ArrowSettings : IContentRecord
 {
+    [Description("Direction [x, y, z] the pad turns projectiles to.")]
     public float[] newDirection = { 0, 0, 1 };
 
     public void Validate(ContentValidator v)

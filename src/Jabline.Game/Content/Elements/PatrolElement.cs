@@ -26,43 +26,9 @@ public static class PatrolElement
             // Under the level root, so they stay where they were authored while the mover goes round them.
             points[i] = Looks.Pivot(context.LevelRoot, $"{mover.Name} Point {i + 1}", mover.Transform.LocalPosition + new Vector3(w[0], w[1], w[2])).Transform;
         }
-        var limits = new Vector2(s.xRangeLimits[0], s.xRangeLimits[1]);
-        if (s.waitForPlayer)
-        {
-            var p = mover.AddComponent<NewPatrolObject>();
-            p.isNotPlayer = true;
-            p.startRange = s.startRange;
-            p.patrolDuration = s.patrolDuration;
-            p.speedUpMultiplier = s.speedUpMultiplier;
-            p.isChest = s.isChest;
-            p.xMovement = s.xMovement;
-            p.xMovementSpeed = s.xMovementSpeed;
-            p.xRangeLimits = limits;
-            p.zMovement = s.zMovement;
-            p.zMovementSpeed = s.zMovementSpeed;
-            p.zMoveDistance = s.zMoveDistance;
-            p.loopAmount = s.loopAmount;
-            p.loopType = s.loopType;
-            p.patrolMovement = s.patrolMovement;
-            p.patrolMovementSpeed = s.patrolMovementSpeed;
-            p.patrolMovementPoints = points;
-        }
-        else
-        {
-            var p = mover.AddComponent<PatrolObject>();
-            p.isNotPlayer = true;
-            p.xMovement = s.xMovement;
-            p.xMovementSpeed = s.xMovementSpeed;
-            p.xRangeLimits = limits;
-            p.zMovement = s.zMovement;
-            p.zMovementSpeed = s.zMovementSpeed;
-            p.zMoveDistance = s.zMoveDistance;
-            p.loopAmount = s.loopAmount;
-            p.loopType = s.loopType;
-            p.patrolMovement = s.patrolMovement;
-            p.patrolMovementSpeed = s.patrolMovementSpeed;
-            p.patrolMovementPoints = points;
-        }
+        // A mover that waits for the player, or one that starts with the level.
+        PatrolMover patrol = s.waitForPlayer ? mover.AddComponent<NewPatrolObject>() : mover.AddComponent<PatrolObject>();
+        s.ApplyTo(patrol, points);
     }
 
     private static void BuildCargo(Entity mover, PatrolSettings s, LevelBuildContext context, ElementCatalog catalog)

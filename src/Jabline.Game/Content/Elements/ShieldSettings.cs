@@ -1,9 +1,13 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>An enemy behind a shield of plates that burst as it is worn down.</summary>
+[Description("An enemy behind a shield of plates that burst as it is worn down.")]
 public sealed class ShieldSettings : PieceObstacleSettings
 {
+    [Description("Rows of plates in the shield.")]
     public int rows = 3;
+    [Description("Columns of plates in the shield.")]
     public int columns = 2;
 
     public override void Validate(ContentValidator v)

@@ -33,11 +33,9 @@ public static class StackElement
             }
         }
         s.ApplyTo(obstacle);
-        obstacle.isPhysicBase = s.isPhysicBase;
         obstacle.fakeFirstObject = fake;
         obstacle.pieceWrapper = wrapper;
         obstacle.text = PieceLooks.HealthText(root, new Vector3(0, height + 0.9f, 0));
-        if (s.reward) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
         PieceLooks.Trigger(root, new Vector3(width, height, BlockWidth), new Vector3(0, height / 2f, 0));
     }
 }

@@ -29,7 +29,6 @@ public static class TrackPieceElements
             item.pieces.Add(Looks.Part(body, "Hoop", PrimitiveType.Cylinder, new Vector3(0, y, 0), new Vector3(1.26f, 0.06f, 1.26f), Color.FromHex("#455A64")).Transform);
         s.ApplyTo(item);
         item.aimTransform = body.Transform;
-        item.scaleAmount = s.scaleAmount;
         item.healthText = PieceLooks.HealthText(root, new Vector3(0, 2.3f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(1.3f, 1.7f, 1.3f), new Vector3(0, 0.85f, 0));
         var coin = PieceLooks.CoinWorth(s.rewardAmount);

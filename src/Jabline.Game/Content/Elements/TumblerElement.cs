@@ -53,13 +53,7 @@ public static class TumblerElement
 
         tumbler.boxCollider = PieceLooks.Trigger(root, new Vector3(1.4f, 2.4f, 1.2f), new Vector3(0, 1.2f, 0));
         tumbler.money = PieceLooks.CoinWorth(s.prize);
-        tumbler.health = s.health;
-        tumbler.animationAmount = s.animationAmount;
-        tumbler.animationDuration = s.animationDuration;
-        tumbler.bouncePlayer = s.bouncePlayer;
-        tumbler.moveDownAmount = s.moveDownAmount;
-        tumbler.moveDownDuration = s.moveDownDuration;
-        tumbler.prize = s.prize;
+        s.ApplyTo(tumbler);
         tumbler.particleOffset = new Vector3(0, 1f, 0);
         return tumbler;
     }

@@ -1,11 +1,15 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "TutorialSign": the board's lines (one to three, short enough to read at a run).</summary>
+[Description("Settings of a \"TutorialSign\": the board's lines (one to three, short enough to read at a run).")]
 public sealed class TutorialSignSettings : IContentRecord
 {
     public const int MaxLineLength = 22;
 
+    [Description("The board's lines, one to three, short enough to read at a run.")]
     public List<string> lines = new();
+    [Description("Height of the board above the track.")]
     public float height = 2.7f;
 
     public void Validate(ContentValidator v)

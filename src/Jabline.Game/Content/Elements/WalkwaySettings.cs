@@ -1,10 +1,15 @@
+using System.ComponentModel;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Walkway": a raised deck reached by its jump pad; its far end drops the player back down.</summary>
+[Description("Settings of a \"Walkway\": a raised deck reached by its jump pad; its far end drops the player back down.")]
 public sealed class WalkwaySettings : IContentRecord
 {
+    [Description("Height of the deck above the track.")]
     public float height = 2f;
+    [Description("Length of the deck along the track.")]
     public float length = 20f;
+    [Description("Width of the deck across the track.")]
     public float width = 9f;
 
     public void Validate(ContentValidator v)

@@ -21,7 +21,7 @@ public static class WoodElement
     public static WoodPile Build(Entity root, WoodSettings s)
     {
         var pile = root.AddComponent<WoodPile>();
-        pile.health = s.health;
+        s.ApplyTo(pile);
         var step = Height / s.planks;
         for (int i = 0; i < s.planks; i++)
         {
@@ -34,7 +34,7 @@ public static class WoodElement
                 plank.AddComponent<BoxCollider>().Enabled = false;
             }
             var wood = plank.AddComponent<Wood>();
-            wood.sendUI = s.sendUI;
+            s.ApplyTo(wood);
             wood.moveSpeed = FlightSpeed;
             pile.planks.Add(wood);
         }

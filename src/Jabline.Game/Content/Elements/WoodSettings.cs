@@ -1,13 +1,33 @@
+using System.ComponentModel;
+using Jabline.Game.Track;
 namespace Jabline.Game.Content.Elements;
 
 /// <summary>Settings of a "Wood" pile: its strength and how its planks scatter (by physics, flying to the money icon).</summary>
+[Description("Settings of a \"Wood\" pile: its strength and how its planks scatter (by physics, flying to the money icon).")]
 public sealed class WoodSettings : IContentRecord
 {
+    [Description("Hits the pile takes.")]
     public float health = 6f;
+    [Description("Planks in the pile.")]
     public int planks = 5;
+    [Description("Width of the pile across the track.")]
     public float width = 3f;
+    [Description("Planks fly off by physics; off, they jump and spin by hand.")]
     public bool isPhysics = true;
+    [Description("Planks fly on to the money icon.")]
     public bool sendUI = false;
+
+    /// <summary>The pile's strength onto its component.</summary>
+    public void ApplyTo(WoodPile pile)
+    {
+        pile.health = health;
+    }
+
+    /// <summary>Whether a plank flies on to the money icon, onto that plank.</summary>
+    public void ApplyTo(Wood wood)
+    {
+        wood.sendUI = sendUI;
+    }
 
     public void Validate(ContentValidator v)
     {

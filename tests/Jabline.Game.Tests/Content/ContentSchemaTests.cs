@@ -1,0 +1,135 @@
+using System.ComponentModel;
+using System.Reflection;
+using System.Text.Json.Serialization;
+using Jabline.Game.Content;
+
+namespace Jabline.Game.Tests.Content;
+
+public class ContentSchemaTests
+{
+    private const string Regenerate = "run: dotnet run --project tools/SchemaGen";
+
+    /// <summary>The repository's content folder (not the copy beside the test binaries), so a stale schema is caught.</summary>
+    private static string RepoContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Jabline.slnx"))) return Path.Combine(dir.FullName, "content");
+        return GameContent.DefaultRoot();
+    }
+
+    private static readonly Lazy<SchemaValidator> LevelSchema = new(() =>
+        new SchemaValidator(ContentSchema.Files(GameScene.CreateCatalog())[ContentSchema.LevelSchemaFile]));
+
+    private static IEnumerable<string> LevelFiles() =>
+        Directory.GetFiles(Path.Combine(RepoContent(), GameContent.LevelsFolder), "*.json")
+            .Where(f => Path.GetFileName(f) != GameContent.LevelListFile).Order();
+
+    [Fact]
+    public void Shipped_schema_is_what_the_records_make_now()
+    {
+        var folder = Path.Combine(RepoContent(), ContentSchema.Folder);
+        var made = ContentSchema.Files(GameScene.CreateCatalog());
+        var shipped = Directory.GetFiles(folder, "*.json").Select(Path.GetFileName).Order().ToList();
+        Assert.True(made.Keys.SequenceEqual(shipped), $"content/schema holds [{string.Join(", ", shipped)}], expected [{string.Join(", ", made.Keys)}]; {Regenerate}");
+        foreach (var (name, text) in made)
+            Assert.True(File.ReadAllText(Path.Combine(folder, name)).ReplaceLineEndings("\n") == text, $"content/schema/{name} is stale; {Regenerate}");
+    }
+
+    [Fact]
+    public void Every_level_file_points_at_the_schema_and_fits_it()
+    {
+        var files = LevelFiles().ToList();
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(file);
+            var name = Path.GetFileName(file);
+            Assert.True(LevelSchemaLine.Has(text), $"{name} has no \"$schema\" line; {Regenerate}");
+            Assert.Equal(ContentSchema.LevelSchemaReference, ContentJson.Parse<LevelFile>(text, name, "level").schema);
+            var errors = LevelSchema.Value.Errors(text);
+            Assert.True(errors.Count == 0, $"{name}: {string.Join("; ", errors)}");
+        }
+    }
+
+    [Fact]
+    public void Every_config_file_has_a_schema_and_fits_it()
+    {
+        var root = RepoContent();
+        var made = ContentSchema.Files(GameScene.CreateCatalog());
+        var configs = Directory.GetFiles(Path.Combine(root, GameContent.ConfigFolder), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).ToList();
+        Assert.Equal(configs.Order(), GameContent.ConfigFiles.Select(c => c.Name).Order());
+        var checks = configs.Select(c => ($"{GameContent.ConfigFolder}/{c}.json", $"{c}.schema.json"))
+            .Append(($"{GameContent.LevelsFolder}/{GameContent.LevelListFile}", ContentSchema.LevelListSchemaFile));
+        foreach (var (file, schema) in checks)
+        {
+            var errors = new SchemaValidator(made[schema]).Errors(File.ReadAllText(Path.Combine(root, file)));
+            Assert.True(errors.Count == 0, $"{file}: {string.Join("; ", errors)}");
+        }
+    }
+
+    private static string OneElementLevel(string element) =>
+        $$"""{ "name": "t", "length": 100, "player": { "z": 0 }, "elements": [ {{element}} ] }""";
+
+    /// <summary>Faults the game refuses at load; the schema must show each to the author, at the same field.</summary>
+    [Theory]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"doorValu": 5}}""", "$.elements[0].settings.doorValu")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"powerType": "Speed"}}""", "$.elements[0].settings.powerType")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"width": "wide"}}""", "$.elements[0].settings.width")]
+    [InlineData("""{"type": "Money", "z": 5, "settings": {"moneyAmount": 1.5}}""", "$.elements[0].settings.moneyAmount")]
+    [InlineData("""{"type": "Dor", "z": 5}""", "$.elements[0].type")]
+    [InlineData("""{"type": "Money", "z": 5, "colour": "#FFFFFF"}""", "$.elements[0].colour")]
+    [InlineData("""{"type": "Money", "z": "far"}""", "$.elements[0].z")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Door", "settings": {"isLok": true}}}}""", "$.elements[0].settings.child.settings.isLok")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Money", "spin": 1}}}""", "$.elements[0].settings.child.spin")]
+    public void Schema_and_loader_refuse_the_same_faults(string element, string path)
+    {
+        var json = OneElementLevel(element);
+        var errors = LevelSchema.Value.Errors(json);
+        Assert.Contains(errors, e => e.StartsWith(path + ":", StringComparison.Ordinal));
+        Assert.Throws<ContentException>(() =>
+        {
+            var level = ContentJson.Parse<LevelFile>(json, "t.json", "level");
+            var catalog = GameScene.CreateCatalog();
+            foreach (var e in level.elements) catalog.ReadSettings(e, "t.json", "element 1");
+        });
+    }
+
+    [Theory]
+    [InlineData("""{"type": "Door", "z": 5}""")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": null}""")]
+    [InlineData("""{"type": "Door", "x": -2, "z": 5, "yaw": 90, "settings": {"powerType": "Year", "yearType": "Month", "isLock": true, "lockPieces": 4}}""")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Money", "y": 1, "settings": {"moneyAmount": 5}}}}""")]
+    public void Elements_the_game_reads_fit_the_schema(string element)
+    {
+        var json = OneElementLevel(element);
+        Assert.Empty(LevelSchema.Value.Errors(json));
+        var level = ContentJson.Parse<LevelFile>(json, "t.json", "level");
+        GameScene.CreateCatalog().ReadSettings(level.elements[0], "t.json", "element 1");
+    }
+
+    [Fact]
+    public void A_level_without_the_line_gets_it_after_its_opening_brace_and_still_loads()
+    {
+        var bare = "// a comment first\n{\n  \"name\": \"t\",\n  \"elements\": []\n}\n";
+        var pointed = LevelSchemaLine.Add(bare);
+        Assert.True(LevelSchemaLine.Has(pointed));
+        Assert.Equal(bare.Split('\n').Length + 1, pointed.Split('\n').Length);
+        Assert.Equal(ContentSchema.LevelSchemaReference, ContentJson.Parse<LevelFile>(pointed, "t.json", "level").schema);
+        Assert.Empty(LevelSchema.Value.Errors(pointed));
+    }
+
+    /// <summary>Editors show these lines while a level is written; a field without one is a field nobody can guess.</summary>
+    [Fact]
+    public void Every_element_settings_field_says_what_it_does()
+    {
+        var missing = new List<string>();
+        foreach (var (kind, type) in GameScene.CreateCatalog().SettingsTypes)
+        {
+            if (string.IsNullOrWhiteSpace(type.GetCustomAttribute<DescriptionAttribute>()?.Description)) missing.Add($"{kind} (the record)");
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && string.IsNullOrWhiteSpace(field.GetCustomAttribute<DescriptionAttribute>()?.Description))
+                    missing.Add($"{kind}.{field.Name}");
+        }
+        Assert.True(missing.Count == 0, "no [Description] on: " + string.Join(", ", missing.Distinct()));
+    }
+}
