@@ -21,7 +21,22 @@ public static class BalanceRun
     /// <summary>One skill's campaign: the levels' results, the game minutes at each level's end, and after each level
     /// the money earned so far, upgrade levels bought and the cheapest price on the upgrades screen.</summary>
     public sealed record Campaign(PlayerSkill Skill, int Seed, List<LevelResult> Results, List<float> Minutes,
-        List<int> Earned, List<int> Bought, List<int> Cheapest, bool GaveUp);
+        List<int> Earned, List<int> Bought, List<int> Cheapest, bool GaveUp, int Templates, int Replay)
+    {
+        /// <summary>The template file number (1-based) each level was played on: in order, from the replay index after
+        /// the last, back to the first after a won match.</summary>
+        public List<int> TemplateNumbers()
+        {
+            var list = new List<int>(Results.Count);
+            int t = 0;
+            foreach (var r in Results)
+            {
+                list.Add(t + 1);
+                t = r.Match == MatchOutcome.Won ? 0 : t + 1 >= Templates ? Replay : t + 1;
+            }
+            return list;
+        }
+    }
 
     public static int Run(int levels, int seed)
     {
@@ -53,8 +68,10 @@ public static class BalanceRun
             foreach (var item in game.Upgrades.items) low = Math.Min(low, item.CurrentPrice);
             cheapest.Add(low == int.MaxValue ? 0 : low);
         };
+        var order = LevelManager.Instance!;
+        int templates = order.Levels.Length, replay = order.onCompleteIndex;
         player.PlayHeadless(host, levels);
-        var campaign = new Campaign(skill, seed, player.Results.ToList(), minutes, earned, bought, cheapest, player.GaveUp);
+        var campaign = new Campaign(skill, seed, player.Results.ToList(), minutes, earned, bought, cheapest, player.GaveUp, templates, replay);
         game.Dispose();
         return campaign;
     }
@@ -73,12 +90,13 @@ public static class BalanceRun
         foreach (var c in campaigns)
         {
             sb.AppendLine(inv, $"== {Name(c.Skill)}, seed {c.Seed}, {levels} levels from a fresh save ==");
-            sb.AppendLine("  #  level evo  result  stage  left  targets  match    earned   years  seconds");
+            var files = c.TemplateNumbers();
+            sb.AppendLine("  #  level file evo  result  stage  left  targets  match    earned   years  seconds");
             for (int i = 0; i < c.Results.Count; i++)
             {
                 var r = c.Results[i];
                 var match = r.Match switch { MatchOutcome.Won => "won", MatchOutcome.Lost => "lost", _ => "-" };
-                sb.AppendLine(inv, $"{i + 1,3}  {r.Level,5} {r.Evolution,3}  {(r.Won ? "won" : "lost"),-6}  {r.Group + r.BoxersSpent,5}  {r.Group,4}  {r.TargetsBroken,7}  {match,-5}  {r.Earned,8}  {r.Years,6:0.0}  {r.Seconds,7:0.0}");
+                sb.AppendLine(inv, $"{i + 1,3}  {r.Level,5} {files[i],4} {r.Evolution,3}  {(r.Won ? "won" : "lost"),-6}  {r.Group + r.BoxersSpent,5}  {r.Group,4}  {r.TargetsBroken,7}  {match,-5}  {r.Earned,8}  {r.Years,6:0.0}  {r.Seconds,7:0.0}");
             }
         }
         sb.AppendLine("== totals ==");
@@ -117,14 +135,14 @@ public static class BalanceRun
         double goodMoney = good.Average(c => c.Earned.Count > 0 ? c.Earned[^1] : 0);
         double neverMoney = never.Count > 0 ? never.Average(c => c.Earned.Count > 0 ? c.Earned[^1] : 0) : 0;
         // Each template's share of lost levels over every good run.
-        var lost = good.SelectMany(c => c.Results).GroupBy(r => r.Level)
-            .Select(g => (level: g.Key, share: g.Count(r => !r.Won) / (double)g.Count())).Where(x => x.share > 0.2).ToList();
+        var lost = good.SelectMany(c => c.Results.Zip(c.TemplateNumbers(), (r, file) => (r, file))).GroupBy(x => x.file)
+            .Select(g => (level: g.Key, share: g.Count(x => !x.r.Won) / (double)g.Count())).Where(x => x.share > 0.2).ToList();
         var inv = CultureInfo.InvariantCulture;
         sb.AppendLine("targets:");
         sb.AppendLine(inv, $"  good: first match within 5 levels         {(firstMatch ? "ok" : "MISSED")}");
         sb.AppendLine(inv, $"  good: first evolution within 30 minutes   {(firstEvolution ? "ok" : "MISSED")}");
         sb.AppendLine(inv, $"  never steers: no match                    {(noMatch ? "ok" : "MISSED")}");
         sb.AppendLine(inv, $"  never steers: money under a third of good {(neverMoney < goodMoney / 3 ? "ok" : "MISSED")} ({neverMoney:0} of {goodMoney:0})");
-        sb.AppendLine(inv, $"  good: no level lost more than 1 in 5      {(lost.Count == 0 ? "ok" : "MISSED (levels " + string.Join(", ", lost.Select(x => x.level)) + ")")}");
+        sb.AppendLine(inv, $"  good: no level lost more than 1 in 5      {(lost.Count == 0 ? "ok" : "MISSED (files " + string.Join(", ", lost.Select(x => x.level)) + ")")}");
     }
 }
