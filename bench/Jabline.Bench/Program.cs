@@ -11,6 +11,9 @@ public static class Program
         // --campaign N [seed]: N levels autoplayed from a fresh save, with the match and evolution tallies.
         if (args.Length >= 2 && args[0] == "--campaign")
             return CampaignRun.Run(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 7);
+        // --balance [levels] [seed]: the campaign at three player skills, a table per level and the totals.
+        if (args.Length >= 1 && args[0] == "--balance")
+            return BalanceRun.Run(args.Length > 1 ? int.Parse(args[1]) : BalanceRun.DefaultLevels, args.Length > 2 ? int.Parse(args[2]) : 7);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -30,6 +30,8 @@ public sealed class AutoPlayer
     public float minTapRate = 5f;
     public float maxTapRate = 8f;
     public float tapJitter = 0.15f;
+    /// <summary>Never drags during the run: the group keeps the lane it starts in, whatever stands there.</summary>
+    public bool neverSteers;
 
     private readonly GameScene _game;
     private readonly LaneChooser _chooser = new();
@@ -51,7 +53,21 @@ public sealed class AutoPlayer
     private float _tapRate;
     private float _nextTapIn;
 
-    public AutoPlayer(GameScene game, int seed = 1) { _game = game; _random = new Random(seed); }
+    public AutoPlayer(GameScene game, int seed = 1)
+    {
+        _game = game;
+        _random = new Random(seed);
+        _chooser.seed = seed;
+    }
+
+    /// <summary>A player of the given skill: good reads every row, average misreads one row of doors in four, none never steers.</summary>
+    public static AutoPlayer WithSkill(GameScene game, PlayerSkill skill, int seed = 1)
+    {
+        var player = new AutoPlayer(game, seed);
+        if (skill == PlayerSkill.Average) player.Chooser.misjudgeChance = 0.25f;
+        if (skill == PlayerSkill.NeverSteers) player.neverSteers = true;
+        return player;
+    }
 
     public LaneChooser Chooser => _chooser;
     public IReadOnlyList<LevelResult> Results => _results;
@@ -109,7 +125,8 @@ public sealed class AutoPlayer
                     GaveUp = true;
                     return;
                 }
-                Steer(_level.PlayerController, dt);
+                if (neverSteers) Lift();
+                else Steer(_level.PlayerController, dt);
                 break;
             case GameState.GameWin:
             case GameState.GameFail:

@@ -25,6 +25,14 @@ public sealed class LaneChooser
     public float lateralSpeed = 10f;
     /// <summary>Share of the ideal punch count relied on (fists miss, boxers aim at other things).</summary>
     public float punchConfidence = 0.7f;
+    /// <summary>Chance, per row of doors, that the player misreads it and commits to a random lane until it is passed.</summary>
+    public float misjudgeChance;
+    /// <summary>Seeds the misreadings, so a run with the same seed misreads the same rows.</summary>
+    public int seed = 1;
+
+    private Random? _misjudge;
+    private float _rowSeen = float.NaN;
+    private float _wrongLane = float.NaN;
 
     private readonly List<Door> _doors = new();
     private readonly List<Collider?> _doorColliders = new();
@@ -248,8 +256,25 @@ public sealed class LaneChooser
         int best = 0;
         for (int l = 1; l < lanes; l++)
             if (_scores[l] > _scores[best]) best = l;
-        LastChoice = MathF.Min(min + best * LaneStep, max);
+        LastChoice = Misjudged(rowZ, lanes) ?? MathF.Min(min + best * LaneStep, max);
         return LastChoice;
+    }
+
+    /// <summary>A misread row's lane: rolled once when a new row of doors comes into view, kept until it is passed.</summary>
+    private float? Misjudged(float rowZ, int lanes)
+    {
+        if (misjudgeChance <= 0f) return null;
+        if (float.IsPositiveInfinity(rowZ)) { _rowSeen = float.NaN; return null; }
+        if (rowZ != _rowSeen)
+        {
+            _rowSeen = rowZ;
+            _misjudge ??= new Random(seed);
+            var config = Level?.PlayerController.movement.playerMoveConfig;
+            float min = config?.ClampMin ?? 0f;
+            _wrongLane = _misjudge.NextDouble() < misjudgeChance
+                ? MathF.Min(min + _misjudge.Next(lanes) * LaneStep, config?.ClampMax ?? 0f) : float.NaN;
+        }
+        return float.IsNaN(_wrongLane) ? null : _wrongLane;
     }
 
     /// <summary>

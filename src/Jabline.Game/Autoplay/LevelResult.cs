@@ -27,3 +27,11 @@ public readonly record struct LevelResult(int Level, bool Won, int Money, float 
         return line + string.Create(CultureInfo.InvariantCulture, $", targets {TargetsBroken}, spent {BoxersSpent}, {match}, evolution {Evolution}");
     }
 }
+
+/// <summary>How well the autoplay plays: the balance report runs the campaign at each of these.</summary>
+public enum PlayerSkill
+{
+    Good,
+    Average,
+    NeverSteers,
+}

@@ -55,10 +55,15 @@ public class AutoPlayerTests
             else (template, number) = (template + 1 >= count ? replay : template + 1, number + 1);
         }
 
-        // Earnings per level rise over the first pass (up to the first won match), and the money went on upgrades.
+        // Over the first pass (up to the first won match) the short lessons earn more from first to last, every long
+        // level after them more than any lesson, and the money went on upgrades.
         var firstWin = ap.Results.ToList().FindIndex(r => r.Match == MatchOutcome.Won);
         var earned = ap.Results.Take(Math.Min(count, firstWin < 0 ? count : firstWin + 1)).Select(r => r.Earned).ToList();
-        for (int i = 1; i < earned.Count; i++) Assert.True(earned[i] > earned[i - 1], string.Join(", ", earned));
+        const int lessons = 9;
+        var shown = string.Join(", ", earned);
+        if (earned.Count >= lessons) Assert.True(earned[lessons - 1] > earned[0], shown);
+        var bestLesson = earned.Take(lessons).Max();
+        for (int i = lessons; i < earned.Count; i++) Assert.True(earned[i] > bestLesson, shown);
         Assert.True(ap.Purchases >= 10);
         Assert.True(h.Saves.GetInt("UI" + IncrementalType.Rate, 0) > 0 && h.Saves.GetInt("UI" + IncrementalType.Earn, 0) > 0);
     }
@@ -70,6 +75,41 @@ public class AutoPlayerTests
         Assert.Equal("level 1: lost, money 0, years 5.0, group 1, 150.0 s", new LevelResult(1, false, 0, 5f, 1, 150f, 0).ToString());
         Assert.Equal("level 4: won, money 900, years 20.0, group 2, 80.0 s, targets 7, spent 1, match lost, evolution 0",
             new LevelResult(4, true, 900, 20f, 2, 80f, 0, 7, 1, true, MatchOutcome.Lost).ToString());
+    }
+
+    [Fact]
+    public void A_player_that_never_steers_keeps_its_lane_and_still_finishes_and_one_that_misreads_every_row_picks_a_lane_at_random()
+    {
+        using var content = new TempContent();
+        content.Write("levels/levels.json", "{ \"levels\": [\"t.json\"] }");
+        content.Write("levels/t.json", "{ \"name\": \"T\", \"length\": 60, \"floorPositions\": [0, 0, 0], \"elements\": ["
+            + "{\"type\":\"Door\",\"x\":-2.25,\"z\":35,\"settings\":{\"powerType\":\"Rate\",\"doorValue\":10}}, {\"type\":\"Door\",\"x\":2.25,\"z\":35,\"settings\":{\"powerType\":\"Range\",\"doorValue\":-20}}] }");
+        using (var h = new GameHarness(contentRoot: content.Root))
+        {
+            var ap = AutoPlayer.WithSkill(h.Game, PlayerSkill.NeverSteers);
+            float widest = 0f;
+            while (h.Manager.GameState != GameState.GameWin && h.Host.Frames < 3000)
+            {
+                ap.Feed();
+                h.Step();
+                widest = MathF.Max(widest, MathF.Abs(h.Level.PlayerController.Transform.Position.X));
+            }
+            Assert.Equal(GameState.GameWin, h.Manager.GameState);
+            Assert.Equal(0f, widest);
+        }
+        // Misreading every row: over a few seeds the lane taken is not always the good one, and a seed repeats its lanes.
+        var lanes = new List<float>();
+        foreach (var seed in new[] { 1, 2, 3, 4, 5, 6, 1 })
+        {
+            using var h = new GameHarness(contentRoot: content.Root);
+            var ap = AutoPlayer.WithSkill(h.Game, PlayerSkill.Average, seed);
+            ap.Chooser.misjudgeChance = 1f;
+            while (h.Manager.GameState != GameState.GamePlaying && h.Host.Frames < 600) { ap.Feed(); h.Step(); }
+            for (int i = 0; i < 30; i++) { ap.Feed(); h.Step(); }
+            lanes.Add(ap.Chooser.LastChoice);
+        }
+        Assert.True(lanes.Take(6).Distinct().Count() > 1, string.Join(", ", lanes));
+        Assert.Equal(lanes[0], lanes[6]);
     }
 
     [Theory]

@@ -22,19 +22,25 @@ public class LevelContentTests
     private static float Setting(ElementPlacement e, string name) =>
         e.settings is { } s && s.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
 
+    /// <summary>The lessons: the short levels at the start, one idea each.</summary>
+    private const int Lessons = 9;
+
     [Fact]
-    public void Every_listed_level_loads_runs_45_to_90_seconds_at_the_base_speed_and_the_replay_skips_the_first_lessons()
+    public void At_least_21_levels_load_the_lessons_run_25_to_40_seconds_none_over_90_and_the_replay_skips_the_lessons()
     {
         var content = Shipped();
-        Assert.True(content.Levels.Count >= 6);
+        Assert.True(content.Levels.Count >= 21, $"{content.Levels.Count} levels");
         Assert.Equal(BaseSpeed, content.PlayerMove.speed);
-        foreach (var level in content.Levels)
+        for (int i = 0; i < content.Levels.Count; i++)
         {
+            var level = content.Levels[i];
             var seconds = level.length / BaseSpeed;
-            Assert.InRange(seconds, 45f, 90f);
+            if (i < Lessons) Assert.InRange(seconds, 25f, 40f);
+            else Assert.InRange(seconds, 25f, 90f);
+            Assert.NotNull(level.levelEnd);
             Assert.All(level.elements, e => Assert.True(e.z < level.length, $"{level.name}: {e.type} at {e.z} lies past the finish"));
         }
-        Assert.InRange(content.LevelList.onCompleteIndex, 1, content.Levels.Count - 1);
+        Assert.InRange(content.LevelList.onCompleteIndex, Lessons, content.Levels.Count - 1);
     }
 
     [Fact]
@@ -46,23 +52,28 @@ public class LevelContentTests
         bool Has(int i, string flag) => levels[i].elements.Any(e => e.type == "Door" && e.settings is { } s
             && s.TryGetProperty(flag, out var v) && v.ValueKind == JsonValueKind.True);
 
-        Assert.Subset(new HashSet<string> { "Door", "Money" }, Kinds(0));
-        // Level 2: every door stands beside another at the same z.
+        Assert.Equal(new HashSet<string> { "Door", "Money" }, Kinds(0));
+        // Level 2: every door stands beside another at the same z, and the first obstacles stand between them.
         var doors = levels[1].elements.Where(e => e.type == "Door").ToList();
         Assert.All(doors, d => Assert.Contains(doors, o => o != d && o.z == d.z));
+        Assert.Contains("Stack", Kinds(1));
         Assert.All(new[] { "isLock", "isChain", "isBoxer", "isSurprise" }, flag => Assert.True(Has(2, flag), flag));
         Assert.Superset(new HashSet<string> { "Stack", "PunchingBag", "Shield", "RiggedFigure", "RailObstacle", "Chain", "Wood" }, Kinds(3));
-        Assert.Superset(new HashSet<string> { "Patrol", "Money", "Boost", "JumpPad", "Walkway" }, Kinds(4));
-        for (int i = 5; i < levels.Count; i++)
+        Assert.Superset(new HashSet<string> { "Patrol", "Boost", "Walkway", "Tumbler" }, Kinds(4));
+        Assert.Contains("EnemyBoxer", Kinds(5));
+        Assert.Superset(new HashSet<string> { "JumpPad", "Conveyor", "YearWheel" }, Kinds(6));
+        Assert.Contains("BoxingTree", Kinds(7));
+        Assert.Superset(new HashSet<string> { "CollectiblePlatform", "MidLevelDoor" }, Kinds(Lessons));
+        Assert.Contains(levels.Skip(Lessons), l => l.elements.Any(e => e.type == "StaminaDoor"));
+        for (int i = Lessons; i < levels.Count; i++)
             Assert.True(Kinds(i).Count >= 8, $"level {i + 1} combines only {Kinds(i).Count} kinds");
     }
 
     [Fact]
-    public void Obstacle_health_door_guards_and_coins_grow_from_level_to_level()
+    public void Obstacle_health_door_guards_and_coins_grow_over_the_lessons_and_nothing_later_is_weaker()
     {
         var levels = Shipped().Levels;
-        float prevHealth = 0f, prevGuard = 0f, prevCoin = 0f;
-        for (int i = 0; i < levels.Count; i++)
+        (float health, float guard, float coin) Strongest(int i)
         {
             var all = Flatten(levels[i].elements).ToList();
             var health = all.Where(e => e.type != "Door" && e.type != "Money")
@@ -70,11 +81,25 @@ public class LevelContentTests
             var guard = all.Where(e => e.type == "Door")
                 .Select(e => new[] { "lockAmount", "chainAmount", "boxerHealth" }.Max(f => Setting(e, f))).DefaultIfEmpty(0f).Max();
             var coin = all.Where(e => e.type == "Money").Select(e => Setting(e, "moneyAmount")).DefaultIfEmpty(0f).Max();
-            Assert.True(health >= prevHealth && guard >= prevGuard && coin >= prevCoin,
-                $"level {i + 1}: strongest obstacle {health}, guard {guard}, coin {coin} after {prevHealth}, {prevGuard}, {prevCoin}");
-            (prevHealth, prevGuard, prevCoin) = (health, guard, coin);
+            return (health, guard, coin);
         }
-        Assert.True(prevHealth >= 150f && prevGuard >= 150f && prevCoin >= 40f);
+        // A lesson without obstacles (or guards) teaches something else: only the kinds it has are compared.
+        float prevHealth = 0f, prevGuard = 0f, prevCoin = 0f;
+        for (int i = 0; i < Lessons; i++)
+        {
+            var (health, guard, coin) = Strongest(i);
+            Assert.True((health == 0f || health >= prevHealth) && (guard == 0f || guard >= prevGuard) && coin >= prevCoin,
+                $"level {i + 1}: strongest obstacle {health}, guard {guard}, coin {coin} after {prevHealth}, {prevGuard}, {prevCoin}");
+            (prevHealth, prevGuard, prevCoin) = (MathF.Max(health, prevHealth), MathF.Max(guard, prevGuard), coin);
+        }
+        for (int i = Lessons; i < levels.Count; i++)
+        {
+            var (health, guard, coin) = Strongest(i);
+            Assert.True(health >= prevHealth && guard >= prevGuard && coin >= prevCoin,
+                $"level {i + 1}: strongest obstacle {health}, guard {guard}, coin {coin} under the lessons' {prevHealth}, {prevGuard}, {prevCoin}");
+        }
+        var last = Strongest(levels.Count - 1);
+        Assert.True(last.health >= 300f && last.guard >= 300f && last.coin >= 60f, last.ToString());
     }
 
     [Fact]
