@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Jabline.Engine.Physics;
 
-/// <summary>An axis-aligned box in world space.</summary>
+/// <summary>An axis-aligned box in world space: what colliders, renderers and the culler all measure with.</summary>
 public readonly struct Bounds
 {
     public Bounds(Vector3 center, Vector3 size)
@@ -40,6 +40,20 @@ public readonly struct Bounds
 
     /// <summary>This box stretched to also cover itself moved by <paramref name="delta"/>.</summary>
     public Bounds Swept(Vector3 delta) => new(Vector3.Min(Min, Min + delta), Vector3.Max(Max, Max + delta), true);
+
+    public Bounds Encapsulate(in Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max), true);
+
+    /// <summary>The box around this local-space box after a transform (rotation and scale included).</summary>
+    public Bounds Transformed(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var e = Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(c - extents, c + extents, true);
+    }
 
     public override string ToString() => $"Bounds({Min} .. {Max})";
 }

@@ -1,3 +1,4 @@
+using Jabline.Engine.Physics;
 using System.Numerics;
 
 namespace Jabline.Engine.Rendering;
@@ -37,9 +38,10 @@ public abstract class Renderer : Component
     /// <summary>The unit primitive's box around its local origin (see <see cref="PrimitiveType"/>).</summary>
     public static Bounds LocalBounds(PrimitiveType primitive) => primitive switch
     {
-        PrimitiveType.Capsule => new Bounds(Vector3.Zero, new Vector3(0.5f, 1f, 0.5f)),
-        PrimitiveType.Plane => new Bounds(Vector3.Zero, new Vector3(0.5f, 0f, 0.5f)),
-        _ => new Bounds(Vector3.Zero, new Vector3(0.5f)),
+        // Centre and size: a capsule is two units tall, a plane has no thickness.
+        PrimitiveType.Capsule => new Bounds(Vector3.Zero, new Vector3(1f, 2f, 1f)),
+        PrimitiveType.Plane => new Bounds(Vector3.Zero, new Vector3(1f, 0f, 1f)),
+        _ => new Bounds(Vector3.Zero, new Vector3(1f)),
     };
 }
 

@@ -106,6 +106,33 @@ public static class BoxerTemplate
         return settings;
     }
 
+    /// <summary>
+    /// A still boxer in one look, for props that show a figure (a shield bearer): the same rig and dress as the group's
+    /// boxers, the gloves on the hands, and no punches or animator. Stands on <paramref name="parent"/>'s origin facing +z.
+    /// </summary>
+    public static Entity BuildFigure(Entity parent, BoxerLook look)
+    {
+        var rig = Looks.Pivot(parent, Rig, Vector3.Zero);
+        var hips = Looks.Pivot(rig, Hips, new Vector3(0, 0.85f, 0));
+        var legs = new[] { Looks.Pivot(hips, LeftLeg, new Vector3(-0.14f, 0, 0)), Looks.Pivot(hips, RightLeg, new Vector3(0.14f, 0, 0)) };
+        var spine = Looks.Pivot(hips, Spine, new Vector3(0, 0.1f, 0));
+        var chest = Looks.Pivot(spine, Chest, new Vector3(0, 0.38f, 0));
+        var arms = new (Entity Shoulder, Entity Elbow, Entity Hand)[2];
+        for (int side = 0; side < 2; side++)
+        {
+            var name = side == 0 ? "Left" : "Right";
+            var mirror = new Vector3(side == 0 ? 1f : -1f, 1f, 1f);
+            var shoulder = Looks.Pivot(chest, name + "Shoulder", ShoulderAt * mirror);
+            var elbow = Looks.Pivot(shoulder, name + "Elbow", (ElbowAt - ShoulderAt) * mirror);
+            var hand = Looks.Pivot(elbow, name + "Hand", (FistRestAt - ElbowAt) * mirror);
+            arms[side] = (shoulder, elbow, hand);
+            Glove(hand, look, name + "Glove").SetActive(true);
+        }
+        var group = Looks.Pivot(rig, "Look " + look.Name, Vector3.Zero).AddComponent<LookGroup>();
+        DressBody(group, look, hips, chest, legs, arms);
+        return rig;
+    }
+
     private sealed record Arm(Entity Shoulder, Entity Elbow, Entity Hand, Entity Fist, Punch Punch);
 
     private static Arm BuildArm(Entity root, Entity chest, float sideX, string side)

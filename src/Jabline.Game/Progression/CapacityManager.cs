@@ -44,11 +44,7 @@ public sealed class CapacityManager : Singleton<CapacityManager>
         SetBar(_capacity);
     }
 
-    private float BaseCapacity()
-    {
-        int k = (int)IncrementalEventController.Instance!.ReturnRelatedStepCount(IncrementalType.Capacity);
-        return config.ValueAtStep(IncrementalType.Capacity, k);
-    }
+    private float BaseCapacity() => StageThresholds.FromUpgrades(config, IncrementalType.Capacity);
 
     private void InitCapacity()
     {
@@ -83,11 +79,7 @@ public sealed class CapacityManager : Singleton<CapacityManager>
         int i = StageThresholds.StageOf(capacityConfig.capacityLevelValues, _capacity, BarIndex);
         if (i == BarIndex) return;
         BarIndex = i;
-        if (isStartCheck) return;
-        OnChangeBar?.Invoke();
-        ParticleSetter.Instance!.PopPushInvoke(YearManager.StageEffect, 1f, Transform.Position);
-        GameServices.Services.Haptics.Impact(HapticImpact.Soft);
-        SFXManager.Instance!.PlaySound(SoundType.EvolveKnife, 0);
+        if (!isStartCheck) StageThresholds.Announce(OnChangeBar, Transform.Position);
     }
 
     private void SetBar(float capacity)

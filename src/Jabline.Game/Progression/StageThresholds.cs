@@ -1,9 +1,13 @@
+using System.Numerics;
+using Jabline.Engine.Services;
 using Jabline.Game.Content;
+using Jabline.Game.Effects;
+using Jabline.Game.Flow;
 using Tinkerkit;
 
 namespace Jabline.Game.Progression;
 
-/// <summary>The stage rule shared by years and capacity.</summary>
+/// <summary>The stage rule, and the stage change the player sees, shared by years and capacity.</summary>
 public static class StageThresholds
 {
     /// <summary>
@@ -25,6 +29,22 @@ public static class StageThresholds
     {
         float lo = stage == 0 ? 0f : thresholds[stage - 1];
         return value.LinearRemap(lo, thresholds[stage], 0f, 1f);
+    }
+
+    /// <summary>A stat's value from the upgrade levels bought.</summary>
+    public static float FromUpgrades(ShooterConfig config, IncrementalType type)
+    {
+        int k = (int)IncrementalEventController.Instance!.ReturnRelatedStepCount(type);
+        return config.ValueAtStep(type, k);
+    }
+
+    /// <summary>A new stage, told: the manager's event, the stage effect where the manager stands, a buzz and a sound.</summary>
+    public static void Announce(Action? onChangeBar, Vector3 at)
+    {
+        onChangeBar?.Invoke();
+        ParticleSetter.Instance!.PopPushInvoke(YearManager.StageEffect, 1f, at);
+        GameServices.Services.Haptics.Impact(HapticImpact.Soft);
+        SFXManager.Instance!.PlaySound(SoundType.EvolveKnife, 0);
     }
 
     public static void Validate(ContentValidator v, List<int>? thresholds, string field)

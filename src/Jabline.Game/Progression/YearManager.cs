@@ -66,11 +66,7 @@ public sealed class YearManager : Singleton<YearManager>
     /// <summary>Where the flying fragments of broken targets head for.</summary>
     public RectTransform? GetBarHolder() => yearBar?.Wrapper;
 
-    private float BaseAge()
-    {
-        int k = (int)IncrementalEventController.Instance!.ReturnRelatedStepCount(IncrementalType.Year);
-        return config.ValueAtStep(IncrementalType.Year, k);
-    }
+    private float BaseAge() => StageThresholds.FromUpgrades(config, IncrementalType.Year);
 
     private void InitYear()
     {
@@ -105,13 +101,7 @@ public sealed class YearManager : Singleton<YearManager>
         int i = StageThresholds.StageOf(yearConfig.yearLevelValues, _year, BarIndex);
         if (i == BarIndex) return;
         BarIndex = i;
-        if (!isStartCheck)
-        {
-            OnChangeBar?.Invoke();
-            ParticleSetter.Instance!.PopPushInvoke(StageEffect, 1f, Transform.Position);
-            GameServices.Services.Haptics.Impact(HapticImpact.Soft);
-            SFXManager.Instance!.PlaySound(SoundType.EvolveKnife, 0);
-        }
+        if (!isStartCheck) StageThresholds.Announce(OnChangeBar, Transform.Position);
         yearBar?.ScaleUpDownBar();
         if (currentLevelImage != null && i < levelSprites.Count) currentLevelImage.Color = levelSprites[i];
         if (nextLevelImage != null && i + 1 < levelSprites.Count) nextLevelImage.Color = levelSprites[i + 1];

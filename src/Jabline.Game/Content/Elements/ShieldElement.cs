@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
+using Jabline.Game.Boxing;
 using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Content.Elements;
@@ -9,15 +10,17 @@ namespace Jabline.Game.Content.Elements;
 /// <summary>"Shield": a boxer facing the player behind a wall of steel plates; it topples once the shield is gone.</summary>
 public static class ShieldElement
 {
-    public static readonly BoxerColors EnemyColors = new(
-        Color.FromHex("#C68E6A"), Color.FromHex("#37474F"), Color.FromHex("#212121"), Color.FromHex("#1E88E5"), Color.FromHex("#212121"));
+    /// <summary>The bearer: a heavyweight in a grey vest and blue gloves, unlike any of the group's looks.</summary>
+    public static readonly BoxerLook BearerLook = new("Bearer", Color.FromHex("#C68E6A"), Color.FromHex("#37474F"), false,
+        Color.FromHex("#212121"), Color.FromHex("#90A4AE"), Color.FromHex("#1E88E5"), Color.White, Color.FromHex("#212121"),
+        Color.FromHex("#212121"), null, null, 1.15f, 1.1f);
     public static readonly Color PlateColor = Color.FromHex("#90A4AE");
     public const float PlateSize = 0.55f;
 
     public static void Build(Entity root, ShieldSettings s, LevelBuildContext context)
     {
         var bearer = Looks.Pivot(root, "Bearer", new Vector3(0, 0, 0.4f));
-        var figure = BoxerFigure.Build(bearer, EnemyColors, 1.1f);
+        var figure = BoxerTemplate.BuildFigure(bearer, BearerLook);
         // Turned to face the oncoming group.
         figure.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
 
