@@ -15,7 +15,7 @@ public static class DebugPanel
     {
         var root = UiBuilder.Fill(canvas, "DebugPanel");
         var controller = root.AddComponent<DebugPanelController>();
-        var card = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 520), new Color(0.08f, 0.08f, 0.1f, 0.94f), cornerRadius: 32f);
+        var card = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 660), new Color(0.08f, 0.08f, 0.1f, 0.94f), cornerRadius: 32f);
         card.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         card.AddComponent<Button>(); // a press on the panel selects it, so it never starts the run
         var title = UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 80), "DEBUG (F1)", 52f, ScreenLayout.Gold);
@@ -33,6 +33,13 @@ public static class DebugPanel
         money.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         var label = UiBuilder.Text(money.Entity, "Label", Centre, Vector2.Zero, new Vector2(560, 120), "+$" + DebugPanelController.MONEY_AMOUNT, 56f, Color.White);
         label.RaycastTarget = false;
+
+        // Skips to the next level in the play order, its start screen up.
+        var next = UiBuilder.Image(card.Entity, "NextLevelButton", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(600, 110), Color.FromHex("#546E7A"), cornerRadius: 55f);
+        next.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
+        UiBuilder.Text(next.Entity, "Label", Centre, Vector2.Zero, new Vector2(560, 110), "NEXT LEVEL", 52f, Color.White).RaycastTarget = false;
+        next.AddComponent<Button>();
+        next.AddComponent<NextLevelButton>();
 
         controller.panel = card.Entity;
         controller.dropdownItems = dropdown;

@@ -3,6 +3,7 @@ using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.UI;
 using Jabline.Game.Content;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Screens;
 
@@ -15,6 +16,7 @@ public sealed class PausePanel : Component
 {
     public Entity panel = null!;
     public Button resumeButton = null!;
+    public Button restartButton = null!;
     public SoundToggle soundToggle = null!;
 
     private float _timeScaleBefore = 1f;
@@ -34,11 +36,17 @@ public sealed class PausePanel : Component
         dim.AddComponent<Image>().Color = ScreenLayout.Dim;
         pause.panel = dim;
 
-        var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 760), ScreenLayout.Navy, cornerRadius: 64f);
+        var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 900), ScreenLayout.Navy, cornerRadius: 64f);
         card.RaycastTarget = false;
         UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(700, 140), "PAUSED", 120f, ScreenLayout.Gold);
-        pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 10), "RESUME");
-        pause.soundToggle = BuildSoundToggle(card.Entity, new Vector2(0.5f, 0f), new Vector2(0, 150));
+        pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 60), "RESUME");
+        // Starts the level over from its start line, as when it was placed.
+        var restart = UiBuilder.Image(card.Entity, "RestartButton", centre, new Vector2(0, -110), new Vector2(520, 120), Color.FromHex("#546E7A"), cornerRadius: 60f);
+        restart.Entity.GetComponent<RectTransform>()!.Pivot = centre;
+        UiBuilder.Text(restart.Entity, "Label", centre, Vector2.Zero, new Vector2(500, 120), "RESTART LEVEL", 56f, Color.White).RaycastTarget = false;
+        pause.restartButton = restart.AddComponent<Button>();
+        restart.AddComponent<RestartLevelButton>();
+        pause.soundToggle = BuildSoundToggle(card.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
         dim.SetActive(false);
         return pause;
     }
@@ -66,11 +74,16 @@ public sealed class PausePanel : Component
         return toggle;
     }
 
-    protected override void Start() => resumeButton.OnClick += Resume;
+    protected override void Start()
+    {
+        resumeButton.OnClick += Resume;
+        if (restartButton != null) restartButton.OnClick += Restart;
+    }
 
     protected override void OnDestroy()
     {
         if (resumeButton != null) resumeButton.OnClick -= Resume;
+        if (restartButton != null) restartButton.OnClick -= Restart;
         if (IsPaused) Resume();
         Scene.Input.Blocked = false;
     }
@@ -99,6 +112,13 @@ public sealed class PausePanel : Component
         Time.TimeScale = 0f;
         Scene.Input.Blocked = true;
         panel.SetActive(true);
+    }
+
+    /// <summary>Closes the pause and places the level again, back at its start screen.</summary>
+    public void Restart()
+    {
+        Resume();
+        LevelManager.Instance?.RestartLevel();
     }
 
     public void Resume()
