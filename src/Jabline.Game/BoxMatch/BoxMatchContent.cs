@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 using Jabline.Game.Progression;
 
@@ -6,6 +7,10 @@ namespace Jabline.Game.BoxMatch;
 /// <summary>content/config/BoxMatchConfig.json: one match per evolution, in evolution order.</summary>
 public sealed class BoxMatchContent : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<BoxMatchConfig> matches = new();
 
     public void Validate(ContentValidator v)

@@ -1,8 +1,13 @@
+using System.Text.Json.Serialization;
 namespace Jabline.Game.Content;
 
 /// <summary>content/levels/levels.json: the level templates in play order and the wrap-around points.</summary>
 public sealed class LevelListFile : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public int onCompleteIndex = 0;
     public int specialStartIndex = 0;
     public List<string> levels = new();

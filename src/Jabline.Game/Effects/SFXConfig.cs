@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Effects;
@@ -5,6 +6,10 @@ namespace Jabline.Game.Effects;
 /// <summary>Every sound the game plays, as authored recipes; the clips are synthesised once at start-up.</summary>
 public sealed class SFXConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<SoundRecipe> sounds = new();
 
     /// <summary>Built clips, first entry of a type first.</summary>

@@ -6,6 +6,10 @@ namespace Jabline.Game.Effects;
 /// <summary>The effect pools, by name.</summary>
 public sealed class VFXConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     /// <summary>As authored.</summary>
     public List<EffectRecipe> effects = new();
 

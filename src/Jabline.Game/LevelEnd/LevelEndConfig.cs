@@ -11,6 +11,10 @@ namespace Jabline.Game.LevelEnd;
 /// </summary>
 public sealed class LevelEndConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     /// <summary>Targets side by side in one group; together they span the track.</summary>
     public int targetsPerGroup = 3;
     /// <summary>From the stage's start to its first group, units along z.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Player;
@@ -5,6 +6,10 @@ namespace Jabline.Game.Player;
 /// <summary>The run: band of x, base speed and the knock-back.</summary>
 public sealed class PlayerMoveConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     /// <summary>Least and greatest x.</summary>
     public List<float> clampPosX = new() { -3.5f, 3.5f };
     public float speed = 8f;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Progression;
@@ -5,6 +6,10 @@ namespace Jabline.Game.Progression;
 /// <summary>Capacity thresholds, ascending. n thresholds make n − 1 stages; each stage is one extra boxer.</summary>
 public sealed class CapacityConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<int> capacityLevelValues = new();
 
     public void Validate(ContentValidator v) => StageThresholds.Validate(v, capacityLevelValues, nameof(capacityLevelValues));

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Content;
 
@@ -6,6 +7,10 @@ namespace Jabline.Game.Progression;
 /// <summary>content/config/EvolutionConfig.json: the evolutions in play order.</summary>
 public sealed class EvolutionContent : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<EvolutionConfig> evolutions = new();
 
     public int Count => evolutions.Count;

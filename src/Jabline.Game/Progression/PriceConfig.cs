@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Progression;
@@ -5,6 +6,10 @@ namespace Jabline.Game.Progression;
 /// <summary>Upgrade prices: entry i of a type's list is the price of going from level i to level i + 1.</summary>
 public sealed class PriceConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<IncrementalDataListStruct> incrementalList = new();
 
     public void Validate(ContentValidator v)

@@ -6,6 +6,10 @@ namespace Jabline.Game.Progression;
 /// <summary>The stat records and the punch timing factors.</summary>
 public sealed class ShooterConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<IncrementalInLevelDataStruct> incrementalDataList = new();
     public float punchMoveSpeedFactor = 0.5f;
     public float punchWaitingTimeFactor = 0.4f;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Jabline.Game.Content;
 
 namespace Jabline.Game.Progression;
@@ -5,6 +6,10 @@ namespace Jabline.Game.Progression;
 /// <summary>Year thresholds, ascending. n thresholds make n − 1 stages; stage s ends at threshold s.</summary>
 public sealed class YearConfig : IContentRecord
 {
+    /// <summary>Where an editor finds this file's schema; the game does not read it.</summary>
+    [JsonPropertyName("$schema")]
+    public string? schema = null;
+
     public List<int> yearLevelValues = new();
 
     public void Validate(ContentValidator v) => StageThresholds.Validate(v, yearLevelValues, nameof(yearLevelValues));
