@@ -161,19 +161,7 @@ public static class BoxerTemplate
         var target = scene.CreateEntity(side + "ArmTarget", root.Transform);
         target.Transform.Position = hand.Transform.Position;
 
-        var chain = shoulder.AddComponent<ChainIKConstraint>();
-        chain.Root = shoulder.Transform;
-        chain.Tip = hand.Transform;
-        chain.Target = target.Transform;
-        chain.Iterations = 4;
-        chain.Weight = 0f;
-        var twoBone = shoulder.AddComponent<TwoBoneIKConstraint>();
-        twoBone.Root = shoulder.Transform;
-        twoBone.Mid = elbow.Transform;
-        twoBone.Tip = hand.Transform;
-        twoBone.Hint = hint.Transform;
-        twoBone.Target = target.Transform;
-        twoBone.Weight = 0f;
+        var (chain, twoBone) = ReachConstraints(shoulder, elbow, hand, hint, target);
 
         var punch = fist.AddComponent<Punch>();
         punch.chainIKConstraint = chain;
@@ -187,6 +175,28 @@ public static class BoxerTemplate
         // Fists fly in towards the middle line.
         punch.punchXMovement = 0.08f * -sideX;
         return new Arm(shoulder, elbow, hand, fist, punch);
+    }
+
+    /// <summary>
+    /// The pair of arm constraints a flying fist drives: a chain for the reach and a two-bone one for the elbow, both
+    /// towards <paramref name="target"/> and both off until a punch weighs them in.
+    /// </summary>
+    internal static (ChainIKConstraint Chain, TwoBoneIKConstraint TwoBone) ReachConstraints(Entity shoulder, Entity elbow, Entity hand, Entity hint, Entity target)
+    {
+        var chain = shoulder.AddComponent<ChainIKConstraint>();
+        chain.Root = shoulder.Transform;
+        chain.Tip = hand.Transform;
+        chain.Target = target.Transform;
+        chain.Iterations = 4;
+        chain.Weight = 0f;
+        var twoBone = shoulder.AddComponent<TwoBoneIKConstraint>();
+        twoBone.Root = shoulder.Transform;
+        twoBone.Mid = elbow.Transform;
+        twoBone.Tip = hand.Transform;
+        twoBone.Hint = hint.Transform;
+        twoBone.Target = target.Transform;
+        twoBone.Weight = 0f;
+        return (chain, twoBone);
     }
 
     private static (Entity Shoulder, Entity Elbow, Entity Hand)[] Bones(Arm[] arms) =>

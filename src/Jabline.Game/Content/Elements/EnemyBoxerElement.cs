@@ -116,19 +116,7 @@ public static class EnemyBoxerElement
 
         var target = scene.CreateEntity(side + "ArmTarget", enemyEntity.Transform);
         target.Transform.Position = hand.Transform.Position;
-        var chain = shoulder.AddComponent<ChainIKConstraint>();
-        chain.Root = shoulder.Transform;
-        chain.Tip = hand.Transform;
-        chain.Target = target.Transform;
-        chain.Iterations = 4;
-        chain.Weight = 0f;
-        var twoBone = shoulder.AddComponent<TwoBoneIKConstraint>();
-        twoBone.Root = shoulder.Transform;
-        twoBone.Mid = elbow.Transform;
-        twoBone.Tip = hand.Transform;
-        twoBone.Hint = hint.Transform;
-        twoBone.Target = target.Transform;
-        twoBone.Weight = 0f;
+        var (chain, twoBone) = BoxerTemplate.ReachConstraints(shoulder, elbow, hand, hint, target);
 
         var punch = fist.AddComponent<EnemyPunch>();
         punch.enemyBoxer = enemy;
