@@ -9,7 +9,11 @@ using Jabline.Game.Flow;
 
 namespace Jabline.Game.Boxing;
 
-/// <summary>A projectile: flies straight once started and hurts the first damageable thing it touches.</summary>
+/// <summary>
+/// A projectile: flies straight once started and hurts the first damageable thing it touches. Nothing in the game
+/// starts one today (fists punch, they do not shoot); obstacles and the arrow pad still answer it, so a later
+/// shooting piece needs no change there.
+/// </summary>
 public sealed class ShootingObject : Component
 {
     public const string ExplosionKey = "BulletExplosion";
