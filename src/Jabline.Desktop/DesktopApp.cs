@@ -22,16 +22,22 @@ public sealed class DesktopApp
     public const int ExitNoDisplay = 2;
     public const int ExitFailed = 1;
     public const string NoDisplayMessage = "Jabline: no display could be opened (is DISPLAY set? run under Xvfb for headless use)";
-    /// <summary>Frames left out of the allocation figure: first uploads, first sounds, JIT.</summary>
-    public const int AllocationWarmupFrames = 10;
 
     private readonly DesktopOptions _options;
     private readonly HostedScene _hosted;
+    private readonly DisplaySettings _display;
 
     public DesktopApp(DesktopOptions options, HostedScene hosted)
     {
         _options = options;
         _hosted = hosted;
+        // The command line wins over the player's display.json.
+        var file = options.Unattended ? new DisplaySettings() : DisplaySettings.Read(SaveLocation.ResolveDirectory());
+        _display = file with
+        {
+            AntiAliasing = options.AntiAliasing ?? file.AntiAliasing,
+            WorldHeight = options.WorldHeightGiven ? options.WorldHeight : file.WorldHeight,
+        };
     }
 
     public int Run()
@@ -46,15 +52,14 @@ public sealed class DesktopApp
 
             Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            var flags = ConfigFlags.ResizableWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
             // Interactive runs reopen at the size the window last had, unless --size says otherwise.
             var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
             var (width, height) = (_options.Width, _options.Height);
             if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
-            Raylib.InitWindow(width, height, "Jabline");
-            if (!Raylib.IsWindowReady())
+            if (!OpenWindow(width, height))
             {
                 Console.Error.WriteLine(NoDisplayMessage);
                 return ExitNoDisplay;
@@ -89,6 +94,26 @@ public sealed class DesktopApp
         Console.Error.WriteLine($"Jabline: progress cannot be saved: {error.Message}");
     }
 
+    /// <summary>The GL renderer the window got, and what is drawn how on it.</summary>
+    public string? RendererName { get; private set; }
+    public bool SoftwareRenderer { get; private set; }
+    public AntiAliasing AntiAliasingInUse { get; private set; }
+
+    /// <summary>
+    /// Opens the window without multisampling and asks GL which renderer it got: the renderer is known only once a
+    /// window exists, and multisampling on a software rasteriser costs close to half of every frame. On a GPU the
+    /// world then draws into a multisampled buffer of its own (a window cannot be opened twice reliably).
+    /// </summary>
+    private bool OpenWindow(int width, int height)
+    {
+        Raylib.InitWindow(width, height, "Jabline");
+        if (!Raylib.IsWindowReady()) return false;
+        RendererName = GlRenderer.Name();
+        SoftwareRenderer = GlRenderer.IsSoftware(RendererName);
+        AntiAliasingInUse = _display.Resolve(SoftwareRenderer);
+        return true;
+    }
+
     /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
     private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -105,20 +130,23 @@ public sealed class DesktopApp
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
-        var stats = new FrameStats(_options.Frames ?? 3600);
-        var stepStats = new FrameStats(_options.Frames ?? 3600);
-        var drawStats = new FrameStats(_options.Frames ?? 3600);
+        var bench = _options.Bench ? new BenchRecorder(_options.BenchFloor) : null;
+        using var floor = _options.BenchFloor ? new FloorRenderer() : null;
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var last = clock.Elapsed.TotalSeconds; // the previous frame's start: the game's frame time
+        var lastEnd = last;                    // the previous frame's end: the bench's frame length
         var frame = 0;
         var screenshotWritten = false;
-        long allocatedAtWarmup = 0;
-        // The autoplay stands in for the mouse; each finished level prints its line.
+        // The autoplay stands in for the mouse; each finished level prints its line (and, benched, its frame times).
         AutoPlayer? autoPlayer = null;
         if (_options.AutoPlay && _hosted.Game != null)
         {
             autoPlayer = new AutoPlayer(_hosted.Game);
-            autoPlayer.LevelFinished = r => Console.WriteLine(r);
+            autoPlayer.LevelFinished = r =>
+            {
+                Console.WriteLine(r);
+                if (bench != null) Console.WriteLine(bench.EndLevel(autoPlayer.Results.Count));
+            };
         }
 
         while (true)
@@ -134,7 +162,26 @@ public sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             var now = clock.Elapsed.TotalSeconds;
-            var dt = frame == 1 ? 1f / 60f : (float)(now - last);
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            // The floor's frames leave the game alone: the bench's game sees only its own frames.
+            var kind = bench?.KindOf(frame) ?? BenchFrameKind.Scene;
+            if (kind != BenchFrameKind.Scene)
+            {
+                Raylib.BeginDrawing();
+                if (kind == BenchFrameKind.Floor) floor!.Draw(world.DrawnObjects, width, height);
+                else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+                var end = clock.Elapsed.TotalSeconds;
+                if (kind == BenchFrameKind.Floor) bench!.AddFloor((end - lastEnd) * 1000.0);
+                else bench!.AddCleared((end - lastEnd) * 1000.0);
+                lastEnd = end;
+                if (lastFrame) break;
+                continue;
+            }
+
+            // A benchmark steps the game by a fixed 1/60 s, so runs at any speed play the same game.
+            var dt = frame == 1 || bench != null ? 1f / 60f : (float)(now - last);
             last = now;
             // A replay plays the recorded frames, at their recorded lengths, and ends with them.
             RecordedFrame? replayed = null;
@@ -146,11 +193,11 @@ public sealed class DesktopApp
             }
             if (memory != null && IsWindowed()) memory.Observe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
 
-            var width = Raylib.GetRenderWidth();
-            var height = Raylib.GetRenderHeight();
             scene.Screen.Width = replayed?.Width ?? width;
             scene.Screen.Height = replayed?.Height ?? height;
 
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = clock.Elapsed.TotalMilliseconds;
             video.Update(scene, dt);
             if (replayed != null) replayed.Apply(scene.Input);
             else if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
@@ -159,18 +206,20 @@ public sealed class DesktopApp
             else if (autoPlayer != null) autoPlayer.Feed();
             else feeder.Feed(scene.Input);
 
-            var t0 = clock.Elapsed.TotalMilliseconds;
             _hosted.Recorder?.EndFrame(dt, scene.Screen.Width, scene.Screen.Height);
             scene.Step(dt);
             ReportSaveFailureOnce();
             _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
             var t1 = clock.Elapsed.TotalMilliseconds;
+            var b1 = GC.GetAllocatedBytesForCurrentThread();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            world.Draw(scene, width, height);
-            ui.Draw(scene, width, height, video);
+            world.Draw(scene, width, height, _display.WorldHeightFor(height, SoftwareRenderer), AntiAliasingInUse);
             var t2 = clock.Elapsed.TotalMilliseconds;
+            var b2 = GC.GetAllocatedBytesForCurrentThread();
+            ui.Draw(scene, width, height, video);
+            var t3 = clock.Elapsed.TotalMilliseconds;
+            var b3 = GC.GetAllocatedBytesForCurrentThread();
             if (_options.ScreenshotEvery is int every && _options.ScreenshotPath != null && frame % every == 0
                 && !WriteScreenshot(Path.ChangeExtension(_options.ScreenshotPath, null) + $"-{frame:00000}.png")) return ExitFailed;
             if (lastFrame && _options.ScreenshotPath != null)
@@ -178,26 +227,25 @@ public sealed class DesktopApp
                 if (!WriteScreenshot(_options.ScreenshotPath)) return ExitFailed;
                 screenshotWritten = true;
             }
+            var t4 = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            var t5 = clock.Elapsed.TotalMilliseconds;
+            var b5 = GC.GetAllocatedBytesForCurrentThread();
 
-            if (frame == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-            if (frame > 1) stats.Add(dt * 1000.0);
-            stepStats.Add(t1 - t0);
-            drawStats.Add(t2 - t1);
+            if (bench != null && frame > 1)
+                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1, t3 - t2, t5 - t4, world.DrawnObjects,
+                    b1 - b0, b2 - b1, b3 - b2, b5 - b3);
+            lastEnd = t5 / 1000.0;
             if (autoPlayer != null && (autoPlayer.GaveUp || (_options.Levels is int levels && autoPlayer.Results.Count >= levels))) break;
             if (lastFrame) break;
         }
 
-        if (_options.Bench)
+        if (bench != null)
         {
-            // The frame after the last one closes its interval; measure it too.
-            stats.Add((clock.Elapsed.TotalSeconds - last) * 1000.0);
-            var measured = frame - AllocationWarmupFrames;
-            var perFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / measured : 0;
-            Console.WriteLine($"bench: {stats.Median():0.00} ms median frame over {stats.Count} frames, " +
-                $"{world.DrawnObjects} objects in {world.DrawCalls} draws, {ui.DrawnItems} UI items, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} " +
-                $"(scene step {stepStats.Median():0.00} ms, draw submit {drawStats.Median():0.00} ms, " +
-                $"{perFrame} bytes allocated per frame)");
+            Console.WriteLine($"bench: renderer {RendererName ?? "unknown"}{(SoftwareRenderer ? " (software)" : "")}, " +
+                $"anti-aliasing {AntiAliasingInUse.ToString().ToLowerInvariant()}, world drawn {_display.WorldHeightFor(Raylib.GetRenderHeight(), SoftwareRenderer)} px tall");
+            foreach (var line in bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.DrawnObjects, world.DrawCalls, ui.DrawnItems))
+                Console.WriteLine(line);
         }
         if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
         if (_hosted.Recorder != null && _hosted.Game != null)

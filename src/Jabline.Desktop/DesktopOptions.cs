@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -20,6 +20,13 @@ public sealed class DesktopOptions
     public bool Showcase { get; private set; }
     public int ShowcaseCount { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>--aa: overrides display.json's anti-aliasing.</summary>
+    public AntiAliasing? AntiAliasing { get; private set; }
+    /// <summary>--world-height: overrides display.json's world height (null is auto, 0 the window's).</summary>
+    public int? WorldHeight { get; private set; }
+    public bool WorldHeightGiven { get; private set; }
+    /// <summary>--bench-floor: the bench alternates the scene with as many plain instanced cubes and a cleared frame.</summary>
+    public bool BenchFloor { get; private set; }
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -51,6 +58,24 @@ public sealed class DesktopOptions
             {
                 case "--showcase": o.Showcase = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--bench-floor": o.Bench = o.BenchFloor = true; break;
+                case "--aa":
+                    {
+                        var text = Value(args, ref i);
+                        if (!DisplaySettings.TryParseAntiAliasing(text, out var mode))
+                            throw new FormatException($"--aa wants auto, msaa, fxaa or off, not '{text}'");
+                        o.AntiAliasing = mode;
+                        break;
+                    }
+                case "--world-height":
+                    {
+                        var text = Value(args, ref i);
+                        if (!DisplaySettings.TryParseWorldHeight(text, out var h))
+                            throw new FormatException($"--world-height wants auto, full or pixels from {DisplaySettings.MinWorldHeight} to {MaxSide}, not '{text}'");
+                        o.WorldHeight = h;
+                        o.WorldHeightGiven = true;
+                        break;
+                    }
                 case "--verbose": o.Verbose = true; break;
                 case "--autotap": o.AutoTap = true; break;
                 case "--help" or "-h": o.Help = true; break;

@@ -6,7 +6,11 @@ using Material = Jabline.Engine.Rendering.Material;
 
 namespace Jabline.Desktop.Rendering;
 
-/// <summary>The skybox as a screen-space gradient: its colour at the top, its second colour from the horizon down.</summary>
+/// <summary>
+/// The skybox as a screen-space gradient: its colour at the top, its second colour from the horizon down. The screen
+/// is cleared to the second colour and only the part above the horizon is painted: a clear costs next to nothing
+/// on a software rasteriser, a full-screen rectangle does not.
+/// </summary>
 public static class SkyRenderer
 {
     public static void Draw(Material skybox, Camera? camera, int width, int height)
@@ -14,8 +18,8 @@ public static class SkyRenderer
         var top = RaylibColors.From(skybox.Color);
         var bottom = RaylibColors.From(skybox.SecondaryColor);
         var horizon = camera == null ? height : HorizonY(camera, height);
+        Raylib.ClearBackground(bottom);
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
-        if (horizon < height) Raylib.DrawRectangle(0, Math.Max(horizon, 0), width, height - Math.Max(horizon, 0), bottom);
     }
 
     /// <summary>Screen row of the horizon for the camera's pitch (roll ignored).</summary>

@@ -27,6 +27,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<ParticleSystem> _particleSystems = new(16);
     private readonly WorldTextRenderer _texts = new();
+    private readonly WorldTarget _target = new();
+    private GlMultisample? _multisample;
     private readonly int _quadMesh;
     private float _coarseSizeAtUnitDepth;
 
@@ -55,7 +57,42 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>World texts use the UI's fonts from content/fonts; without them, Raylib's built-in font.</summary>
     public void UseFonts(Ui.UiFonts fonts) => _texts.UseFonts(fonts);
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Draws the world over the whole window. A <paramref name="worldHeight"/> below the window's height draws it
+    /// that tall offscreen and scales it up; <paramref name="smoothing"/> picks multisampling, the edge filter or none.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, int worldHeight, AntiAliasing smoothing)
+    {
+        worldHeight = Math.Clamp(worldHeight, 1, Math.Max(height, 1));
+        var worldWidth = worldHeight >= height ? width : Math.Max(1, (int)MathF.Round(width * (float)worldHeight / Math.Max(height, 1)));
+        var scaled = worldHeight < height;
+        var fxaa = smoothing == AntiAliasing.Fxaa;
+        if (smoothing == AntiAliasing.Msaa)
+        {
+            _multisample ??= GlMultisample.TryCreate();
+            if (_multisample != null && _multisample.Begin(worldWidth, worldHeight))
+            {
+                DrawWorld(scene, worldWidth, worldHeight);
+                if (!scaled) { _multisample.End(0); return; }
+                _target.Begin(worldWidth, worldHeight);
+                _multisample.End(_target.FramebufferId);
+                _target.Draw(width, height, smoothEdges: false);
+                return;
+            }
+        }
+        if (!fxaa && !scaled)
+        {
+            DrawWorld(scene, width, height);
+            return;
+        }
+        _target.Begin(worldWidth, worldHeight);
+        DrawWorld(scene, worldWidth, worldHeight);
+        _target.End(width, height, fxaa);
+    }
+
+    public void Draw(Scene scene, int width, int height) => Draw(scene, width, height, height, AntiAliasing.Off);
+
+    private void DrawWorld(Scene scene, int width, int height)
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
@@ -261,6 +298,8 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _texts.Dispose();
+        _target.Dispose();
+        _multisample?.Dispose();
         foreach (var m in _meshes) m.Dispose();
         _shader.Dispose();
     }

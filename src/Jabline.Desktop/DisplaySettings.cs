@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Jabline.Desktop;
+
+/// <summary>How edges are smoothed. Auto: multisampling on a GPU, the cheaper choice on a software rasteriser.</summary>
+public enum AntiAliasing { Auto, Msaa, Fxaa, Off }
+
+/// <summary>
+/// The player's display choices, in <c>display.json</c> beside the saves (the command line wins over the file):
+/// <c>{"antialiasing": "auto" | "msaa" | "fxaa" | "off", "worldHeight": "auto" | "full" | 240…8192}</c>.
+/// A missing file, or a field that does not read, keeps its default; the game never fails on this file.
+/// </summary>
+public sealed record DisplaySettings
+{
+    public const string FileName = "display.json";
+    /// <summary>Smallest world height that may be asked for: below it the picture is mush.</summary>
+    public const int MinWorldHeight = 240;
+    /// <summary>With "auto" on a software rasteriser, the 3D world is drawn at most this tall and scaled up.</summary>
+    public const int SoftwareWorldHeight = 1280;
+
+    public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
+    /// <summary>Pixels of the 3D world's height: null is auto, 0 is the window's own height.</summary>
+    public int? WorldHeight { get; init; }
+
+    public const int Full = 0;
+
+    /// <summary>The file's settings, defaults for whatever is missing or bad.</summary>
+    public static DisplaySettings Read(string directory)
+    {
+        var settings = new DisplaySettings();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(directory, FileName)));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return settings;
+            if (root.TryGetProperty("antialiasing", out var aa) && aa.ValueKind == JsonValueKind.String
+                && TryParseAntiAliasing(aa.GetString()!, out var mode))
+                settings = settings with { AntiAliasing = mode };
+            if (root.TryGetProperty("worldHeight", out var wh))
+            {
+                var text = wh.ValueKind switch
+                {
+                    JsonValueKind.String => wh.GetString()!,
+                    JsonValueKind.Number => wh.GetRawText(),
+                    _ => "",
+                };
+                if (TryParseWorldHeight(text, out var height)) settings = settings with { WorldHeight = height };
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }
+        return settings;
+    }
+
+    public static bool TryParseAntiAliasing(string text, out AntiAliasing mode)
+    {
+        mode = text.ToLowerInvariant() switch
+        {
+            "auto" => AntiAliasing.Auto,
+            "msaa" => AntiAliasing.Msaa,
+            "fxaa" => AntiAliasing.Fxaa,
+            "off" => AntiAliasing.Off,
+            _ => (AntiAliasing)(-1),
+        };
+        return mode >= 0;
+    }
+
+    /// <summary>"auto" (null), "full" (0) or a height in pixels.</summary>
+    public static bool TryParseWorldHeight(string text, out int? height)
+    {
+        height = null;
+        switch (text.ToLowerInvariant())
+        {
+            case "auto": return true;
+            case "full": height = Full; return true;
+        }
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            && n >= MinWorldHeight && n <= DesktopOptions.MaxSide)
+        {
+            height = n;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The mode in effect once the renderer is known.</summary>
+    public AntiAliasing Resolve(bool softwareRenderer) =>
+        AntiAliasing != AntiAliasing.Auto ? AntiAliasing : softwareRenderer ? SoftwareAntiAliasing : AntiAliasing.Msaa;
+
+    /// <summary>What "auto" picks on a software rasteriser (measured: see the README's benchmark section).</summary>
+    public const AntiAliasing SoftwareAntiAliasing = AntiAliasing.Off;
+
+    /// <summary>The world's drawing height for a window this tall: the window's own unless capped.</summary>
+    public int WorldHeightFor(int windowHeight, bool softwareRenderer)
+    {
+        var cap = WorldHeight switch
+        {
+            null => softwareRenderer ? SoftwareWorldHeight : Full,
+            var h => h.Value,
+        };
+        return cap == Full || cap >= windowHeight ? windowHeight : cap;
+    }
+}
