@@ -30,6 +30,9 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--showcase-count", "-1")]
     [InlineData("--fullscreen")]
+    [InlineData("--aa", "8x")]
+    [InlineData("--world-height", "100")]
+    [InlineData("--world-height", "half")]
     public void RefusesBadArguments(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
