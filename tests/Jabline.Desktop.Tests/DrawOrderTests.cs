@@ -11,11 +11,13 @@ public class DrawOrderTests
     public void BlendedItemsSortByQueueThenFarToNear()
     {
         TransparentItem Item(int queue, float depth, int seq) => new() { Queue = queue, Depth = depth, Sequence = seq };
-        TransparentItem[] items = [Item(3000, 5f, 0), Item(3002, 50f, 1), Item(3000, 20f, 2), Item(3002, 1f, 3), Item(3000, 20f, 4)];
+        TransparentItem[] items = [Item(3000, 5f, 0), Item(3002, 50f, 1), Item(3000, 20f, 2), Item(3002, 1f, 3), Item(3000, 20f, 4),
+            Item(3000, 0.25f, 5), Item(3000, 1e6f, 6), Item(3000, -1f, 7), Item(2000, 0f, 8)];
+        var keys = new ulong[2]; // grows as needed
 
-        items.AsSpan().Sort(new TransparentOrder());
+        TransparentItem.Sort(items, ref keys, items.Length);
 
-        Assert.Equal([2, 4, 0, 1, 3], items.Select(i => i.Sequence));
+        Assert.Equal([8, 6, 2, 4, 0, 5, 7, 1, 3], items.Select(i => i.Sequence));
     }
 
     [Fact]

@@ -10,15 +10,27 @@ public struct TransparentItem
     /// <summary>Gather order, so equal items keep a stable order from frame to frame.</summary>
     public int Sequence;
     public InstanceData Instance;
-}
 
-/// <summary>Render queue first, then far to near, so nearer glass blends over farther glass.</summary>
-public struct TransparentOrder : IComparer<TransparentItem>
-{
-    public readonly int Compare(TransparentItem a, TransparentItem b)
+    /// <summary>
+    /// Render queue first, then far to near (nearer glass blends over farther glass), then gather order, as one
+    /// number: sorting by a primitive key allocates nothing, where a comparer costs a delegate every frame.
+    /// </summary>
+    public readonly ulong SortKey()
     {
-        if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
-        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
-        return a.Sequence.CompareTo(b.Sequence);
+        var queue = (ulong)Math.Clamp(Queue, 0, ushort.MaxValue);
+        // Float bits in an order that follows the value, then turned around for far first.
+        var bits = BitConverter.SingleToUInt32Bits(Depth);
+        var ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        var far = (ulong)~ordered;
+        var sequence = (ulong)Math.Clamp(Sequence, 0, ushort.MaxValue);
+        return queue << 48 | far << 16 | sequence;
+    }
+
+    /// <summary>Sorts items [0, count) by <see cref="SortKey"/>, with <paramref name="keys"/> as the scratch space.</summary>
+    public static void Sort(TransparentItem[] items, ref ulong[] keys, int count)
+    {
+        if (keys.Length < count) keys = new ulong[Math.Max(count, keys.Length * 2)];
+        for (int i = 0; i < count; i++) keys[i] = items[i].SortKey();
+        Array.Sort(keys, items, 0, count);
     }
 }

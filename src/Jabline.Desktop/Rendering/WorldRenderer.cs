@@ -19,11 +19,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMesh[] _meshes;
     private readonly InstanceData[][] _instances;
+    private readonly float[][] _depths;
     private readonly int[] _opaqueCounts;
     private readonly int[] _counts;
     private readonly int[] _runStarts;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
+    private ulong[] _transparentKeys = new ulong[64];
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<ParticleSystem> _particleSystems = new(16);
     private readonly WorldTextRenderer _texts = new();
@@ -42,6 +44,8 @@ public sealed class WorldRenderer : IDisposable
         _meshes[_quadMesh] = new GpuMesh(PrimitiveMeshes.Quad());
         _instances = new InstanceData[_meshes.Length][];
         for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[64];
+        _depths = new float[_meshes.Length][];
+        for (int i = 0; i < _meshes.Length; i++) _depths[i] = new float[64];
         _opaqueCounts = new int[_meshes.Length];
         _counts = new int[_meshes.Length];
         _runStarts = new int[_meshes.Length];
@@ -113,6 +117,7 @@ public sealed class WorldRenderer : IDisposable
         _transparentCount = 0;
         GatherRenderers(scene, in culler);
         GatherParticles(scene, camera, in culler);
+        SortOpaqueNearFirst();
         Array.Copy(_counts, _opaqueCounts, _counts.Length);
         SortTransparent();
 
@@ -177,7 +182,7 @@ public sealed class WorldRenderer : IDisposable
             var material = r.Materials.Count > 0 ? r.Materials[0] : null;
             var instance = MakeInstance(GlSpace.ToGl(world), material);
             if (material != null && material.IsTransparent) AddTransparent(material.RenderQueue, depth, mesh, instance);
-            else Add(mesh, instance);
+            else Add(mesh, instance, depth);
         }
     }
 
@@ -224,7 +229,7 @@ public sealed class WorldRenderer : IDisposable
                         Surface = new Vector4(0, 0, 1, 1),
                     };
                     if (p.Color.A < 0.999f) AddTransparent(Material.TransparentQueue, Vector3.Distance(camera.Transform.Position, p.Position), MeshIndex(PrimitiveType.Box, 1), instance);
-                    else Add(MeshIndex(PrimitiveType.Box, 1), instance);
+                    else Add(MeshIndex(PrimitiveType.Box, 1), instance, Vector3.Distance(camera.Transform.Position, p.Position));
                 }
             }
         }
@@ -245,11 +250,24 @@ public sealed class WorldRenderer : IDisposable
         };
     }
 
-    private void Add(int mesh, in InstanceData instance)
+    private void Add(int mesh, in InstanceData instance, float depth = 0f)
     {
         ref var array = ref _instances[mesh];
-        if (_counts[mesh] == array.Length) Array.Resize(ref array, array.Length * 2);
+        if (_counts[mesh] == array.Length)
+        {
+            Array.Resize(ref array, array.Length * 2);
+            Array.Resize(ref _depths[mesh], array.Length);
+        }
+        _depths[mesh][_counts[mesh]] = depth;
         array[_counts[mesh]++] = instance;
+    }
+
+    // Near objects first within each draw: a software rasteriser then skips shading most hidden pixels.
+    // The picture is the same (the depth test decides), only the wasted work goes.
+    private void SortOpaqueNearFirst()
+    {
+        for (int m = 0; m < _meshes.Length; m++)
+            if (m != _quadMesh && _counts[m] > 1) Array.Sort(_depths[m], _instances[m], 0, _counts[m]);
     }
 
     private void AddTransparent(int queue, float depth, int mesh, in InstanceData instance)
@@ -262,9 +280,8 @@ public sealed class WorldRenderer : IDisposable
     // Sorted blended objects go after each mesh's opaque instances, so runs of one mesh are contiguous.
     private void SortTransparent()
     {
-        var items = _transparent.AsSpan(0, _transparentCount);
-        items.Sort(new TransparentOrder());
-        for (int i = 0; i < items.Length; i++) Add(items[i].Mesh, items[i].Instance);
+        TransparentItem.Sort(_transparent, ref _transparentKeys, _transparentCount);
+        for (int i = 0; i < _transparentCount; i++) Add(_transparent[i].Mesh, _transparent[i].Instance);
     }
 
     private void DrawTransparentRuns()
