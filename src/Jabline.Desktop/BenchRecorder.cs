@@ -15,7 +15,7 @@ public sealed class BenchRecorder
 {
     private const int Capacity = 1 << 16;
     private readonly FrameStats _frame = new(Capacity), _step = new(Capacity), _world = new(Capacity), _ui = new(Capacity), _swap = new(Capacity);
-    private readonly FrameStats _floor = new(Capacity), _cleared = new(Capacity), _objects = new(Capacity);
+    private readonly FrameStats _floor = new(Capacity), _cleared = new(Capacity), _objects = new(Capacity), _floorSubmit = new(Capacity);
     private readonly FrameStats _levelFrame = new(Capacity), _levelFloor = new(Capacity), _levelObjects = new(Capacity);
     private readonly long[] _bytes = new long[4];
     private long _steadyFrames;
@@ -54,9 +54,10 @@ public sealed class BenchRecorder
         _worldMsTotal += world;
     }
 
-    public void AddFloor(double ms)
+    public void AddFloor(double ms, double submitMs)
     {
         _floor.Add(ms);
+        _floorSubmit.Add(submitMs);
         _levelFloor.Add(ms);
     }
 
@@ -90,9 +91,12 @@ public sealed class BenchRecorder
         var floor = _floor.Median();
         var cleared = _cleared.Median();
         var objectsMedian = _objects.Median();
+        // Per instance, two ways: what the cubes add to a cleared frame (pixels included), and what handing them to GL costs.
         var perInstance = objectsMedian > 0 ? (floor - cleared) * 1000.0 / objectsMedian : double.NaN;
+        var submitPerInstance = objectsMedian > 0 ? _floorSubmit.Median() * 1000.0 / objectsMedian : double.NaN;
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"floor: {objectsMedian:0} cubes in one instanced draw {floor:0.00} ms median (p99 {_floor.Percentile(99):0.00}), cleared frame {cleared:0.00} ms, " +
-            $"{perInstance:0.0} us/instance; scene/floor {median / floor:0.00}x, world submit per object / floor per instance {submitPerObject / perInstance:0.0}x");
+            $"floor: {objectsMedian:0} cubes in one instanced draw {floor:0.00} ms median (p99 {_floor.Percentile(99):0.00}), cleared frame {cleared:0.00} ms; " +
+            $"{perInstance:0.0} us/instance over a cleared frame, submit {_floorSubmit.Median():0.000} ms = {submitPerInstance:0.0} us/instance; " +
+            $"scene/floor {median / floor:0.00}x, world submit per object / floor submit per instance {submitPerObject / submitPerInstance:0.0}x");
     }
 }

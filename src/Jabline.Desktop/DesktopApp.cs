@@ -173,7 +173,7 @@ public sealed class DesktopApp
                 else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 Raylib.EndDrawing();
                 var end = clock.Elapsed.TotalSeconds;
-                if (kind == BenchFrameKind.Floor) bench!.AddFloor((end - lastEnd) * 1000.0);
+                if (kind == BenchFrameKind.Floor) bench!.AddFloor((end - lastEnd) * 1000.0, floor!.LastSubmitMs);
                 else bench!.AddCleared((end - lastEnd) * 1000.0);
                 lastEnd = end;
                 if (lastFrame) break;

@@ -52,6 +52,8 @@ public sealed unsafe class FloorRenderer : IDisposable
     }
 
     public int LastCount { get; private set; }
+    /// <summary>Milliseconds the last frame's cubes took to hand to GL (what raylib itself spends on the CPU).</summary>
+    public double LastSubmitMs { get; private set; }
 
     /// <summary>Clears and draws <paramref name="count"/> cubes; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(int count, int width, int height)
@@ -62,9 +64,11 @@ public sealed unsafe class FloorRenderer : IDisposable
         var aspect = height == 0 ? 1f : (float)width / height;
         if (count != _laidOut || aspect != _aspect) LayOut(count, aspect);
         var camera = new Camera3D(new Vector3(0, 0, 10), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginMode3D(camera);
         Raylib.DrawMeshInstanced(_cube, _material, _transforms, count);
         Raylib.EndMode3D();
+        LastSubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     // A grid of touching, slightly turned cubes over the whole view at z = 0.
