@@ -134,6 +134,35 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void A_game_killed_in_the_middle_of_saving_leaves_a_whole_file_with_at_least_its_last_flush()
+    {
+        using var dir = new TempFolder();
+        var flushed = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            using var child = ChildProcess.Start(ChildProcess.SaveForever, dir.Path);
+            try
+            {
+                Assert.Equal(ChildProcess.Ready, child.StandardOutput.ReadLine());
+                flushed += 100;
+                Thread.Sleep(round * 3); // the kill lands somewhere else in a write each round
+            }
+            finally
+            {
+                child.Kill();
+                child.WaitForExit();
+            }
+
+            var after = new JsonFileSaveStore(dir.Path);
+            Assert.Null(after.SetAsidePath);
+            Assert.Empty(after.DroppedKeys);
+            Assert.InRange(after.GetInt("Score"), flushed, int.MaxValue);
+            Assert.True(after.HasKey("Pad"));
+            flushed = after.GetInt("Score"); // the next round goes on from what survived
+        }
+    }
+
+    [Fact]
     public void Changes_while_the_disk_is_held_up_neither_wait_for_it_nor_pile_up()
     {
         using var dir = new TempFolder();
