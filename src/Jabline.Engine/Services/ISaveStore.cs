@@ -2,7 +2,8 @@ namespace Jabline.Engine.Services;
 
 /// <summary>
 /// Persistent key-value store for progress. Each key holds one typed value; reading a missing key, or a
-/// key that holds another type, gives the default the caller passes. Writes are kept at once.
+/// key that holds another type, gives the default the caller passes. A change is on its way to be kept at once,
+/// without the caller waiting for it.
 /// </summary>
 public interface ISaveStore
 {
@@ -17,7 +18,7 @@ public interface ISaveStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Retries any write that failed; a no-op when every write went through. The host calls it at exit.</summary>
+    /// <summary>Waits until every change so far is kept, retrying a write that failed; a no-op when all is kept. The host calls it at exit.</summary>
     void Flush();
     /// <summary>Why the last write did not reach the disk; null while writes go through (and for stores without a disk).</summary>
     Exception? WriteError => null;

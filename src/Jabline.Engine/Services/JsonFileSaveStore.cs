@@ -5,21 +5,36 @@ using System.Text.Json;
 namespace Jabline.Engine.Services;
 
 /// <summary>
-/// The save store on disk: one JSON file, rewritten whole on every change. A write goes to a temporary
-/// file in the same folder, is flushed to the disk, then renamed over the old file, so a crash at any
-/// point leaves either the old file or the new one. A file that cannot be read is moved aside as
+/// The save store on disk: one JSON file, rewritten whole after every change. The game's thread only changes
+/// the table in memory and wakes a writer thread of the store's own, so a frame never waits for the disk; the
+/// writer takes a copy of the newest table and writes it, and changes made meanwhile go into the one write after.
+/// A write goes to a temporary file in the same folder, is flushed to the disk, then renamed over the old file,
+/// so a crash at any point leaves either the old file or the new one. A file that cannot be read is moved aside as
 /// <c>save.json.corrupt-&lt;UTC time&gt;</c> and the store starts empty; a file whose entries are only partly
 /// damaged is set aside too, but every entry that still reads is kept. A failed write never throws into the
 /// game: the value stays in memory, <see cref="WriteError"/> says why, and every later change (and
-/// <see cref="Flush"/>) retries.
+/// <see cref="Flush"/>) retries. <see cref="Flush"/> waits until what was changed so far is on disk.
 /// </summary>
 /// <remarks>File shape: <c>{ "Score": { "int": 120 }, "SoundEnable": { "bool": true } }</c>.</remarks>
-public sealed class JsonFileSaveStore : KeyValueSaveStore
+public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
 {
     private const string TempSuffix = ".tmp";
+
+    // The writer's own; nobody else touches them while it lives.
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
-    private readonly List<string> _sortedKeys = new();
-    private bool _dirty;
+    private readonly List<KeyValuePair<string, SaveValue>> _snapshot = new();
+    private Utf8JsonWriter? _json;
+
+    // Under Gate. Every change asks for one more write; the writer always answers the newest ask, so the
+    // numbers say how far the disk is behind without keeping a queue.
+    private long _asked;      // changes (and retries) so far
+    private long _taken;      // the ask the writer last copied the table for
+    private long _answered;   // the ask the last finished write covered, whether it went through or not
+    private long _onDisk;     // the ask the last write that went through covered
+    private Thread? _writer;
+    private bool _writerWaiting;
+    private bool _stopping;
+    private bool _stopped;    // no writer any more: what changes now is written on the caller's thread
 
     /// <param name="directory">Folder for the file; null resolves it through <see cref="SaveLocation"/>.</param>
     public JsonFileSaveStore(string? directory = null)
@@ -47,31 +62,124 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
     public string? SetAsidePath { get; private set; }
 
     /// <summary>The last failure to read or write the file; null while all is well.</summary>
-    public Exception? LastError { get; private set; }
+    public Exception? LastError { get => _lastError; private set => _lastError = value; }
+    private volatile Exception? _lastError;
 
     /// <summary>Why the last write failed; null once a write goes through again.</summary>
     public override Exception? WriteError => _writeError;
-    private Exception? _writeError;
+    private volatile Exception? _writeError;
 
     /// <summary>Entries of the file found at start-up that could not be read and were left at their defaults.</summary>
     public IReadOnlyList<string> DroppedKeys => _dropped;
     private readonly List<string> _dropped = new();
 
-    /// <summary>True while the file is behind memory because a write failed.</summary>
-    public bool HasUnsavedChanges { get { lock (Gate) return _dirty; } }
+    /// <summary>True while the file is behind memory: a write is still on its way, or it failed.</summary>
+    public bool HasUnsavedChanges { get { lock (Gate) return _onDisk != _asked; } }
 
-    /// <summary>Runs after the temporary file is on disk and before the rename; tests use it to stop there.</summary>
-    internal Action? BeforeCommit { get; set; }
+    /// <summary>Runs on the writer after the temporary file is on disk and before the rename; tests use it to
+    /// hold the writer there or to fail the write.</summary>
+    internal Action? BeforeCommit { get => Volatile.Read(ref _beforeCommit); set => Volatile.Write(ref _beforeCommit, value); }
+    private Action? _beforeCommit;
 
     public override void Flush()
     {
         lock (Gate)
         {
-            if (_dirty) Commit();
+            if (_onDisk == _asked) return;
+            // Nothing on its way and still behind: the last write failed, so try again.
+            if (_taken == _asked && _answered == _taken) Commit();
+            var target = _asked;
+            while (_answered < target) Monitor.Wait(Gate);
         }
     }
 
+    /// <summary>Writes what is left and stops the writer. Changes after this still reach the file, written at once on the caller's thread.</summary>
+    public void Dispose()
+    {
+        Thread? writer;
+        lock (Gate)
+        {
+            if (_stopping || _stopped) return;
+            Flush();
+            _stopping = true;
+            writer = _writer;
+            if (writer == null) _stopped = true;
+            else Monitor.PulseAll(Gate);
+        }
+        writer?.Join();
+    }
+
     private protected override void Persist()
+    {
+        _asked++;
+        if (_stopped) { WriteNow(); return; }
+        if (_writer == null)
+        {
+            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "save writer" };
+            _writer.Start();
+        }
+        else if (_writerWaiting) Monitor.PulseAll(Gate);
+    }
+
+    private void WriterLoop()
+    {
+        lock (Gate)
+        {
+            while (true)
+            {
+                while (_taken == _asked)
+                {
+                    if (_stopping) { _stopped = true; return; }
+                    _writerWaiting = true;
+                    Monitor.Wait(Gate);
+                    _writerWaiting = false;
+                }
+                var target = Take();
+                Exception? error;
+                Monitor.Exit(Gate);
+                try { error = WriteTaken(); }
+                finally { Monitor.Enter(Gate); }
+                Answer(target, error);
+            }
+        }
+    }
+
+    /// <summary>Writes on the caller's thread, under Gate: at start-up, before there is a writer, and after it has stopped.</summary>
+    private void WriteNow()
+    {
+        var target = Take();
+        Answer(target, WriteTaken());
+    }
+
+    /// <summary>Under Gate: copies the table for the write, so the game can go on changing it.</summary>
+    private long Take()
+    {
+        _taken = _asked;
+        _snapshot.Clear();
+        foreach (var entry in Values) _snapshot.Add(entry);
+        return _taken;
+    }
+
+    /// <summary>Under Gate: the write for <paramref name="target"/> is over; wakes whoever waits in <see cref="Flush"/>.</summary>
+    private void Answer(long target, Exception? error)
+    {
+        _answered = target;
+        if (error == null)
+        {
+            _onDisk = target;
+            LastError = null;
+            _writeError = null;
+        }
+        else
+        {
+            LastError = error;
+            _writeError = error;
+        }
+        Monitor.PulseAll(Gate);
+    }
+
+    /// <summary>The copied table to the file. Never throws: the writer must outlive any failure, which goes to WriteError.</summary>
+    private Exception? WriteTaken()
     {
         var temp = FilePath + TempSuffix;
         try
@@ -85,30 +193,24 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
             }
             BeforeCommit?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            LastError = null;
-            _writeError = null;
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            _dirty = true;
-            LastError = ex;
-            _writeError = ex;
             TryDelete(temp);
+            return ex;
         }
     }
 
     private void Serialize()
     {
         _buffer.ResetWrittenCount();
-        _sortedKeys.Clear();
-        foreach (var key in Values.Keys) _sortedKeys.Add(key);
-        _sortedKeys.Sort(StringComparer.Ordinal); // stable files diff cleanly
-        using var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        _snapshot.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key)); // stable files diff cleanly
+        var w = _json ??= new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        w.Reset(_buffer);
         w.WriteStartObject();
-        foreach (var key in _sortedKeys)
+        foreach (var (key, v) in _snapshot)
         {
-            var v = Values[key];
             w.WriteStartObject(key);
             switch (v.Kind)
             {
@@ -146,7 +248,11 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore
         if (_dropped.Count == 0) return;
         // One bad entry must not cost the rest: keep the damaged file for inspection, write back what still reads.
         SetAside(isDirectory: false, new InvalidDataException($"unreadable save entries left at their defaults: {string.Join(", ", _dropped)}"));
-        lock (Gate) Persist();
+        lock (Gate)
+        {
+            _asked++;
+            WriteNow(); // still starting up: the damaged file must not stay the only copy for long
+        }
     }
 
     private void Parse(byte[] bytes)

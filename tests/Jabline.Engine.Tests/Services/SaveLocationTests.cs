@@ -35,6 +35,7 @@ public class SaveLocationTests
         {
             var s = new JsonFileSaveStore();
             s.SetInt("Score", 1);
+            s.Flush();
             Assert.Equal(dir.File("save.json"), s.FilePath);
             Assert.True(File.Exists(dir.File("save.json")));
         }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Jabline.Engine.Services;
 
@@ -6,6 +7,9 @@ namespace Jabline.Engine.Tests.Services;
 
 public class SaveStoreTests
 {
+    /// <summary>How long a test waits on the writer before calling it stuck; a guard against hanging, not a measure of speed.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     public static TheoryData<string> StoreKinds => new() { "memory", "file" };
 
     private static (ISaveStore store, TempFolder dir) Make(string kind)
@@ -53,7 +57,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void Every_write_reaches_the_file_at_once_and_a_new_store_loads_it()
+    public void Every_change_reaches_the_file_on_its_own_and_a_new_store_loads_it()
     {
         using var dir = new TempFolder();
         var s = new JsonFileSaveStore(dir.Path);
@@ -62,7 +66,9 @@ public class SaveStoreTests
         s.SetFloat("Odd", float.NaN);
         s.SetString("Empty", "");
 
-        var again = new JsonFileSaveStore(dir.Path); // no Flush: the writes must already be there
+        // No Flush: the writer takes the changes up by itself.
+        Assert.True(SpinWait.SpinUntil(() => !s.HasUnsavedChanges, Patience), "the changes never reached the disk");
+        var again = new JsonFileSaveStore(dir.Path);
         Assert.Equal(4, again.GetInt("Level", 0));
         Assert.True(again.GetBool("Tutorial", false));
         Assert.True(float.IsNaN(again.GetFloat("Odd", 0f)));
@@ -70,10 +76,38 @@ public class SaveStoreTests
         Assert.Null(again.SetAsidePath);
 
         s.DeleteKey("Level");
+        s.Flush();
         Assert.False(new JsonFileSaveStore(dir.Path).HasKey("Level"));
     }
 
     private sealed class SimulatedCrash : Exception;
+
+    /// <summary>A slow or stuck disk: the chosen write stops just before its rename until let go.</summary>
+    private sealed class HeldWriter : IDisposable
+    {
+        private readonly SemaphoreSlim _reached = new(0);
+        private readonly ManualResetEventSlim _go = new();
+        private int _writes;
+
+        /// <summary>Which write to hold, counting from 1.</summary>
+        public int Hold { get; init; } = 1;
+        /// <summary>Let go, the held write dies there instead of renaming: the process was killed.</summary>
+        public bool Crash { get; init; }
+        /// <summary>Writes that got as far as the rename.</summary>
+        public int Writes => Volatile.Read(ref _writes);
+
+        public void AtRename()
+        {
+            if (Interlocked.Increment(ref _writes) != Hold) return;
+            _reached.Release();
+            _go.Wait();
+            if (Crash) throw new SimulatedCrash();
+        }
+
+        public void WaitUntilHeld() => Assert.True(_reached.Wait(Patience), "the writer never got to the rename");
+        public void Go() => _go.Set();
+        public void Dispose() => _go.Set(); // a failed test must not leave the writer stuck
+    }
 
     [Fact]
     public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_file_whole()
@@ -81,10 +115,13 @@ public class SaveStoreTests
         using var dir = new TempFolder();
         var s = new JsonFileSaveStore(dir.Path);
         s.SetInt("Score", 100);
+        s.Flush();
         var before = File.ReadAllBytes(s.FilePath);
 
-        s.BeforeCommit = () => throw new SimulatedCrash();
-        Assert.Throws<SimulatedCrash>(() => s.SetInt("Score", 250));
+        using var held = new HeldWriter { Crash = true };
+        s.BeforeCommit = held.AtRename;
+        s.SetInt("Score", 250); // returns at once; the writer dies at the rename
+        held.WaitUntilHeld();
         Assert.True(File.Exists(s.FilePath + ".tmp"), "the crash should leave the new data only in the temporary file");
         Assert.Equal(before, File.ReadAllBytes(s.FilePath));
 
@@ -93,6 +130,133 @@ public class SaveStoreTests
         Assert.Equal(100, relaunched.GetInt("Score", 0));
         Assert.Null(relaunched.SetAsidePath);
         Assert.False(File.Exists(s.FilePath + ".tmp"));
+        held.Go();
+    }
+
+    [Fact]
+    public void A_game_killed_in_the_middle_of_saving_leaves_a_whole_file_with_at_least_its_last_flush()
+    {
+        using var dir = new TempFolder();
+        var flushed = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            using var child = ChildProcess.Start(ChildProcess.SaveForever, dir.Path);
+            try
+            {
+                Assert.Equal(ChildProcess.Ready, child.StandardOutput.ReadLine());
+                flushed += 100;
+                Thread.Sleep(round * 3); // the kill lands somewhere else in a write each round
+            }
+            finally
+            {
+                child.Kill();
+                child.WaitForExit();
+            }
+
+            var after = new JsonFileSaveStore(dir.Path);
+            Assert.Null(after.SetAsidePath);
+            Assert.Empty(after.DroppedKeys);
+            Assert.InRange(after.GetInt("Score"), flushed, int.MaxValue);
+            Assert.True(after.HasKey("Pad"));
+            flushed = after.GetInt("Score"); // the next round goes on from what survived
+        }
+    }
+
+    [Fact]
+    public void Changes_while_the_disk_is_held_up_neither_wait_for_it_nor_pile_up()
+    {
+        using var dir = new TempFolder();
+        using var held = new HeldWriter();
+        var s = new JsonFileSaveStore(dir.Path);
+        s.BeforeCommit = held.AtRename;
+        s.SetInt("Score", 0);
+        held.WaitUntilHeld();
+
+        // A run's worth of pickups and upgrades while the first write is stuck. Had a change waited for the disk,
+        // this would never finish.
+        var play = new Thread(() =>
+        {
+            for (int i = 1; i <= 1000; i++)
+            {
+                s.SetInt("Score", i);
+                s.SetInt("UI" + i % 7, i);
+                if (i % 100 == 0) s.DeleteKey("UI0");
+            }
+            s.SetString("Name", "last");
+        });
+        play.Start();
+        Assert.True(play.Join(Patience), "a change waited for the held-up disk");
+        Assert.Equal(1000, s.GetInt("Score"));
+        Assert.True(s.HasUnsavedChanges);
+        Assert.False(File.Exists(s.FilePath), "the held write must not have landed yet");
+
+        held.Go();
+        s.Flush();
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal(2, held.Writes); // the held one, then one for everything that came meanwhile
+        Assert.Equal(s.Canonical(), new JsonFileSaveStore(dir.Path).Canonical());
+    }
+
+    [Fact]
+    public void The_file_is_a_whole_document_at_every_moment_while_writes_run()
+    {
+        using var dir = new TempFolder();
+        var s = new JsonFileSaveStore(dir.Path);
+        s.SetInt("Score", 0);
+        s.Flush();
+
+        var stop = false;
+        var reads = 0;
+        string? problem = null;
+        var reader = new Thread(() =>
+        {
+            int last = -1;
+            while (!Volatile.Read(ref stop) && problem == null)
+            {
+                try
+                {
+                    // Opened the way a backup tool would, so the reader never stands in the way of the rename.
+                    using var f = new FileStream(s.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                    using var doc = JsonDocument.Parse(f);
+                    var score = doc.RootElement.GetProperty("Score").GetProperty("int").GetInt32();
+                    if (score < last) problem = $"the file went back from {last} to {score}";
+                    last = score;
+                }
+                catch (Exception e)
+                {
+                    problem = $"not a whole save at that moment: {e.GetType().Name}: {e.Message}";
+                }
+                Interlocked.Increment(ref reads);
+            }
+        });
+        reader.Start();
+        // Sizes change all the time, so a file caught half-written could not pass for a whole one.
+        for (int i = 1; i <= 2000 || (Volatile.Read(ref reads) < 200 && Volatile.Read(ref problem) == null); i++)
+        {
+            s.SetInt("Score", i);
+            s.SetString("Pad", new string('x', i % 97 * 13));
+        }
+        s.Flush();
+        Volatile.Write(ref stop, true);
+        Assert.True(reader.Join(Patience));
+        Assert.Null(problem);
+    }
+
+    [Fact]
+    public void Dispose_writes_what_is_left_and_later_changes_still_reach_the_file()
+    {
+        using var dir = new TempFolder();
+        var s = new JsonFileSaveStore(dir.Path);
+        for (int i = 1; i <= 50; i++) s.SetInt("Score", i);
+        s.Dispose();
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal(50, new JsonFileSaveStore(dir.Path).GetInt("Score"));
+
+        // Whatever still saves while the game tears down is written where it is called.
+        s.SetInt("Score", 51);
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal(51, new JsonFileSaveStore(dir.Path).GetInt("Score"));
+        s.Dispose();
     }
 
     [Fact]
@@ -101,9 +265,11 @@ public class SaveStoreTests
         using var dir = new TempFolder();
         var s = new JsonFileSaveStore(dir.Path);
         s.SetInt("Score", 1);
+        s.Flush();
         s.BeforeCommit = () => throw new IOException("disk full");
         s.SetInt("Score", 2); // must not throw into the game
         Assert.Equal(2, s.GetInt("Score", 0));
+        s.Flush(); // waits for the attempt, which fails quietly
         Assert.True(s.HasUnsavedChanges);
         Assert.IsType<IOException>(s.LastError);
         Assert.Equal(1, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
@@ -123,8 +289,34 @@ public class SaveStoreTests
         Assert.IsAssignableFrom<IOException>(s.LastError);
         s.SetInt("Score", 3);
         Assert.Equal(3, s.GetInt("Score", 0));
-        Assert.True(s.HasUnsavedChanges);
         s.Flush(); // still failing, still quiet
+        Assert.True(s.HasUnsavedChanges);
+        Assert.NotNull(s.WriteError);
+    }
+
+    [Fact]
+    public void A_save_folder_lost_during_play_is_reported_and_the_next_change_makes_it_again()
+    {
+        using var dir = new TempFolder();
+        var folder = dir.File("saves");
+        var s = new JsonFileSaveStore(folder);
+        s.SetInt("Score", 1);
+        s.Flush();
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "a file where the folder was");
+
+        s.SetInt("Score", 2);
+        s.Flush();
+        Assert.IsAssignableFrom<IOException>(s.WriteError);
+        Assert.True(s.HasUnsavedChanges);
+        Assert.Equal(2, s.GetInt("Score"));
+
+        File.Delete(folder);
+        s.SetInt("Score", 3);
+        // No Flush: the change itself retries, and the notice's reason goes once it lands.
+        Assert.True(SpinWait.SpinUntil(() => s.WriteError == null, Patience), "the change never retried the folder");
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal(3, new JsonFileSaveStore(folder).GetInt("Score"));
     }
 
     [Theory]
@@ -152,6 +344,7 @@ public class SaveStoreTests
 
         // Playing on writes a fresh file and leaves the set-aside copy alone.
         s.SetInt("Score", 3);
+        s.Flush();
         Assert.Equal(3, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
         Assert.Equal(bytes, File.ReadAllBytes(s.SetAsidePath!));
     }
@@ -186,14 +379,18 @@ public class SaveStoreTests
         var s = new JsonFileSaveStore(dir.Path);
         ISaveStore store = s;
         s.SetInt("Score", 1);
+        s.Flush();
         Assert.Null(store.WriteError);
         s.BeforeCommit = () => throw new UnauthorizedAccessException("read-only");
         s.SetInt("Score", 2);
+        s.Flush();
         Assert.IsType<UnauthorizedAccessException>(store.WriteError);
         s.SetInt("Score", 3); // every change retries
+        s.Flush();
         Assert.NotNull(store.WriteError);
         s.BeforeCommit = null;
         s.SetInt("Score", 4);
+        s.Flush();
         Assert.Null(store.WriteError);
         Assert.Equal(4, new JsonFileSaveStore(dir.Path).GetInt("Score", 0));
         Assert.Null(((ISaveStore)new MemorySaveStore()).WriteError);
@@ -212,6 +409,7 @@ public class SaveStoreTests
         s.SetInt("Score", 5);
         s.SetBool("SoundEnable", true);
         s.SetFloat("F", float.NaN);
+        s.Flush();
         var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(s.FilePath, old);
         var writes = s.WriteCount;
@@ -226,6 +424,7 @@ public class SaveStoreTests
 
         s.SetInt("Score", 6);
         Assert.Equal(writes + 1, s.WriteCount);
+        s.Flush();
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(s.FilePath));
     }
 }

@@ -33,11 +33,12 @@ public class CorruptSaveTests : IDisposable
         saves.SetInt(Keys.SAVE_LEVEL_INDEX, 4);
         saves.SetInt(Keys.SAVE_LEVEL_COUNTER, 4);
         saves.SetInt(Keys.SAVE_PLAYER_MONEY, 900);
-        saves.Flush();
         game.Dispose();
-        var (_, check, _) = Launch(); // undamaged, it loads: the defaults below come from the damage
+        saves.Dispose(); // written, and its writer gone before the next launch opens the file
+        var (_, check, checkSaves) = Launch(); // undamaged, it loads: the defaults below come from the damage
         Assert.Equal(("Level 5", "$900"), (check.LevelLabel.Value, check.MoneyLabel.Value));
         check.Dispose();
+        checkSaves.Dispose(); // likewise before the test damages the file
         return File.ReadAllBytes(SavePath);
     }
 
@@ -72,7 +73,11 @@ public class CorruptSaveTests : IDisposable
             MoneyManager.Instance!.IncreaseMoney(40);
             host.Step();
         }
-        finally { game.Dispose(); }
+        finally
+        {
+            game.Dispose();
+            saves.Flush();
+        }
         var again = new JsonFileSaveStore(_dir);
         Assert.Null(again.SetAsidePath);
         Assert.Equal(40, again.GetInt(Keys.SAVE_PLAYER_MONEY, -1));

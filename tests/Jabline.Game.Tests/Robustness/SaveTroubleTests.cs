@@ -22,6 +22,8 @@ public class SaveTroubleTests
             using var game = GameScene.Build(host.Scene, GameContent.Load());
             var notice = game.Screens.SaveNotice;
             host.Step(5);
+            saves.Flush(); // the first write has failed by now
+            host.Step();
             Assert.NotNull(((ISaveStore)saves).WriteError);
             Assert.True(notice.panel.ActiveSelf);
             Assert.Equal("the save file cannot be written", notice.reason.Value);
