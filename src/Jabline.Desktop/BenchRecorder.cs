@@ -67,7 +67,7 @@ public sealed class BenchRecorder
     public string EndLevel(int level)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"bench level {level}: {_levelFrame.Count} frames, median {_levelFrame.Median():0.00} ms, p95 {_levelFrame.Percentile(95):0.00}, p99 {_levelFrame.Percentile(99):0.00} (p99/median {_levelFrame.Percentile(99) / _levelFrame.Median():0.00}), {_levelObjects.Median():0} objects")
+            $"bench level {level}: {_levelFrame.Count} frames, median {_levelFrame.Median():0.00} ms, p95 {_levelFrame.Percentile(95):0.00}, p99 {_levelFrame.Percentile(99):0.00} (p99/median {_levelFrame.Percentile(99) / _levelFrame.Median():0.00}), max {_levelFrame.Percentile(100):0.0}, {_levelObjects.Median():0} objects")
             + (WithFloor ? string.Create(CultureInfo.InvariantCulture, $"; floor {_levelFloor.Median():0.00} ms, scene/floor {_levelFrame.Median() / _levelFloor.Median():0.00}x") : "");
         _levelFrame.Clear();
         _levelFloor.Clear();
