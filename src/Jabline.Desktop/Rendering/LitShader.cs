@@ -24,7 +24,11 @@ public sealed unsafe class LitShader : IDisposable
         layout(location = 8) in vec4 iSurface;
         layout(location = 9) in vec4 iOffset;
         uniform mat4 uViewProjection;
+        uniform vec3 uSunDirection;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbient;
         out vec3 vWorld;
+        out vec3 vLight;
         out vec3 vNormal;
         out vec3 vSurfacePos;
         flat out vec4 vColor;
@@ -38,6 +42,9 @@ public sealed unsafe class LitShader : IDisposable
             // Squared axis scales: the inverse-transpose of a scaled rotation without the inverse.
             vec3 s2 = vec3(dot(iModel0.xyz, iModel0.xyz), dot(iModel1.xyz, iModel1.xyz), dot(iModel2.xyz, iModel2.xyz));
             vNormal = mat3(model) * (aNormal / max(s2, vec3(1e-8)));
+            // Sun and sky light by vertex: exact on flat faces, and the pixels are what a software rasteriser pays for.
+            vec3 n = normalize(vNormal);
+            vLight = uAmbient * (0.75 + 0.25 * n.y) + uSunColor * max(dot(n, -uSunDirection), 0.0);
             // Texture space: the object's own axes (engine handedness) in world units, so patterns keep their size.
             vSurfacePos = vec3(aPosition.x, aPosition.y, -aPosition.z) * sqrt(s2);
             vWorld = world.xyz;
@@ -52,6 +59,7 @@ public sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 vWorld;
+        in vec3 vLight;
         in vec3 vNormal;
         in vec3 vSurfacePos;
         flat in vec4 vColor;
@@ -59,9 +67,6 @@ public sealed unsafe class LitShader : IDisposable
         flat in vec4 vSurface;
         flat in vec2 vOffset;
         uniform vec3 uCameraPosition;
-        uniform vec3 uSunDirection;
-        uniform vec3 uSunColor;
-        uniform vec3 uAmbient;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
         out vec4 fragColor;
@@ -81,12 +86,11 @@ public sealed unsafe class LitShader : IDisposable
             vec3 rgb = base.rgb;
             if (vSurface.y < 0.5)
             {
+                // The rim follows the eye, so it stays by pixel.
                 vec3 n = normalize(vNormal);
                 vec3 toEye = normalize(uCameraPosition - vWorld);
-                float sun = max(dot(n, -uSunDirection), 0.0);
-                float sky = 0.75 + 0.25 * n.y;
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.3;
-                rgb = base.rgb * (uAmbient * sky + uSunColor * sun) + vec3(rim);
+                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                rgb = base.rgb * vLight + vec3(edge * edge * edge * 0.3);
             }
             float d = length(vWorld - uCameraPosition);
             float fog = clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
