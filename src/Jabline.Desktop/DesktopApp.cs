@@ -60,6 +60,7 @@ public sealed class DesktopApp
                 return ExitNoDisplay;
             }
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            StartupTimeline.Process.Mark(StartupPhase.Window);
 
             try
             {
@@ -179,6 +180,7 @@ public sealed class DesktopApp
                 screenshotWritten = true;
             }
             Raylib.EndDrawing();
+            if (frame == 1) FirstFramePresented();
 
             if (frame == AllocationWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (frame > 1) stats.Add(dt * 1000.0);
@@ -209,6 +211,12 @@ public sealed class DesktopApp
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
         if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
         return autoPlayer is { GaveUp: true } ? ExitFailed : 0;
+    }
+
+    private void FirstFramePresented()
+    {
+        StartupTimeline.Process.Mark(StartupPhase.FirstFrame);
+        if (_options.Startup) Console.WriteLine(StartupTimeline.Process.Line());
     }
 
     private static bool WriteScreenshot(string path)

@@ -22,8 +22,14 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
     /// <summary>False when the built-in font stands in.</summary>
     public bool HasTrueType => _loaded;
 
-    /// <summary>Needs the window (a GL context).</summary>
+    /// <summary>Needs the window (a GL context). The last of the start-up loads.</summary>
     public void Load(string folder)
+    {
+        LoadFaces(folder);
+        StartupTimeline.Process.Mark(StartupPhase.Assets);
+    }
+
+    private void LoadFaces(string folder)
     {
         var regular = Path.Combine(folder, RegularFile);
         var bold = Path.Combine(folder, BoldFile);
