@@ -26,58 +26,82 @@ public sealed class DesktopApp
     public const int AllocationWarmupFrames = 10;
 
     private readonly DesktopOptions _options;
-    private readonly HostedScene _hosted;
+    private readonly PendingScene _pending;
+    private HostedScene _hosted = null!;
 
-    public DesktopApp(DesktopOptions options, HostedScene hosted)
+    public DesktopApp(DesktopOptions options, HostedScene hosted) : this(options, PendingScene.Ready(options, hosted)) { }
+
+    /// <summary>The window opens while <paramref name="pending"/> is still being built; it is shown once that succeeded.</summary>
+    public DesktopApp(DesktopOptions options, PendingScene pending)
     {
         _options = options;
-        _hosted = hosted;
+        _pending = pending;
     }
 
     public int Run()
     {
+        HostedScene? hosted = null;
         try
         {
-            if (DisplayProbe.NoDisplay())
-            {
-                Console.Error.WriteLine(NoDisplayMessage);
-                return ExitNoDisplay;
-            }
+            // A fault in the content outranks a missing display, as when the content was read first.
+            using var display = DisplayProbe.Hold();
+            if (display.NoDisplay) return NoDisplay(out hosted);
+            UiFonts.Prefetch(Path.Combine(GameContent.DefaultRoot(), "fonts"));
 
             Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(flags | HiddenUntilDrawn);
             // Interactive runs reopen at the size the window last had, unless --size says otherwise.
             var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
             var (width, height) = (_options.Width, _options.Height);
             if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
             Raylib.InitWindow(width, height, "Jabline");
-            if (!Raylib.IsWindowReady())
-            {
-                Console.Error.WriteLine(NoDisplayMessage);
-                return ExitNoDisplay;
-            }
+            display.Dispose();
+            if (!Raylib.IsWindowReady()) return NoDisplay(out hosted);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             StartupTimeline.Process.Mark(StartupPhase.Window);
 
             try
             {
+                hosted = _pending.Wait(out var refused);
+                if (hosted == null) return refused;
+                _hosted = hosted;
                 return Loop(memory);
             }
             finally
             {
-                if (memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (hosted != null && memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.CloseWindow();
             }
         }
         finally
         {
             // Closing the window must not lose what was saved in memory.
-            _hosted.Services.Flush();
-            _hosted.Dispose();
+            hosted?.Services.Flush();
+            hosted?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window opens hidden and shows with its first frame, so it is never a black rectangle while the
+    /// content, shaders and fonts load, and never shown at all for content that is refused.
+    /// </summary>
+    private const ConfigFlags HiddenUntilDrawn = ConfigFlags.HiddenWindow;
+
+    private int NoDisplay(out HostedScene? hosted)
+    {
+        hosted = _pending.Wait(out var refused);
+        if (hosted == null) return refused;
+        Console.Error.WriteLine(NoDisplayMessage);
+        return ExitNoDisplay;
+    }
+
+    /// <summary>Called with the first frame drawn, before it is swapped to the screen.</summary>
+    private static void ShowFirstFrame()
+    {
+        if (Raylib.IsWindowState(HiddenUntilDrawn)) Raylib.ClearWindowState(HiddenUntilDrawn);
     }
 
     private bool _saveFailureReported;
@@ -179,6 +203,7 @@ public sealed class DesktopApp
                 if (!WriteScreenshot(_options.ScreenshotPath)) return ExitFailed;
                 screenshotWritten = true;
             }
+            if (frame == 1) ShowFirstFrame();
             Raylib.EndDrawing();
             if (frame == 1) FirstFramePresented();
 
