@@ -62,6 +62,7 @@ public sealed class DesktopApp
             if (!Raylib.IsWindowReady()) return NoDisplay(out hosted);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             StartupTimeline.Process.Mark(StartupPhase.Window);
+            if (!Raylib.IsWindowState(HiddenUntilDrawn)) StartupTimeline.Process.Mark(StartupPhase.Shown);
 
             try
             {
@@ -102,6 +103,7 @@ public sealed class DesktopApp
     private static void ShowFirstFrame()
     {
         if (Raylib.IsWindowState(HiddenUntilDrawn)) Raylib.ClearWindowState(HiddenUntilDrawn);
+        StartupTimeline.Process.Mark(StartupPhase.Shown);
     }
 
     private bool _saveFailureReported;

@@ -18,6 +18,8 @@ public enum StartupPhase
     Audio,
     /// <summary>Shaders, meshes and fonts loaded.</summary>
     Assets,
+    /// <summary>The window mapped on screen; until the first frame it shows black.</summary>
+    Shown,
     /// <summary>The first frame handed to the screen.</summary>
     FirstFrame,
 }
@@ -28,7 +30,7 @@ public enum StartupPhase
 /// </summary>
 public sealed class StartupTimeline
 {
-    private static readonly string[] Names = { "main", "content", "scene", "window", "audio", "assets", "first frame" };
+    private static readonly string[] Names = { "main", "content", "scene", "window", "audio", "assets", "shown", "first frame" };
 
     private readonly long[] _marks = new long[Names.Length];
 

@@ -18,7 +18,7 @@ public class StartupTimelineTests
         // The process started 100 ms before Main; "now" is one second after Main.
         var line = timeline.Line(TimeSpan.FromMilliseconds(1100), t0 + second);
 
-        Assert.Equal("startup: main 100 ms, content 350 ms, scene -, window 600 ms, audio -, assets -, first frame -", line);
+        Assert.Equal("startup: main 100 ms, content 350 ms, scene -, window 600 ms, audio -, assets -, shown -, first frame -", line);
         Assert.True(timeline.Has(StartupPhase.Window));
         Assert.False(timeline.Has(StartupPhase.FirstFrame));
     }
