@@ -7,7 +7,7 @@ using Jabline.Game.Content;
 namespace Jabline.Desktop;
 
 /// <summary>The one place that decides which scene the window runs. Needs no window: content is read and
-/// checked here, before one opens.</summary>
+/// checked here, on a worker thread while the window opens hidden, and a refusal keeps it from ever showing.</summary>
 public static class SceneFactory
 {
     /// <summary>Builds the game (or the showcase). Bad content throws <see cref="ContentException"/>.</summary>
