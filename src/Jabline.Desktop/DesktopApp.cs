@@ -24,13 +24,17 @@ public sealed class DesktopApp
     public const string NoDisplayMessage = "Jabline: no display could be opened (is DISPLAY set? run under Xvfb for headless use)";
 
     private readonly DesktopOptions _options;
-    private readonly HostedScene _hosted;
+    private readonly PendingScene _pending;
+    private HostedScene _hosted = null!;
     private readonly DisplaySettings _display;
 
-    public DesktopApp(DesktopOptions options, HostedScene hosted)
+    public DesktopApp(DesktopOptions options, HostedScene hosted) : this(options, PendingScene.Ready(options, hosted)) { }
+
+    /// <summary>The window opens while <paramref name="pending"/> is still being built; it is shown once that succeeded.</summary>
+    public DesktopApp(DesktopOptions options, PendingScene pending)
     {
         _options = options;
-        _hosted = hosted;
+        _pending = pending;
         // The command line wins over the player's display.json.
         var file = options.Unattended ? new DisplaySettings() : DisplaySettings.Read(SaveLocation.ResolveDirectory());
         _display = file with
@@ -42,46 +46,70 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        HostedScene? hosted = null;
         try
         {
-            if (DisplayProbe.NoDisplay())
-            {
-                Console.Error.WriteLine(NoDisplayMessage);
-                return ExitNoDisplay;
-            }
+            // A fault in the content outranks a missing display, as when the content was read first.
+            using var display = DisplayProbe.Hold();
+            if (display.NoDisplay) return NoDisplay(out hosted);
+            UiFonts.Prefetch(Path.Combine(GameContent.DefaultRoot(), "fonts"));
 
             Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
             var flags = ConfigFlags.ResizableWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(flags | HiddenUntilDrawn);
             // Interactive runs reopen at the size the window last had, unless --size says otherwise.
             var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
             var (width, height) = (_options.Width, _options.Height);
             if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
-            if (!OpenWindow(width, height))
-            {
-                Console.Error.WriteLine(NoDisplayMessage);
-                return ExitNoDisplay;
-            }
+            var opened = OpenWindow(width, height);
+            display.Dispose();
+            if (!opened) return NoDisplay(out hosted);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            StartupTimeline.Process.Mark(StartupPhase.Window);
+            if (!Raylib.IsWindowState(HiddenUntilDrawn)) StartupTimeline.Process.Mark(StartupPhase.Shown);
 
             try
             {
+                hosted = _pending.Wait(out var refused);
+                if (hosted == null) return refused;
+                _hosted = hosted;
                 return Loop(memory);
             }
             finally
             {
-                if (memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (hosted != null && memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.CloseWindow();
             }
         }
         finally
         {
             // Closing the window must not lose what was saved in memory.
-            _hosted.Services.Flush();
-            _hosted.Dispose();
+            hosted?.Services.Flush();
+            hosted?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window opens hidden and shows with its first frame, so it is never a black rectangle while the
+    /// content, shaders and fonts load, and never shown at all for content that is refused.
+    /// </summary>
+    private const ConfigFlags HiddenUntilDrawn = ConfigFlags.HiddenWindow;
+
+    private int NoDisplay(out HostedScene? hosted)
+    {
+        hosted = _pending.Wait(out var refused);
+        if (hosted == null) return refused;
+        Console.Error.WriteLine(NoDisplayMessage);
+        return ExitNoDisplay;
+    }
+
+    /// <summary>Called with the first frame drawn, before it is swapped to the screen.</summary>
+    private static void ShowFirstFrame()
+    {
+        if (Raylib.IsWindowState(HiddenUntilDrawn)) Raylib.ClearWindowState(HiddenUntilDrawn);
+        StartupTimeline.Process.Mark(StartupPhase.Shown);
     }
 
     private bool _saveFailureReported;
@@ -228,7 +256,9 @@ public sealed class DesktopApp
                 screenshotWritten = true;
             }
             var t4 = clock.Elapsed.TotalMilliseconds;
+            if (frame == 1) ShowFirstFrame();
             Raylib.EndDrawing();
+            if (frame == 1) FirstFramePresented();
             var t5 = clock.Elapsed.TotalMilliseconds;
             var b5 = GC.GetAllocatedBytesForCurrentThread();
 
@@ -257,6 +287,12 @@ public sealed class DesktopApp
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
         if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
         return autoPlayer is { GaveUp: true } ? ExitFailed : 0;
+    }
+
+    private void FirstFramePresented()
+    {
+        StartupTimeline.Process.Mark(StartupPhase.FirstFrame);
+        if (_options.Startup) Console.WriteLine(StartupTimeline.Process.Line());
     }
 
     private static bool WriteScreenshot(string path)

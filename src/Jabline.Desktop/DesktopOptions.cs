@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -27,6 +27,8 @@ public sealed class DesktopOptions
     public bool WorldHeightGiven { get; private set; }
     /// <summary>--bench-floor: the bench alternates the scene with as many plain instanced cubes and a cleared frame.</summary>
     public bool BenchFloor { get; private set; }
+    /// <summary>Prints the milliseconds from process start to each start-up phase once the first frame is shown.</summary>
+    public bool Startup { get; private set; }
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
@@ -76,6 +78,7 @@ public sealed class DesktopOptions
                         o.WorldHeightGiven = true;
                         break;
                     }
+                case "--startup": o.Startup = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--autotap": o.AutoTap = true; break;
                 case "--help" or "-h": o.Help = true; break;

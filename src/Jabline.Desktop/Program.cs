@@ -9,6 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Process.Mark(StartupPhase.Main);
         DesktopOptions options;
         try
         {
@@ -26,26 +27,25 @@ public static class Program
             return 0;
         }
 
-        HostedScene hosted;
-        try
-        {
-            hosted = SceneFactory.Create(options);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(BadContentLine(e));
-            return ExitBadContent;
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException && (options.RecordPath ?? options.ReplayPath) != null)
-        {
-            Console.Error.WriteLine($"Jabline: cannot {(options.RecordPath != null ? "record to" : "replay")} {options.RecordPath ?? options.ReplayPath}: {e.Message}");
-            return ExitBadArguments;
-        }
+        // Content is read and the scene built while the window opens; the window stays hidden until it is known good.
+        var pending = PendingScene.Start(options, () => SceneFactory.Create(options));
         if (options.Headless)
         {
+            var hosted = pending.Wait(out var failed);
+            if (hosted == null) return failed;
             using (hosted) return ReplayRunner.RunHeadless(hosted);
         }
-        return new DesktopApp(options, hosted).Run();
+        return new DesktopApp(options, pending).Run();
+    }
+
+    /// <summary>The line and exit code for a scene that could not be made; null for a fault that is a bug.</summary>
+    internal static (string Line, int ExitCode)? Refusal(Exception e, DesktopOptions options)
+    {
+        if (e is ContentException content) return (BadContentLine(content), ExitBadContent);
+        var file = options.RecordPath ?? options.ReplayPath;
+        if (e is FormatException or IOException or UnauthorizedAccessException && file != null)
+            return ($"Jabline: cannot {(options.RecordPath != null ? "record to" : "replay")} {file}: {e.Message}", ExitBadArguments);
+        return null;
     }
 
     /// <summary>One line, whatever the message holds, so scripts can grep it.</summary>

@@ -32,6 +32,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Open()
     {
+        OpenDevice();
+        StartupTimeline.Process.Mark(StartupPhase.Audio);
+    }
+
+    private void OpenDevice()
+    {
         // With no sound card and no sound server the probe only fills stderr with ALSA's complaints.
         if (OperatingSystem.IsLinux() && !HasLinuxSound()) return;
         Raylib.InitAudioDevice();

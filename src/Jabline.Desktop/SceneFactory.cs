@@ -7,7 +7,7 @@ using Jabline.Game.Content;
 namespace Jabline.Desktop;
 
 /// <summary>The one place that decides which scene the window runs. Needs no window: content is read and
-/// checked here, before one opens.</summary>
+/// checked here, on a worker thread while the window opens hidden, and a refusal keeps it from ever showing.</summary>
 public static class SceneFactory
 {
     /// <summary>Builds the game (or the showcase). Bad content throws <see cref="ContentException"/>.</summary>
@@ -19,10 +19,12 @@ public static class SceneFactory
         {
             var showcase = new Scene(seed: Environment.TickCount, services: new SceneServices(audio: audio, haptics: haptics));
             ShowcaseScene.Build(showcase, options.ShowcaseCount);
+            StartupTimeline.Process.Mark(StartupPhase.Scene);
             return new HostedScene(showcase, audio, haptics, null);
         }
 
         var content = GameContent.Load(contentRoot);
+        StartupTimeline.Process.Mark(StartupPhase.Content);
         SessionRecording? replay = null;
         string? replayDir = null;
         if (options.ReplayPath != null)
@@ -52,6 +54,7 @@ public static class SceneFactory
                 recorder = new SessionRecorder(seed, initialSave, new StreamWriter(options.RecordPath, append: false));
                 scene.Input.Observer = recorder;
             }
+            StartupTimeline.Process.Mark(StartupPhase.Scene);
             return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir };
         }
         catch

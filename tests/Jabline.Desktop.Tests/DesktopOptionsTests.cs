@@ -5,7 +5,7 @@ public class DesktopOptionsTests
     [Fact]
     public void ParsesEveryOption()
     {
-        var o = DesktopOptions.Parse(["--frames", "300", "--screenshot", "out/shot.PNG", "--size", "720x1280", "--showcase-count", "2000", "--bench"]);
+        var o = DesktopOptions.Parse(["--frames", "300", "--screenshot", "out/shot.PNG", "--size", "720x1280", "--showcase-count", "2000", "--bench", "--startup"]);
 
         Assert.Equal(300, o.Frames);
         Assert.Equal("out/shot.PNG", o.ScreenshotPath);
@@ -13,9 +13,10 @@ public class DesktopOptionsTests
         Assert.Equal(2000, o.ShowcaseCount);
         Assert.True(o.Showcase, "extra showcase primitives imply the showcase");
         Assert.True(o.Bench);
+        Assert.True(o.Startup);
 
         var defaults = DesktopOptions.Parse([]);
-        Assert.Equal((540, 960, (int?)null, false), (defaults.Width, defaults.Height, defaults.Frames, defaults.Showcase));
+        Assert.Equal((540, 960, (int?)null, false, false), (defaults.Width, defaults.Height, defaults.Frames, defaults.Showcase, defaults.Startup));
     }
 
     [Theory]
