@@ -16,8 +16,6 @@ public sealed record DisplaySettings
     public const string FileName = "display.json";
     /// <summary>Smallest world height that may be asked for: below it the picture is mush.</summary>
     public const int MinWorldHeight = 240;
-    /// <summary>With "auto" on a software rasteriser, the 3D world is drawn at most this tall and scaled up.</summary>
-    public const int SoftwareWorldHeight = 1280;
 
     public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
     /// <summary>Pixels of the 3D world's height: null is auto, 0 is the window's own height.</summary>
@@ -90,14 +88,15 @@ public sealed record DisplaySettings
     /// <summary>What "auto" picks on a software rasteriser (measured: see the README's benchmark section).</summary>
     public const AntiAliasing SoftwareAntiAliasing = AntiAliasing.Off;
 
-    /// <summary>The world's drawing height for a window this tall: the window's own unless capped.</summary>
+    /// <summary>
+    /// The world's drawing height for a window this tall: the window's own unless capped. "auto" does not cap: on
+    /// Mesa's software rasteriser a smaller world must be finished before it is scaled up, which costs the overlap of
+    /// the world's pixels with the UI's work, and at 1080×1920 a 1280-pixel world came out no faster than the full one
+    /// (960 pixels: about 9 % faster, and visibly softer). A GPU has the pixels to spare.
+    /// </summary>
     public int WorldHeightFor(int windowHeight, bool softwareRenderer)
     {
-        var cap = WorldHeight switch
-        {
-            null => softwareRenderer ? SoftwareWorldHeight : Full,
-            var h => h.Value,
-        };
+        var cap = WorldHeight ?? Full;
         return cap == Full || cap >= windowHeight ? windowHeight : cap;
     }
 }

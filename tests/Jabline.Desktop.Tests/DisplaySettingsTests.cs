@@ -16,8 +16,8 @@ public class DisplaySettingsTests
 
     [Theory]
     // setting (null auto, 0 full), software, window height → world height
-    [InlineData(null, true, 1920, DisplaySettings.SoftwareWorldHeight)]
-    [InlineData(null, true, 960, 960)]
+    [InlineData(null, true, 1920, 1920)]
+    [InlineData(960, true, 1920, 960)]
     [InlineData(null, false, 1920, 1920)]
     [InlineData(0, true, 1920, 1920)]
     [InlineData(720, false, 1920, 720)]
