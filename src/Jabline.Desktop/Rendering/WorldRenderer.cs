@@ -31,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldTextRenderer _texts = new();
     private readonly WorldTarget _target = new();
     private GlMultisample? _multisample;
+    private bool _multisampleMissing;
     private readonly int _quadMesh;
     private float _coarseSizeAtUnitDepth;
 
@@ -73,7 +74,11 @@ public sealed class WorldRenderer : IDisposable
         var fxaa = smoothing == AntiAliasing.Fxaa;
         if (smoothing == AntiAliasing.Msaa)
         {
-            _multisample ??= GlMultisample.TryCreate();
+            if (_multisample == null && !_multisampleMissing)
+            {
+                _multisample = GlMultisample.TryCreate();
+                _multisampleMissing = _multisample == null; // asked once: the driver will not grow the calls
+            }
             if (_multisample != null && _multisample.Begin(worldWidth, worldHeight))
             {
                 DrawWorld(scene, worldWidth, worldHeight);
