@@ -79,7 +79,14 @@ public sealed class WorldRenderer : IDisposable
                 _multisample = GlMultisample.TryCreate();
                 _multisampleMissing = _multisample == null; // asked once: the driver will not grow the calls
             }
-            if (_multisample != null && _multisample.Begin(worldWidth, worldHeight))
+            if (_multisample != null && !_multisample.Begin(worldWidth, worldHeight))
+            {
+                // A buffer the driver will not complete: draw without multisampling from now on.
+                _multisample.Dispose();
+                _multisample = null;
+                _multisampleMissing = true;
+            }
+            if (_multisample != null)
             {
                 DrawWorld(scene, worldWidth, worldHeight);
                 if (!scaled) { _multisample.End(0); return; }
