@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
@@ -32,6 +33,9 @@ public sealed class Scene : IDisposable
     private readonly List<(EngineObject obj, float at)> _delayedDestroys = new();
     private readonly List<Component> _buildQueue = new();
     private readonly List<Component> _scratch = new();
+    // Per queried type, its components in creation order: queries walk those instead of every component.
+    private readonly Dictionary<Type, ComponentIndex> _indexes = new();
+    private readonly List<ComponentIndex> _indexList = new();
     private int _buildDepth;
     private int _componentOrder;
     private int _holes;
@@ -134,6 +138,7 @@ public sealed class Scene : IDisposable
         c.Order = _componentOrder++;
         entity.ComponentList.Add(c);
         _components.Add(c);
+        for (int i = 0; i < _indexList.Count; i++) _indexList[i].Offer(c);
         // Colliders cache the body they belong to; a body attached even to an inactive entity counts.
         if (c is Rigidbody) Physics.BodiesChanged();
         if ((c.Hooks & ComponentHooks.Update) != 0) InsertOrdered(_updaters, c);
@@ -239,8 +244,12 @@ public sealed class Scene : IDisposable
     /// <summary>Appends every live component of type T (interfaces too), in creation order.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) results.Add(t);
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) results.Add(Unsafe.As<T>(c));
+        }
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
@@ -252,9 +261,39 @@ public sealed class Scene : IDisposable
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) return t;
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) return Unsafe.As<T>(c);
+        }
         return null;
+    }
+
+    /// <summary>The index for T, built from the live components on the first query and kept up as components attach.</summary>
+    private ComponentIndex IndexOf<T>() where T : class
+    {
+        if (_indexes.TryGetValue(typeof(T), out var index)) return index;
+        index = new ComponentIndex<T>();
+        foreach (var c in _components)
+            if (c != null && c.IsAlive) index.Offer(c);
+        _indexes.Add(typeof(T), index);
+        _indexList.Add(index);
+        return index;
+    }
+
+    private abstract class ComponentIndex
+    {
+        public readonly List<Component> Items = new();
+        public abstract void Offer(Component c);
+    }
+
+    private sealed class ComponentIndex<T> : ComponentIndex where T : class
+    {
+        public override void Offer(Component c)
+        {
+            if (c is T) Items.Add(c);
+        }
     }
 
     /// <summary>First live entity with this name, active or not.</summary>
@@ -344,6 +383,7 @@ public sealed class Scene : IDisposable
         _lateUpdaters.RemoveAll(static c => c == null || !c.IsAlive);
         _fixedUpdaters.RemoveAll(static c => c == null || !c.IsAlive);
         foreach (var e in _entities) e.ComponentList.RemoveAll(static c => !c.IsAlive);
+        foreach (var index in _indexList) index.Items.RemoveAll(static c => !c.IsAlive);
         _holes = 0;
     }
 
