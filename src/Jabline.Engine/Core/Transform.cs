@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Jabline.Engine;
 
@@ -185,10 +186,15 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (_dirty) { _version++; return; }
-        _dirty = true;
         _version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (_dirty) return;
+        _dirty = true;
+        // Bones carry every look's parts, mostly hidden and dirty already: those only need the bump, not a call.
+        foreach (var c in CollectionsMarshal.AsSpan(_children))
+        {
+            if (c._dirty) c._version++;
+            else c.MarkDirty();
+        }
     }
 
     /// <summary>
@@ -216,8 +222,10 @@ public sealed class Transform
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            var parent = Parent;
+            parent.EnsureWorld();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
         _inverseDirty = true;
