@@ -16,7 +16,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    // The world matrix and the world rotation are cached apart: many readers want only one of them.
     private bool _dirty = true;
+    private bool _rotationDirty = true;
     private bool _inverseDirty = true;
     private int _version;
 
@@ -60,7 +62,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return _worldRotation; }
+        get { EnsureRotation(); return _worldRotation; }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -187,12 +189,12 @@ public sealed class Transform
     private void MarkDirty()
     {
         _version++;
-        if (_dirty) return;
-        _dirty = true;
+        if (_dirty && _rotationDirty) return;
+        _dirty = _rotationDirty = true;
         // Bones carry every look's parts, mostly hidden and dirty already: those only need the bump, not a call.
         foreach (var c in CollectionsMarshal.AsSpan(_children))
         {
-            if (c._dirty) c._version++;
+            if (c._dirty && c._rotationDirty) c._version++;
             else c.MarkDirty();
         }
     }
@@ -218,16 +220,30 @@ public sealed class Transform
         if (Parent == null)
         {
             _localToWorld = local;
-            _worldRotation = _localRotation;
         }
         else
         {
             var parent = Parent;
             parent.EnsureWorld();
             _localToWorld = local * parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
         _inverseDirty = true;
+    }
+
+    private void EnsureRotation()
+    {
+        if (!_rotationDirty) return;
+        if (Parent == null)
+        {
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            var parent = Parent;
+            parent.EnsureRotation();
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+        }
+        _rotationDirty = false;
     }
 }
