@@ -14,6 +14,9 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Kept apart from the world matrix: when only a parent moves, the children's own matrices still hold.
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixDirty = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     // The world matrix and the world rotation are cached apart: many readers want only one of them.
@@ -48,9 +51,9 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     // ---- local pose ----
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); LocalChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalChanged(); } }
     public Vector3 LocalEulerAngles { get => EulerAngles.FromQuaternion(_localRotation); set => LocalRotation = EulerAngles.ToQuaternion(value); }
 
     // ---- world pose ----
@@ -166,7 +169,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        LocalChanged();
         Entity.Scene.OnParentChanged(Entity);
     }
 
@@ -185,6 +188,12 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void LocalChanged()
+    {
+        _localMatrixDirty = true;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {
@@ -216,16 +225,20 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if (!_dirty) return;
-        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
+        if (_localMatrixDirty)
+        {
+            _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
+            _localMatrixDirty = false;
+        }
         if (Parent == null)
         {
-            _localToWorld = local;
+            _localToWorld = _localMatrix;
         }
         else
         {
             var parent = Parent;
             parent.EnsureWorld();
-            _localToWorld = local * parent._localToWorld;
+            _localToWorld = _localMatrix * parent._localToWorld;
         }
         _dirty = false;
         _inverseDirty = true;
