@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
@@ -346,7 +347,12 @@ public sealed class Scene : IDisposable
     private void DropDeadEntities()
     {
         if (_deadEntities == 0) return;
-        _entities.RemoveAll(static e => !e.IsAlive);
+        // One in-place pass, order kept (what RemoveAll does, without a delegate call per entity).
+        var span = CollectionsMarshal.AsSpan(_entities);
+        int w = 0;
+        for (int r = 0; r < span.Length; r++)
+            if (span[r].IsAlive) span[w++] = span[r];
+        _entities.RemoveRange(w, span.Length - w);
         _deadEntities = 0;
     }
 
@@ -406,12 +412,12 @@ public sealed class Scene : IDisposable
         UI.ProcessPointer(Input);
         RunPendingStarts();
         RunFixedSteps(delta);
-        Tick(_updaters, static c => c.Update());
+        Tick(_updaters, TickKind.Update);
         Scheduler.RunDueInvokes();
         Scheduler.RunRoutines();
         Tweens.Update(delta, unscaled);
         Animation.Update(delta);
-        Tick(_lateUpdaters, static c => c.LateUpdate());
+        Tick(_lateUpdaters, TickKind.LateUpdate);
         ProcessDestroys();
     }
 
@@ -444,7 +450,7 @@ public sealed class Scene : IDisposable
             steps++;
             Time.DeltaTime = step;
             Time.FixedTime += step;
-            Tick(_fixedUpdaters, static c => c.FixedUpdate());
+            Tick(_fixedUpdaters, TickKind.FixedUpdate);
             Physics.Step(step);
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
@@ -452,7 +458,9 @@ public sealed class Scene : IDisposable
         Time.DeltaTime = frameDelta;
     }
 
-    private static void Tick(List<Component?> list, Action<Component> call)
+    private enum TickKind { Update, LateUpdate, FixedUpdate }
+
+    private static void Tick(List<Component?> list, TickKind kind)
     {
         // Components added during the tick wait for their Start next frame.
         var count = list.Count;
@@ -460,7 +468,12 @@ public sealed class Scene : IDisposable
         {
             var c = list[i];
             if (c == null || !c.Started || !c.IsAlive || !c.Enabled || !c.Entity.ActiveInHierarchy) continue;
-            call(c);
+            switch (kind)
+            {
+                case TickKind.Update: c.Update(); break;
+                case TickKind.LateUpdate: c.LateUpdate(); break;
+                default: c.FixedUpdate(); break;
+            }
         }
     }
 
