@@ -34,7 +34,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    /// <summary>Bumped on every change of this transform's world pose; renderers use it to skip work.</summary>
+    /// <summary>Differs from the value last read whenever the world pose changed since; renderers use it to skip work.</summary>
     public int Version { get { EnsureWorld(); return _version; } }
 
     public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
@@ -200,12 +200,11 @@ public sealed class Transform
         _version++;
         if (_dirty && _rotationDirty) return;
         _dirty = _rotationDirty = true;
-        // Bones carry every look's parts, mostly hidden and dirty already: those only need the bump, not a call.
+        // Bones carry every look's parts, mostly hidden and dirty already. Those are left as they are: a version
+        // only has to move on from the one last read, and reading it cleaned the transform, so its next change
+        // comes through here.
         foreach (var c in CollectionsMarshal.AsSpan(_children))
-        {
-            if (c._dirty && c._rotationDirty) c._version++;
-            else c.MarkDirty();
-        }
+            if (!c._dirty || !c._rotationDirty) c.MarkDirty();
     }
 
     /// <summary>
