@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Jabline.Engine;
 
@@ -22,6 +21,11 @@ public sealed class Transform
     // The world matrix and the world rotation are cached apart: many readers want only one of them.
     private bool _dirty = true;
     private bool _rotationDirty = true;
+    // Children with either cache clean, so a change here reaches them without touching the dirty rest (bones
+    // carry every look's parts, mostly hidden and never read). A child lists itself when it cleans a cache.
+    private Transform?[]? _cleanChildren;
+    private int _cleanChildCount;
+    private bool _listedInParent;
     private bool _inverseDirty = true;
     private int _version;
 
@@ -150,6 +154,7 @@ public sealed class Transform
         var worldScale = LossyScale;
 
         Parent?._children.Remove(this);
+        Unlist();
         Parent = parent;
         parent?._children.Add(this);
 
@@ -184,7 +189,35 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
+        Unlist();
         Parent = null;
+    }
+
+    /// <summary>Takes this transform off its parent's list of clean children (it is leaving that parent).</summary>
+    private void Unlist()
+    {
+        if (!_listedInParent) return;
+        _listedInParent = false;
+        var p = Parent!;
+        var list = p._cleanChildren!;
+        for (int i = 0; i < p._cleanChildCount; i++)
+        {
+            if (list[i] != this) continue;
+            list[i] = list[--p._cleanChildCount];
+            list[p._cleanChildCount] = null;
+            break;
+        }
+    }
+
+    /// <summary>Called as a cache turns clean: from now on a change of the parent must come through here.</summary>
+    private void ListInParent()
+    {
+        if (_listedInParent || Parent == null) return;
+        _listedInParent = true;
+        var p = Parent;
+        if (p._cleanChildren == null) p._cleanChildren = new Transform?[Math.Max(p._children.Count, 1)];
+        else if (p._cleanChildCount == p._cleanChildren.Length) Array.Resize(ref p._cleanChildren, p._cleanChildren.Length * 2);
+        p._cleanChildren[p._cleanChildCount++] = this;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -200,11 +233,18 @@ public sealed class Transform
         _version++;
         if (_dirty && _rotationDirty) return;
         _dirty = _rotationDirty = true;
-        // Bones carry every look's parts, mostly hidden and dirty already. Those are left as they are: a version
-        // only has to move on from the one last read, and reading it cleaned the transform, so its next change
-        // comes through here.
-        foreach (var c in CollectionsMarshal.AsSpan(_children))
-            if (!c._dirty || !c._rotationDirty) c.MarkDirty();
+        // Only the clean children are walked; the dirty ones are left as they are: a version only has to move on
+        // from the one last read, and reading it cleaned the transform, which listed it here.
+        var list = _cleanChildren;
+        int n = _cleanChildCount;
+        _cleanChildCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list![i]!;
+            list[i] = null;
+            c._listedInParent = false;
+            c.MarkDirty();
+        }
     }
 
     /// <summary>
@@ -241,6 +281,7 @@ public sealed class Transform
         }
         _dirty = false;
         _inverseDirty = true;
+        ListInParent();
     }
 
     private void EnsureRotation()
@@ -257,5 +298,6 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _rotationDirty = false;
+        ListInParent();
     }
 }
