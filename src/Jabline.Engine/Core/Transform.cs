@@ -222,6 +222,13 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>
+    internal void SetNormalizedLocalRotation(Quaternion q)
+    {
+        _localRotation = q;
+        LocalChanged();
+    }
+
     private void LocalChanged()
     {
         _localMatrixDirty = true;
@@ -251,7 +258,7 @@ public sealed class Transform
     /// Scale, then rotation, then translation, written out instead of two full matrix products. Adding 0 keeps
     /// the products' signed zeros (a product's -0 entries come out +0), so the result is bit for bit the same.
     /// </summary>
-    private static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
+    internal static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
     {
         var m = Matrix4x4.CreateFromQuaternion(q);
         m.M11 = s.X * m.M11 + 0f; m.M12 = s.X * m.M12 + 0f; m.M13 = s.X * m.M13 + 0f;
