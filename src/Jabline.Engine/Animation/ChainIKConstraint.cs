@@ -52,10 +52,11 @@ public sealed class ChainIKConstraint : IKConstraint
         _hasOutput = true;
     }
 
-    // Scratch for the solve: each joint's local rotation, world rotation and world matrix.
+    // Scratch for the solve: each joint's local rotation, world rotation, world matrix and local matrix.
     private Quaternion[] _local = Array.Empty<Quaternion>();
     private Quaternion[] _worldRot = Array.Empty<Quaternion>();
     private Matrix4x4[] _world = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] _localMatrix = Array.Empty<Matrix4x4>();
 
     /// <summary>
     /// Each sweep turns the joints from the tip's one up, worked on the chain's own copy of the poses: the
@@ -72,13 +73,16 @@ public sealed class ChainIKConstraint : IKConstraint
         for (int i = 0; i < n; i++) _local[i] = _joints[i].LocalRotation;
         var tip = _tip!;
         var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
-        // World poses from joint `from` down, as the transforms' caches would compute them.
-        void Refresh(int from)
+        // World poses from joint `from` down, as the transforms' caches would compute them; only `from` turned,
+        // so the joints below keep their local matrices.
+        Vector3 tipPosition = default;
+        void Refresh(int from, bool all)
         {
             for (int i = from; i < n; i++)
             {
                 var j = _joints[i];
-                var local = Transform.LocalMatrix(j.LocalPosition, _local[i], j.LocalScale);
+                if (all || i == from) _localMatrix[i] = Transform.LocalMatrix(j.LocalPosition, _local[i], j.LocalScale);
+                ref readonly var local = ref _localMatrix[i];
                 if (i == 0)
                 {
                     _world[0] = above == null ? local : local * aboveWorld;
@@ -90,21 +94,21 @@ public sealed class ChainIKConstraint : IKConstraint
                     _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
                 }
             }
+            tipPosition = (tipLocal * _world[n - 1]).Translation;
         }
-        Vector3 TipPosition() => (tipLocal * _world[n - 1]).Translation;
 
-        Refresh(0);
+        Refresh(0, all: true);
         var tol2 = Tolerance * Tolerance;
         for (int iter = 0; iter < Iterations; iter++)
         {
-            if ((TipPosition() - target).LengthSquared() <= tol2) break;
+            if ((tipPosition - target).LengthSquared() <= tol2) break;
             for (int j = n - 1; j >= 0; j--)
             {
                 var p = _world[j].Translation;
-                var rotation = Quaternion.Normalize(FromTo(TipPosition() - p, target - p) * _worldRot[j]);
+                var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _worldRot[j]);
                 var parentRot = j == 0 ? aboveRot : _worldRot[j - 1];
                 _local[j] = Quaternion.Normalize(j == 0 && above == null ? rotation : Quaternion.Inverse(parentRot) * rotation);
-                Refresh(j);
+                Refresh(j, all: false);
             }
         }
         var w = Weight;
@@ -133,5 +137,6 @@ public sealed class ChainIKConstraint : IKConstraint
         _local = new Quaternion[count];
         _worldRot = new Quaternion[count];
         _world = new Matrix4x4[count];
+        _localMatrix = new Matrix4x4[count];
     }
 }

@@ -73,24 +73,26 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var midScale = mid.LocalScale;
         var qRoot = root.LocalRotation;
         var qMid = mid.LocalRotation;
-        Matrix4x4 rootWorld = default, midWorld = default;
+        Matrix4x4 rootWorld = default, midWorld = default, midLocal = default;
         Quaternion rootRot = default, midRot = default;
-        void Refresh(bool fromRoot)
+        // After a turn of the shoulder the elbow's local matrix still holds.
+        void Refresh(bool rootTurned, bool midTurned)
         {
-            if (fromRoot)
+            if (rootTurned)
             {
                 var lr = Transform.LocalMatrix(rootPos, qRoot, rootScale);
                 rootWorld = above == null ? lr : lr * aboveWorld;
                 rootRot = above == null ? qRoot : Quaternion.Normalize(aboveRot * qRoot);
             }
-            midWorld = Transform.LocalMatrix(midPos, qMid, midScale) * rootWorld;
+            if (midTurned) midLocal = Transform.LocalMatrix(midPos, qMid, midScale);
+            midWorld = midLocal * rootWorld;
             midRot = Quaternion.Normalize(rootRot * qMid);
         }
         Vector3 TipPosition() => (tipLocal * midWorld).Translation;
         void SetRootRotation(Quaternion world) =>
             qRoot = Quaternion.Normalize(above == null ? world : Quaternion.Inverse(aboveRot) * world);
 
-        Refresh(true);
+        Refresh(rootTurned: true, midTurned: true);
         var a = rootWorld.Translation;
         var b = midWorld.Translation;
         var c = TipPosition();
@@ -109,12 +111,12 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         if (axis.LengthSquared() < 1e-10f)
             axis = Usable(Hint) ? Vector3.Cross(ba, Hint!.Position - b) : Vector3.Zero;
         axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
-        var midTurned = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * midRot);
-        qMid = Quaternion.Normalize(Quaternion.Inverse(rootRot) * midTurned);
-        Refresh(false);
+        var midAim = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * midRot);
+        qMid = Quaternion.Normalize(Quaternion.Inverse(rootRot) * midAim);
+        Refresh(rootTurned: false, midTurned: true);
 
         SetRootRotation(Quaternion.Normalize(IKConstraint.FromTo(TipPosition() - a, target - a) * rootRot));
-        Refresh(true);
+        Refresh(rootTurned: true, midTurned: false);
 
         if (Usable(Hint))
         {
