@@ -74,10 +74,12 @@ public sealed class ChainIKConstraint : IKConstraint
         var tip = _tip!;
         var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
         // World poses from joint `from` down, as the transforms' caches would compute them; only `from` turned,
-        // so the joints below keep their local matrices.
+        // so the joints below keep their local matrices. A sweep reads a joint's world rotation and its parent's,
+        // which the joints below never change, so those are brought up to date once a sweep reaches the root.
         Vector3 tipPosition = default;
         void Refresh(int from, bool all)
         {
+            bool rotations = from == 0;
             for (int i = from; i < n; i++)
             {
                 var j = _joints[i];
@@ -86,12 +88,12 @@ public sealed class ChainIKConstraint : IKConstraint
                 if (i == 0)
                 {
                     _world[0] = above == null ? local : local * aboveWorld;
-                    _worldRot[0] = above == null ? _local[0] : Quaternion.Normalize(aboveRot * _local[0]);
+                    if (rotations) _worldRot[0] = above == null ? _local[0] : Quaternion.Normalize(aboveRot * _local[0]);
                 }
                 else
                 {
                     _world[i] = local * _world[i - 1];
-                    _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
+                    if (rotations) _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
                 }
             }
             tipPosition = (tipLocal * _world[n - 1]).Translation;
