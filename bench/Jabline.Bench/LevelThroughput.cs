@@ -11,7 +11,7 @@ namespace Jabline.Bench;
 /// <summary>
 /// The console run behind --throughput: autoplays every level once, headless at 1/60 s, and prints simulated seconds
 /// per wall second and bytes allocated per frame, over all frames and over steady play (frames in a run,
-/// away from the level loads).
+/// away from the level loads). The same pass run first, to warm the JIT, is reported last as the cold pass.
 /// </summary>
 public static class LevelThroughput
 {
@@ -32,14 +32,18 @@ public static class LevelThroughput
 
     public static int Run()
     {
-        // A warm-up pass so the figures measure the game, not the JIT.
+        // A warm-up pass over every level so the figures measure the game, not the JIT: later levels bring element
+        // kinds, and so code, that the first ones never reach. Its own figure is printed too, as the cold pass.
         var (warmHost, warmGame) = CreateGame();
-        new AutoPlayer(warmGame).PlayHeadless(warmHost, 2);
+        var levels = LevelManager.Instance!.Levels.Length;
+        var warmWall = Stopwatch.StartNew();
+        new AutoPlayer(warmGame).PlayHeadless(warmHost, levels);
+        warmWall.Stop();
+        var warmSimulated = warmHost.Frames * Frame;
         warmGame.Dispose();
 
         var (host, game) = CreateGame();
         var player = new AutoPlayer(game);
-        var levels = LevelManager.Instance!.Levels.Length;
         var clock = new Stopwatch();
         long steadyBytes = 0, steadyFrames = 0, steadyTicks = 0;
         int runFrame = 0;
@@ -73,6 +77,7 @@ public static class LevelThroughput
         Console.WriteLine($"steady play: {steadyFrames} frames, {steadyFrames * Frame / steadySeconds:0}x real time, {(double)steadyBytes / Math.Max(steadyFrames, 1):0.0} bytes per frame");
         Console.WriteLine($"all frames: {(double)totalBytes / host.Frames:0} bytes per frame (level loads included), {GC.CollectionCount(0) - gcStart} gen-0 collections");
         Console.WriteLine($"autoplay share of the wall time: {(double)feedTicks / Stopwatch.Frequency / wall.Elapsed.TotalSeconds:P0}");
+        Console.WriteLine($"cold pass (compiling as it goes): {warmSimulated:0.0} s simulated in {warmWall.Elapsed.TotalSeconds:0.00} s wall = {warmSimulated / warmWall.Elapsed.TotalSeconds:0}x real time");
         game.Dispose();
         return player.GaveUp ? 1 : 0;
     }

@@ -13,6 +13,9 @@ public sealed class AnimatorPoseContext
     private readonly Animator _animator;
     private readonly Dictionary<string, PoseSlot> _byName = new(StringComparer.Ordinal);
     internal readonly List<PoseSlot> Slots = new();
+    // The name each slot was first asked by, in slot order: poses pass the same string instances every frame,
+    // so a reference check finds them without hashing the name.
+    private readonly List<string> _names = new();
 
     internal AnimatorPoseContext(Animator animator) { _animator = animator; }
 
@@ -58,6 +61,9 @@ public sealed class AnimatorPoseContext
 
     internal PoseSlot Slot(string name)
     {
+        var names = _names;
+        for (int i = 0, n = Math.Min(names.Count, 32); i < n; i++)
+            if (ReferenceEquals(names[i], name)) return Slots[i];
         if (_byName.TryGetValue(name, out var slot)) return slot;
         var t = FindInTree(_animator.Transform, name);
         slot = new PoseSlot { Transform = t };
@@ -74,6 +80,7 @@ public sealed class AnimatorPoseContext
         }
         _byName.Add(name, slot);
         Slots.Add(slot);
+        _names.Add(name);
         return slot;
     }
 
@@ -81,6 +88,7 @@ public sealed class AnimatorPoseContext
     {
         _byName.Clear();
         Slots.Clear();
+        _names.Clear();
     }
 
     private static Transform? FindInTree(Transform t, string name)

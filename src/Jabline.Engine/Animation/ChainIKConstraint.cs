@@ -52,24 +52,70 @@ public sealed class ChainIKConstraint : IKConstraint
         _hasOutput = true;
     }
 
+    // Scratch for the solve: each joint's local rotation, world rotation, world matrix and local matrix.
+    private Quaternion[] _local = Array.Empty<Quaternion>();
+    private Quaternion[] _worldRot = Array.Empty<Quaternion>();
+    private Matrix4x4[] _world = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] _localMatrix = Array.Empty<Matrix4x4>();
+
+    /// <summary>
+    /// Each sweep turns the joints from the tip's one up, worked on the chain's own copy of the poses: the
+    /// products are the ones the transforms would form (same order, same rounding), without marking every bone
+    /// and its parts dirty again on each write. The final local rotations are written back once.
+    /// </summary>
     private void Reach(Vector3 target)
     {
+        var n = _joints.Length;
+        var first = _joints[0];
+        var above = first.Parent;
+        Matrix4x4 aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
+        for (int i = 0; i < n; i++) _local[i] = _joints[i].LocalRotation;
         var tip = _tip!;
+        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
+        // World poses from joint `from` down, as the transforms' caches would compute them; only `from` turned,
+        // so the joints below keep their local matrices. A sweep reads a joint's world rotation and its parent's,
+        // which the joints below never change, so those are brought up to date once a sweep reaches the root.
+        Vector3 tipPosition = default;
+        void Refresh(int from, bool all)
+        {
+            bool rotations = from == 0;
+            for (int i = from; i < n; i++)
+            {
+                var j = _joints[i];
+                if (all || i == from) _localMatrix[i] = Transform.LocalMatrix(j.LocalPosition, _local[i], j.LocalScale);
+                ref readonly var local = ref _localMatrix[i];
+                if (i == 0)
+                {
+                    _world[0] = above == null ? local : local * aboveWorld;
+                    if (rotations) _worldRot[0] = above == null ? _local[0] : Quaternion.Normalize(aboveRot * _local[0]);
+                }
+                else
+                {
+                    _world[i] = local * _world[i - 1];
+                    if (rotations) _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
+                }
+            }
+            tipPosition = (tipLocal * _world[n - 1]).Translation;
+        }
+
+        Refresh(0, all: true);
         var tol2 = Tolerance * Tolerance;
         for (int iter = 0; iter < Iterations; iter++)
         {
-            if ((tip.Position - target).LengthSquared() <= tol2) break;
-            for (int j = _joints.Length - 1; j >= 0; j--)
+            if ((tipPosition - target).LengthSquared() <= tol2) break;
+            for (int j = n - 1; j >= 0; j--)
             {
-                var joint = _joints[j];
-                var p = joint.Position;
-                joint.Rotation = Quaternion.Normalize(FromTo(tip.Position - p, target - p) * joint.Rotation);
+                var p = _world[j].Translation;
+                var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _worldRot[j]);
+                var parentRot = j == 0 ? aboveRot : _worldRot[j - 1];
+                _local[j] = Quaternion.Normalize(j == 0 && above == null ? rotation : Quaternion.Inverse(parentRot) * rotation);
+                Refresh(j, all: false);
             }
         }
         var w = Weight;
-        if (w >= 1f) return;
-        for (int i = 0; i < _joints.Length; i++)
-            _joints[i].LocalRotation = Quaternion.Slerp(_in[i], _joints[i].LocalRotation, w);
+        for (int i = 0; i < n; i++)
+            _joints[i].SetNormalizedLocalRotation(w >= 1f ? _local[i] : Quaternion.Normalize(Quaternion.Slerp(_in[i], _local[i], w)));
     }
 
     private void BuildChain()
@@ -90,5 +136,9 @@ public sealed class ChainIKConstraint : IKConstraint
         _joints = joints;
         _in = new Quaternion[count];
         _out = new Quaternion[count];
+        _local = new Quaternion[count];
+        _worldRot = new Quaternion[count];
+        _world = new Matrix4x4[count];
+        _localMatrix = new Matrix4x4[count];
     }
 }

@@ -43,6 +43,110 @@ public sealed class TwoBoneIKConstraint : IKConstraint
 
     private void Reach(Transform root, Transform mid, Transform tip, Vector3 target)
     {
+        if (CanReachLocally(root, mid, tip)) ReachLocally(root, mid, tip, target);
+        else ReachThroughTransforms(root, mid, tip, target);
+    }
+
+    /// <summary>The arm is a plain shoulder, elbow, hand chain and the hint does not hang on it.</summary>
+    private bool CanReachLocally(Transform root, Transform mid, Transform tip)
+    {
+        if (tip.Parent != mid || mid.Parent != root) return false;
+        if (!Usable(Hint)) return true;
+        for (var t = Hint; t != null; t = t.Parent)
+            if (t == root) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="ReachThroughTransforms"/> on a copy of the arm's poses: the products the transforms would form,
+    /// in the same order, with the two local rotations written back once at the end.
+    /// </summary>
+    private void ReachLocally(Transform root, Transform mid, Transform tip, Vector3 target)
+    {
+        var above = root.Parent;
+        Matrix4x4 aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
+        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
+        var rootPos = root.LocalPosition;
+        var rootScale = root.LocalScale;
+        var midPos = mid.LocalPosition;
+        var midScale = mid.LocalScale;
+        var qRoot = root.LocalRotation;
+        var qMid = mid.LocalRotation;
+        Matrix4x4 rootWorld = default, midWorld = default, midLocal = default;
+        Quaternion rootRot = default, midRot = default;
+        // After a turn of the shoulder the elbow's local matrix still holds.
+        void Refresh(bool rootTurned, bool midTurned)
+        {
+            if (rootTurned)
+            {
+                var lr = Transform.LocalMatrix(rootPos, qRoot, rootScale);
+                rootWorld = above == null ? lr : lr * aboveWorld;
+                rootRot = above == null ? qRoot : Quaternion.Normalize(aboveRot * qRoot);
+            }
+            if (midTurned) midLocal = Transform.LocalMatrix(midPos, qMid, midScale);
+            midWorld = midLocal * rootWorld;
+            midRot = Quaternion.Normalize(rootRot * qMid);
+        }
+        Vector3 TipPosition() => (tipLocal * midWorld).Translation;
+        void SetRootRotation(Quaternion world) =>
+            qRoot = Quaternion.Normalize(above == null ? world : Quaternion.Inverse(aboveRot) * world);
+
+        Refresh(rootTurned: true, midTurned: true);
+        var a = rootWorld.Translation;
+        var b = midWorld.Translation;
+        var c = TipPosition();
+        var upper = (b - a).Length();
+        var lower = (c - b).Length();
+        if (upper < 1e-6f || lower < 1e-6f) return;
+
+        const float slack = 1e-4f;
+        var want = Math.Clamp((target - a).Length(), MathF.Abs(upper - lower) + slack, upper + lower - slack);
+        var ba = a - b;
+        var bc = c - b;
+        var current = Angle(ba, bc);
+        var cos = (upper * upper + lower * lower - want * want) / (2f * upper * lower);
+        var wanted = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        var axis = Vector3.Cross(ba, bc);
+        if (axis.LengthSquared() < 1e-10f)
+            axis = Usable(Hint) ? Vector3.Cross(ba, Hint!.Position - b) : Vector3.Zero;
+        axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
+        var midAim = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * midRot);
+        qMid = Quaternion.Normalize(Quaternion.Inverse(rootRot) * midAim);
+        Refresh(rootTurned: false, midTurned: true);
+
+        SetRootRotation(Quaternion.Normalize(IKConstraint.FromTo(TipPosition() - a, target - a) * rootRot));
+        Refresh(rootTurned: true, midTurned: false);
+
+        if (Usable(Hint))
+        {
+            var reach = target - a;
+            var hint = Hint!.Position;
+            if (reach.LengthSquared() >= 1e-10f)
+            {
+                var n = Vector3.Normalize(reach);
+                var elbow = midWorld.Translation - a;
+                var e = elbow - n * Vector3.Dot(elbow, n);
+                var h = hint - a;
+                h -= n * Vector3.Dot(h, n);
+                if (e.LengthSquared() >= 1e-10f && h.LengthSquared() >= 1e-10f)
+                    SetRootRotation(Quaternion.Normalize(IKConstraint.FromTo(e, h) * rootRot));
+            }
+        }
+
+        var w = Weight;
+        if (w < 1f)
+        {
+            qRoot = Quaternion.Normalize(Quaternion.Slerp(_inRoot, qRoot, w));
+            qMid = Quaternion.Normalize(Quaternion.Slerp(_inMid, qMid, w));
+        }
+        root.SetNormalizedLocalRotation(qRoot);
+        mid.SetNormalizedLocalRotation(qMid);
+    }
+
+    /// <summary>The solve through the transforms themselves, for arms built some other way.</summary>
+    private void ReachThroughTransforms(Transform root, Transform mid, Transform tip, Vector3 target)
+    {
         var a = root.Position;
         var b = mid.Position;
         var c = tip.Position;

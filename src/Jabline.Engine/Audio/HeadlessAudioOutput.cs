@@ -6,7 +6,8 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     private readonly List<AudioPlayRecord> _played = new();
     private readonly List<int> _stopped = new();
 
-    /// <summary>While muted nothing is heard, so nothing is written to <see cref="Played"/>.</summary>
+    /// <summary>While muted nothing is heard, so nothing is written to <see cref="Played"/> or <see cref="Stopped"/>
+    /// (a long muted run would otherwise grow the log for ever).</summary>
     public bool Muted { get; set; }
 
     public IReadOnlyList<AudioPlayRecord> Played => _played;
@@ -21,7 +22,11 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         _played.Add(new AudioPlayRecord(clip.Name, voice, volume, pitch, sceneTime));
     }
 
-    public void Stop(int voice) => _stopped.Add(voice);
+    public void Stop(int voice)
+    {
+        if (Muted) return;
+        _stopped.Add(voice);
+    }
 
     public void Clear()
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
@@ -32,6 +34,9 @@ public sealed class Scene : IDisposable
     private readonly List<(EngineObject obj, float at)> _delayedDestroys = new();
     private readonly List<Component> _buildQueue = new();
     private readonly List<Component> _scratch = new();
+    // Per queried type, its components in creation order: queries walk those instead of every component.
+    private readonly Dictionary<Type, ComponentIndex> _indexes = new();
+    private readonly List<ComponentIndex> _indexList = new();
     private int _buildDepth;
     private int _componentOrder;
     private int _holes;
@@ -134,6 +139,7 @@ public sealed class Scene : IDisposable
         c.Order = _componentOrder++;
         entity.ComponentList.Add(c);
         _components.Add(c);
+        for (int i = 0; i < _indexList.Count; i++) _indexList[i].Offer(c);
         // Colliders cache the body they belong to; a body attached even to an inactive entity counts.
         if (c is Rigidbody) Physics.BodiesChanged();
         if ((c.Hooks & ComponentHooks.Update) != 0) InsertOrdered(_updaters, c);
@@ -239,8 +245,12 @@ public sealed class Scene : IDisposable
     /// <summary>Appends every live component of type T (interfaces too), in creation order.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) results.Add(t);
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) results.Add(Unsafe.As<T>(c));
+        }
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
@@ -252,9 +262,39 @@ public sealed class Scene : IDisposable
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) return t;
+        var items = IndexOf<T>().Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c.IsAlive && (includeInactive || c.Entity.ActiveInHierarchy)) return Unsafe.As<T>(c);
+        }
         return null;
+    }
+
+    /// <summary>The index for T, built from the live components on the first query and kept up as components attach.</summary>
+    private ComponentIndex IndexOf<T>() where T : class
+    {
+        if (_indexes.TryGetValue(typeof(T), out var index)) return index;
+        index = new ComponentIndex<T>();
+        foreach (var c in _components)
+            if (c != null && c.IsAlive) index.Offer(c);
+        _indexes.Add(typeof(T), index);
+        _indexList.Add(index);
+        return index;
+    }
+
+    private abstract class ComponentIndex
+    {
+        public readonly List<Component> Items = new();
+        public abstract void Offer(Component c);
+    }
+
+    private sealed class ComponentIndex<T> : ComponentIndex where T : class
+    {
+        public override void Offer(Component c)
+        {
+            if (c is T) Items.Add(c);
+        }
     }
 
     /// <summary>First live entity with this name, active or not.</summary>
@@ -307,7 +347,12 @@ public sealed class Scene : IDisposable
     private void DropDeadEntities()
     {
         if (_deadEntities == 0) return;
-        _entities.RemoveAll(static e => !e.IsAlive);
+        // One in-place pass, order kept (what RemoveAll does, without a delegate call per entity).
+        var span = CollectionsMarshal.AsSpan(_entities);
+        int w = 0;
+        for (int r = 0; r < span.Length; r++)
+            if (span[r].IsAlive) span[w++] = span[r];
+        _entities.RemoveRange(w, span.Length - w);
         _deadEntities = 0;
     }
 
@@ -344,6 +389,7 @@ public sealed class Scene : IDisposable
         _lateUpdaters.RemoveAll(static c => c == null || !c.IsAlive);
         _fixedUpdaters.RemoveAll(static c => c == null || !c.IsAlive);
         foreach (var e in _entities) e.ComponentList.RemoveAll(static c => !c.IsAlive);
+        foreach (var index in _indexList) index.Items.RemoveAll(static c => !c.IsAlive);
         _holes = 0;
     }
 
@@ -366,12 +412,12 @@ public sealed class Scene : IDisposable
         UI.ProcessPointer(Input);
         RunPendingStarts();
         RunFixedSteps(delta);
-        Tick(_updaters, static c => c.Update());
+        Tick(_updaters, TickKind.Update);
         Scheduler.RunDueInvokes();
         Scheduler.RunRoutines();
         Tweens.Update(delta, unscaled);
         Animation.Update(delta);
-        Tick(_lateUpdaters, static c => c.LateUpdate());
+        Tick(_lateUpdaters, TickKind.LateUpdate);
         ProcessDestroys();
     }
 
@@ -404,7 +450,7 @@ public sealed class Scene : IDisposable
             steps++;
             Time.DeltaTime = step;
             Time.FixedTime += step;
-            Tick(_fixedUpdaters, static c => c.FixedUpdate());
+            Tick(_fixedUpdaters, TickKind.FixedUpdate);
             Physics.Step(step);
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
@@ -412,7 +458,9 @@ public sealed class Scene : IDisposable
         Time.DeltaTime = frameDelta;
     }
 
-    private static void Tick(List<Component?> list, Action<Component> call)
+    private enum TickKind { Update, LateUpdate, FixedUpdate }
+
+    private static void Tick(List<Component?> list, TickKind kind)
     {
         // Components added during the tick wait for their Start next frame.
         var count = list.Count;
@@ -420,7 +468,12 @@ public sealed class Scene : IDisposable
         {
             var c = list[i];
             if (c == null || !c.Started || !c.IsAlive || !c.Enabled || !c.Entity.ActiveInHierarchy) continue;
-            call(c);
+            switch (kind)
+            {
+                case TickKind.Update: c.Update(); break;
+                case TickKind.LateUpdate: c.LateUpdate(); break;
+                default: c.FixedUpdate(); break;
+            }
         }
     }
 

@@ -13,9 +13,19 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Kept apart from the world matrix: when only a parent moves, the children's own matrices still hold.
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixDirty = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    // The world matrix and the world rotation are cached apart: many readers want only one of them.
     private bool _dirty = true;
+    private bool _rotationDirty = true;
+    // Children with either cache clean, so a change here reaches them without touching the dirty rest (bones
+    // carry every look's parts, mostly hidden and never read). A child lists itself when it cleans a cache.
+    private Transform?[]? _cleanChildren;
+    private int _cleanChildCount;
+    private bool _listedInParent;
     private bool _inverseDirty = true;
     private int _version;
 
@@ -28,7 +38,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    /// <summary>Bumped on every change of this transform's world pose; renderers use it to skip work.</summary>
+    /// <summary>Differs from the value last read whenever the world pose changed since; renderers use it to skip work.</summary>
     public int Version { get { EnsureWorld(); return _version; } }
 
     public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
@@ -45,9 +55,9 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     // ---- local pose ----
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); LocalChanged(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalChanged(); } }
     public Vector3 LocalEulerAngles { get => EulerAngles.FromQuaternion(_localRotation); set => LocalRotation = EulerAngles.ToQuaternion(value); }
 
     // ---- world pose ----
@@ -59,7 +69,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return _worldRotation; }
+        get { EnsureRotation(); return _worldRotation; }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -144,6 +154,7 @@ public sealed class Transform
         var worldScale = LossyScale;
 
         Parent?._children.Remove(this);
+        Unlist();
         Parent = parent;
         parent?._children.Add(this);
 
@@ -163,7 +174,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        LocalChanged();
         Entity.Scene.OnParentChanged(Entity);
     }
 
@@ -178,24 +189,76 @@ public sealed class Transform
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
+        Unlist();
         Parent = null;
+    }
+
+    /// <summary>Takes this transform off its parent's list of clean children (it is leaving that parent).</summary>
+    private void Unlist()
+    {
+        if (!_listedInParent) return;
+        _listedInParent = false;
+        var p = Parent!;
+        var list = p._cleanChildren!;
+        for (int i = 0; i < p._cleanChildCount; i++)
+        {
+            if (list[i] != this) continue;
+            list[i] = list[--p._cleanChildCount];
+            list[p._cleanChildCount] = null;
+            break;
+        }
+    }
+
+    /// <summary>Called as a cache turns clean: from now on a change of the parent must come through here.</summary>
+    private void ListInParent()
+    {
+        if (_listedInParent || Parent == null) return;
+        _listedInParent = true;
+        var p = Parent;
+        if (p._cleanChildren == null) p._cleanChildren = new Transform?[Math.Max(p._children.Count, 1)];
+        else if (p._cleanChildCount == p._cleanChildren.Length) Array.Resize(ref p._cleanChildren, p._cleanChildren.Length * 2);
+        p._cleanChildren[p._cleanChildCount++] = this;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>
+    internal void SetNormalizedLocalRotation(Quaternion q)
+    {
+        _localRotation = q;
+        LocalChanged();
+    }
+
+    private void LocalChanged()
+    {
+        _localMatrixDirty = true;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
-        if (_dirty) { _version++; return; }
-        _dirty = true;
         _version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (_dirty && _rotationDirty) return;
+        _dirty = _rotationDirty = true;
+        // Only the clean children are walked; the dirty ones are left as they are: a version only has to move on
+        // from the one last read, and reading it cleaned the transform, which listed it here.
+        var list = _cleanChildren;
+        int n = _cleanChildCount;
+        _cleanChildCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list![i]!;
+            list[i] = null;
+            c._listedInParent = false;
+            c.MarkDirty();
+        }
     }
 
     /// <summary>
     /// Scale, then rotation, then translation, written out instead of two full matrix products. Adding 0 keeps
     /// the products' signed zeros (a product's -0 entries come out +0), so the result is bit for bit the same.
     /// </summary>
-    private static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
+    internal static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
     {
         var m = Matrix4x4.CreateFromQuaternion(q);
         m.M11 = s.X * m.M11 + 0f; m.M12 = s.X * m.M12 + 0f; m.M13 = s.X * m.M13 + 0f;
@@ -208,18 +271,40 @@ public sealed class Transform
     private void EnsureWorld()
     {
         if (!_dirty) return;
-        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
+        if (_localMatrixDirty)
+        {
+            _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
+            _localMatrixDirty = false;
+        }
         if (Parent == null)
         {
-            _localToWorld = local;
+            _localToWorld = _localMatrix;
+        }
+        else
+        {
+            var parent = Parent;
+            parent.EnsureWorld();
+            _localToWorld = _localMatrix * parent._localToWorld;
+        }
+        _dirty = false;
+        _inverseDirty = true;
+        ListInParent();
+    }
+
+    private void EnsureRotation()
+    {
+        if (!_rotationDirty) return;
+        if (Parent == null)
+        {
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            var parent = Parent;
+            parent.EnsureRotation();
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
-        _dirty = false;
-        _inverseDirty = true;
+        _rotationDirty = false;
+        ListInParent();
     }
 }

@@ -21,6 +21,8 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly ButtonLatch[] _keys = new ButtonLatch[KeyCount];
+    // No key fed, held or changing: a frame's snapshot of the keys would change nothing, so it is skipped.
+    private bool _keysIdle = true;
     private readonly ButtonLatch[] _mouse = new ButtonLatch[MouseButtonCount];
     private readonly FingerSlot[] _fingers = new FingerSlot[MaxTouches];
     private readonly Touch[] _touches = new Touch[MaxTouches + 1];
@@ -137,6 +139,7 @@ public sealed class InputState
         if (key == Key.None) return;
         if ((uint)key >= (uint)KeyCount) throw new ArgumentOutOfRangeException(nameof(key), key, "unknown key");
         if (!_quiet) Observer?.Key(key, down);
+        _keysIdle = false;
         _keys[(int)key].Feed(down);
     }
 
@@ -174,6 +177,7 @@ public sealed class InputState
         _quiet = true;
         try
         {
+            _keysIdle = false;
             for (int i = 0; i < KeyCount; i++) _keys[i].Feed(false);
             for (int i = 0; i < MouseButtonCount; i++) SetMouseButton(i, false);
             for (int i = 0; i < MaxTouches; i++)
@@ -211,11 +215,18 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _anyKeyDown = _anyKey = false;
-        for (int i = 0; i < KeyCount; i++)
+        if (!_keysIdle)
         {
-            _keys[i].Advance();
-            _anyKeyDown |= _keys[i].Down;
-            _anyKey |= _keys[i].Held;
+            bool idle = true;
+            for (int i = 0; i < KeyCount; i++)
+            {
+                ref var k = ref _keys[i];
+                k.Advance();
+                _anyKeyDown |= k.Down;
+                _anyKey |= k.Held;
+                idle &= k.Queued == 0 && !k.Held && !k.Down && !k.Up;
+            }
+            _keysIdle = idle;
         }
 
         for (int i = 0; i < MouseButtonCount; i++) _mouse[i].Advance();

@@ -376,7 +376,8 @@ public sealed class PhysicsWorld
         {
             var c = _sorted[r];
             if (c.Slot < 0) { c.InSortOrder = false; continue; }
-            _sorted[n] = c;
+            // Stores into the list are type-checked; most steps nothing moved, so only write what changed.
+            if (n != r) _sorted[n] = c;
             var body = c.FindBody(_bodyVersion);
             c.StepBody = body;
             var box = c.Bounds;
@@ -404,7 +405,9 @@ public sealed class PhysicsWorld
         if (_addedSinceSort > 64) span.Sort(static (x, y) => x.Box.Min.Z.CompareTo(y.Box.Min.Z));
         else InsertionSort(span);
         _addedSinceSort = 0;
-        for (int i = 0; i < n; i++) _sorted[i] = span[i].Collider;
+        var sorted = CollectionsMarshal.AsSpan(_sorted);
+        for (int i = 0; i < n; i++)
+            if (!ReferenceEquals(sorted[i], span[i].Collider)) sorted[i] = span[i].Collider;
     }
 
     /// <summary>Near-linear on the almost sorted order that frame-to-frame motion leaves.</summary>

@@ -13,7 +13,7 @@ public static class GraphicTweens
         g.Scene.Tweens.ToAlpha(g, () => g.Color, c => g.Color = c, endAlpha, duration).SetLink(g.Entity);
 
     public static Tween TweenFillAmount(this Image image, float end, float duration) =>
-        image.Scene.Tweens.ToFloat(image, () => image.FillAmount, v => image.FillAmount = v, end, duration).SetLink(image.Entity);
+        image.Scene.Tweens.FillAmount(image, end, duration).SetLink(image.Entity);
 
     public static Tween TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
         group.Scene.Tweens.ToFloat(group, () => group.Alpha, v => group.Alpha = v, endAlpha, duration).SetLink(group.Entity);

@@ -33,6 +33,7 @@ public class Tween
     internal bool Paused;
     internal string? IdValue;
     internal object? TargetValue;
+    internal UI.Image? TargetImage;
     internal Entity? LinkEntity;
     internal Action? StartCallback;
     internal Action? UpdateCallback;
@@ -146,6 +147,7 @@ public class Tween
         SpeedBased = Relative = IsFrom = Unscaled = Paused = false;
         IdValue = null;
         TargetValue = null;
+        TargetImage = null;
         LinkEntity = null;
         StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = null;
         Started = false;
@@ -174,6 +176,7 @@ public class Tween
         CustomEase = null;
         IdValue = null;
         TargetValue = null;
+        TargetImage = null;
         LinkEntity = null;
         StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = null;
         TargetTransform = null;
@@ -334,6 +337,7 @@ public class Tween
         switch (Kind)
         {
             case TweenKind.Float: CaptureValue(new Vector4(((Func<float>)Getter!)(), 0, 0, 0)); break;
+            case TweenKind.FillAmount: CaptureValue(new Vector4(TargetImage!.FillAmount, 0, 0, 0)); break;
             case TweenKind.Vector2: { var v = ((Func<Vector2>)Getter!)(); CaptureValue(new Vector4(v, 0, 0)); break; }
             case TweenKind.Vector3: CaptureValue(new Vector4(((Func<Vector3>)Getter!)(), 0)); break;
             case TweenKind.Color: CaptureValue(((Func<Color>)Getter!)().ToVector4()); break;
@@ -444,6 +448,7 @@ public class Tween
         switch (Kind)
         {
             case TweenKind.Float: ((Action<float>)Setter!)(v.X); break;
+            case TweenKind.FillAmount: TargetImage!.FillAmount = v.X; break;
             case TweenKind.Vector2: ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y)); break;
             case TweenKind.Vector3: ((Action<Vector3>)Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
             case TweenKind.Color: ((Action<Color>)Setter!)(Color.FromVector4(v)); break;

@@ -5,6 +5,7 @@ internal enum TweenKind : byte
 {
     None,
     Float, Vector2, Vector3, Color, Alpha, Quaternion,
+    FillAmount,
     Move, LocalMove, MoveAxis, LocalMoveAxis,
     Rotate, LocalRotate,
     Scale,

@@ -163,6 +163,17 @@ public sealed class TweenRunner
     public Tween ToFloat(object target, Func<float> getter, Action<float> setter, float end, float duration) =>
         To(getter, setter, end, duration).SetTarget(target);
 
+    /// <summary>An image's fill amount, with the image as target; needs no getter or setter closures.</summary>
+    public Tween FillAmount(UI.Image image, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var t = Rent(TweenKind.FillAmount, duration);
+        t.TargetValue = image;
+        t.TargetImage = image;
+        t.EndArg = new Vector4(end, 0, 0, 0);
+        return t;
+    }
+
     /// <summary>A colour on some object (an image, a text, a material), with that object as target.</summary>
     public Tween ToColor(object target, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         To(getter, setter, end, duration).SetTarget(target);

@@ -61,6 +61,21 @@ public sealed class LaneChooser
     private readonly List<BarFillerItemWrapper> _wheels = new();
     private readonly List<ChestStickmanObstacle> _carriers = new();
     private float[] _scores = Array.Empty<float>();
+    // Lane-independent parts of this frame's scoring, worked out once before the lanes are walked: each lane
+    // then only checks overlap and adds, in the same order as before, so the sums come out bit for bit the same.
+    private Flat[] _flat = Array.Empty<Flat>();
+    private int _flatCount;
+    private ObstacleRead[] _obstacleRead = Array.Empty<ObstacleRead>();
+    private TargetRead[] _targetRead = Array.Empty<TargetRead>();
+    private int _targetCount;
+    private float[] _midDoorValue = Array.Empty<float>();
+    private int _midDoorCount;
+
+    /// <summary>A worth added to every lane that overlaps (lo, hi): a coin or something worth facing.</summary>
+    private struct Flat { public float Lo, Hi, Value; }
+    private struct ObstacleRead { public float Hits, Near; public EnemyBoxer? Enemy; }
+    /// <summary>A tree target or a platform: worth <see cref="Inside"/> to a lane well inside it, 3 to one at its edge.</summary>
+    private struct TargetRead { public Bounds B; public float Margin, Inside, Near; }
     // This frame's standing items and their bounds, read once before the lanes are scored.
     private Bounds[] _doorBounds = Array.Empty<Bounds>();
     private Bounds[] _obstacleBounds = Array.Empty<Bounds>();
@@ -177,6 +192,9 @@ public sealed class LaneChooser
         float rowZ = float.PositiveInfinity;
         for (int i = 0; i < _doors.Count; i++)
             if (_doorUp[i] && _doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+        ReadObstacles(pos.Z, punch.Damage);
+        ReadFlat(pos.Z);
+        ReadTargets(pos.Z);
 
         for (int l = 0; l < lanes; l++)
         {
@@ -206,30 +224,28 @@ public sealed class LaneChooser
             for (int i = 0; i < _obstacles.Count; i++)
             {
                 if (!_obstacleUp[i]) continue;
+                ref readonly var r = ref _obstacleRead[i];
+                if (r.Hits <= 0f) continue;
                 ref readonly var b = ref _obstacleBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (b.Max.X <= left || b.Min.X >= right) continue;
-                float hits = HitsNeeded(_obstacles[i], punch.Damage);
-                if (hits <= 0f) continue;
-                float w = Nearness(dz);
+                float w = r.Near;
                 float landed = punch.HitsBefore(MathF.Max(dz, 0f), b, left, right);
                 // An enemy that bounces the group back is punched again on the second approach.
-                if (_obstacles[i] is EnemyBoxer { IsBounced: false }) landed += punch.HitsBefore(lookAhead, b, left, right);
-                bool beaten = landed >= hits;
+                if (r.Enemy is { IsBounced: false }) landed += punch.HitsBefore(lookAhead, b, left, right);
+                bool beaten = landed >= r.Hits;
                 // An enemy that goes down in time is worth its coin; one that stays up punches the group as it passes.
-                if (_obstacles[i] is EnemyBoxer enemy) score += beaten ? (2f + enemy.prize / 10f) * w : -10f * w;
+                if (r.Enemy is { } enemy) score += beaten ? (2f + enemy.prize / 10f) * w : -10f * w;
                 else score += beaten ? 0.5f * w : -8f * w;
             }
 
-            for (int i = 0; i < _money.Count; i++) score += CoinScore(_money[i], pos.Z, left, right);
-            // Coins dropped by beaten enemies were not on the track when it was read.
-            for (int i = 0; i < _enemies.Count; i++) score += CoinScore(_enemies[i].DroppedMoney, pos.Z, left, right);
-            for (int i = 0; i < _tumblers.Count; i++) score += CoinScore(_tumblers[i].DroppedMoney, pos.Z, left, right);
-            for (int i = 0; i < _dummies.Count; i++) score += CoinScore(_dummies[i].DroppedMoney, pos.Z, left, right);
-            for (int i = 0; i < _wheels.Count; i++)
-                if (!_wheels[i].IsSendBack) score += Facing(_wheels[i], 1.25f, 6f, pos.Z, left, right);
-            for (int i = 0; i < _carriers.Count; i++)
-                if (!_carriers[i].IsDestroyed) score += Facing(_carriers[i], 0.5f, 8f, pos.Z, left, right);
+            // Coins, then things worth facing (a lane that misses one adds nothing).
+            for (int i = 0; i < _flatCount; i++)
+            {
+                ref readonly var f = ref _flat[i];
+                if (f.Hi <= left || f.Lo >= right) continue;
+                score += f.Value;
+            }
 
             for (int i = 0; i < _boosts.Count; i++)
             {
@@ -284,15 +300,64 @@ public sealed class LaneChooser
     private float TargetScore(float x, float left, float right, float z)
     {
         float score = 0f;
+        for (int i = 0; i < _targetCount; i++)
+        {
+            ref readonly var t = ref _targetRead[i];
+            ref readonly var b = ref t.B;
+            if (b.Max.X <= left || b.Min.X >= right) continue;
+            score += (x > b.Min.X + t.Margin && x < b.Max.X - t.Margin ? t.Inside : 3f) * t.Near;
+        }
+        for (int i = 0; i < _midDoorCount; i++) score += _midDoorValue[i];
+        return score;
+    }
+
+    /// <summary>Each standing obstacle's punches needed and nearness, the same for every lane.</summary>
+    private void ReadObstacles(float z, float damage)
+    {
+        if (_obstacleRead.Length < _obstacles.Count) _obstacleRead = new ObstacleRead[_obstacles.Count];
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            if (!_obstacleUp[i]) continue;
+            var o = _obstacles[i];
+            _obstacleRead[i] = new ObstacleRead
+            {
+                Hits = HitsNeeded(o, damage),
+                Near = Nearness(_obstacleBounds[i].Min.Z - z),
+                Enemy = o as EnemyBoxer,
+            };
+        }
+    }
+
+    /// <summary>Coins in reach (on the track, then dropped by beaten enemies), then year wheels and chest carriers.</summary>
+    private void ReadFlat(float z)
+    {
+        int most = _money.Count + _enemies.Count + _tumblers.Count + _dummies.Count + _wheels.Count + _carriers.Count;
+        if (_flat.Length < most) _flat = new Flat[most];
+        _flatCount = 0;
+        for (int i = 0; i < _money.Count; i++) AddCoin(_money[i], z);
+        // Coins dropped by beaten enemies were not on the track when it was read.
+        for (int i = 0; i < _enemies.Count; i++) AddCoin(_enemies[i].DroppedMoney, z);
+        for (int i = 0; i < _tumblers.Count; i++) AddCoin(_tumblers[i].DroppedMoney, z);
+        for (int i = 0; i < _dummies.Count; i++) AddCoin(_dummies[i].DroppedMoney, z);
+        for (int i = 0; i < _wheels.Count; i++)
+            if (!_wheels[i].IsSendBack) AddFacing(_wheels[i], 1.25f, 6f, z);
+        for (int i = 0; i < _carriers.Count; i++)
+            if (!_carriers[i].IsDestroyed) AddFacing(_carriers[i], 0.5f, 8f, z);
+    }
+
+    /// <summary>Live tree targets and full platforms in reach, and what the mid-level doors ahead are worth.</summary>
+    private void ReadTargets(float z)
+    {
+        int most = _trees.Count + _platforms.Count;
+        if (_targetRead.Length < most) _targetRead = new TargetRead[most];
+        if (_midDoorValue.Length < _midDoors.Count) _midDoorValue = new float[_midDoors.Count];
+        _targetCount = 0;
         for (int i = 0; i < _trees.Count; i++)
         {
             var handler = _trees[i];
             if (!handler.IsAlive || handler.IsOver || handler.CurrentBoxingTree is not { IsAlive: true, IsDead: false } tree) continue;
             if (!tree.boxCollider.Enabled) continue;
-            var b = tree.boxCollider.Bounds;
-            float dz = b.Min.Z - z;
-            if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
-            score += (x > b.Min.X + 0.5f && x < b.Max.X - 0.5f ? 15f : 3f) * Nearness(dz);
+            AddTarget(tree.boxCollider.Bounds, 0.5f, 15f, z);
         }
         for (int i = 0; i < _platforms.Count; i++)
         {
@@ -300,40 +365,44 @@ public sealed class LaneChooser
             if (!p.IsAlive || p.Releases > 0 || !p.Entity.ActiveInHierarchy) continue;
             var c = _platformColliders[i];
             if (c == null || !c.IsAlive || !c.Enabled) continue;
-            var b = c.Bounds;
-            float dz = b.Min.Z - z;
-            if (dz < -1f || dz > lookAhead || b.Max.X <= left || b.Min.X >= right) continue;
             // Boxers to gain outweigh a row of coins.
-            score += (x > b.Min.X + 0.6f && x < b.Max.X - 0.6f ? 25f : 3f) * Nearness(dz);
+            AddTarget(c.Bounds, 0.6f, 25f, z);
         }
+        _midDoorCount = 0;
         for (int i = 0; i < _midDoors.Count; i++)
         {
             var d = _midDoors[i];
             if (!d.IsAlive || d.Passed) continue;
             float dz = d.Transform.Position.Z - z;
             if (dz < 0f || dz > lookAhead) continue;
-            score += d.StickmanCount > 0 ? 1f * Nearness(dz) : 0f;
+            _midDoorValue[_midDoorCount++] = d.StickmanCount > 0 ? 1f * Nearness(dz) : 0f;
         }
-        return score;
+    }
+
+    private void AddTarget(Bounds b, float margin, float inside, float z)
+    {
+        float dz = b.Min.Z - z;
+        if (dz < -1f || dz > lookAhead) return;
+        _targetRead[_targetCount++] = new TargetRead { B = b, Margin = margin, Inside = inside, Near = Nearness(dz) };
     }
 
     /// <summary>Worth <paramref name="value"/> to a lane that faces the thing (within <paramref name="halfWidth"/> of its x) ahead.</summary>
-    private float Facing(Component c, float halfWidth, float value, float z, float left, float right)
+    private void AddFacing(Component c, float halfWidth, float value, float z)
     {
-        if (!c.IsAlive || !c.Entity.ActiveInHierarchy) return 0f;
+        if (!c.IsAlive || !c.Entity.ActiveInHierarchy) return;
         var p = c.Transform.Position;
         float dz = p.Z - z;
-        if (dz < 0f || dz > lookAhead || p.X + halfWidth <= left || p.X - halfWidth >= right) return 0f;
-        return value * Nearness(dz);
+        if (dz < 0f || dz > lookAhead) return;
+        _flat[_flatCount++] = new Flat { Lo = p.X - halfWidth, Hi = p.X + halfWidth, Value = value * Nearness(dz) };
     }
 
-    private float CoinScore(MoneyObject? m, float z, float left, float right)
+    private void AddCoin(MoneyObject? m, float z)
     {
-        if (m == null || !m.IsAlive || !m.Entity.ActiveInHierarchy) return 0f;
+        if (m == null || !m.IsAlive || !m.Entity.ActiveInHierarchy) return;
         var p = m.Transform.Position;
         float dz = p.Z - z;
-        if (dz < 0f || dz > lookAhead || p.X + 0.5f <= left || p.X - 0.5f >= right) return 0f;
-        return m.moneyAmount / 5f * Nearness(dz);
+        if (dz < 0f || dz > lookAhead) return;
+        _flat[_flatCount++] = new Flat { Lo = p.X - 0.5f, Hi = p.X + 0.5f, Value = m.moneyAmount / 5f * Nearness(dz) };
     }
 
     private static bool Standing(Component c, Collider? collider, out Bounds bounds)
@@ -402,6 +471,8 @@ public sealed class LaneChooser
         private readonly float _reach;
         private readonly float _speed;
         private readonly float _confidence;
+        private readonly int _seatCount;
+        private readonly float _seatCentre;
 
         public PunchModel(PlayerShootData data, float speed, float confidence)
         {
@@ -414,6 +485,8 @@ public sealed class LaneChooser
             var c = data.config;
             _perBoxerRate = rate / MathF.Max(c.PunchMoveSpeedFactor + c.PunchWaitingTimeFactor, 0.01f);
             _reach = MathF.Max(data.Range - c.DistanceOffset, 0.5f);
+            _seatCount = Math.Min(boxers.Count, LevelTemplates.Seats.Length);
+            _seatCentre = SeatSpanCentre(_seatCount);
         }
 
         /// <summary>Punches that land on a target of these bounds before the group running at [left, right] touches it.</summary>
@@ -422,8 +495,8 @@ public sealed class LaneChooser
             // Boxers whose column faces the target; the first boxer's seat is the centre of the front.
             int facing = 0;
             var seats = LevelTemplates.Seats;
-            int n = Math.Min(Data.Boxers.Count, seats.Length);
-            float centre = (left + right) * 0.5f - (SeatSpanCentre(n));
+            int n = _seatCount;
+            float centre = (left + right) * 0.5f - _seatCentre;
             for (int i = 0; i < n; i++)
             {
                 float sx = centre + seats[i].X;

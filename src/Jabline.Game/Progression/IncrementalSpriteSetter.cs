@@ -15,6 +15,9 @@ public sealed class IncrementalSpriteSetter : Component
     public ShooterConfig? shooter;
     public IncrementalType type;
     private int _gainStep = -1;
+    // Money changes re-run this for every coin: the labels are rebuilt only when what they show changes.
+    private float _priceShown = float.NaN;
+    private int _stepShown = -1;
 
     public void SetVisuals(bool isOpen, float price, int step)
     {
@@ -24,8 +27,16 @@ public sealed class IncrementalSpriteSetter : Component
             _gainStep = step;
             gainText.Value = GainLabel(shooter, type, step) ?? "";
         }
-        if (priceText != null) priceText.Value = "$" + AbbreviationUtility.AbbreviateNumber(price);
-        if (stepText != null) stepText.Value = "Level " + ((long)step + 1);
+        if (priceText != null && !price.Equals(_priceShown))
+        {
+            _priceShown = price;
+            priceText.Value = "$" + AbbreviationUtility.AbbreviateNumber(price);
+        }
+        if (stepText != null && step != _stepShown)
+        {
+            _stepShown = step;
+            stepText.Value = "Level " + ((long)step + 1);
+        }
     }
 
     /// <summary>"now → next" for one more level of <paramref name="type"/>, or null when the table has no record for it.</summary>

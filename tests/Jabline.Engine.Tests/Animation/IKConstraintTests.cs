@@ -37,6 +37,37 @@ public class IKConstraintTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]
+    public void Two_bone_solve_on_its_own_copy_of_the_arm_matches_the_solve_through_the_transforms(float weight)
+    {
+        // A plain shoulder, elbow, hand arm is solved on a copy of its poses; with a wrist between elbow and hand
+        // the same arm goes through the transforms. Under a turned body, with a hint and part weight, they agree.
+        (Quaternion Shoulder, Quaternion Elbow) Solve(bool wrist)
+        {
+            var (scene, shoulder, elbow, hand, target) = Arm();
+            var body = scene.CreateEntity("Body").Transform;
+            body.Position = new Vector3(0.3f, 1.1f, -0.2f);
+            body.LocalEulerAngles = new Vector3(10f, 35f, 0f);
+            shoulder.SetParent(body, false);
+            shoulder.LocalEulerAngles = new Vector3(0f, 0f, -20f);
+            if (wrist) hand.SetParent(scene.CreateEntity("Wrist", elbow).Transform, false);
+            var ik = (TwoBoneIKConstraint)Add("two-bone", shoulder, elbow, hand, target);
+            ik.Hint = scene.CreateEntity("Hint").Transform;
+            ik.Hint.Position = new Vector3(0.6f, 1.4f, 1.5f);
+            ik.Weight = weight;
+            scene.Step(1f / 60f);
+            return (shoulder.LocalRotation, elbow.LocalRotation);
+        }
+
+        var (copyShoulder, copyElbow) = Solve(wrist: false);
+        var (viaShoulder, viaElbow) = Solve(wrist: true);
+        Assert.True(Quaternion.Dot(copyShoulder, viaShoulder) > 1f - 1e-6f, $"{copyShoulder} vs {viaShoulder}");
+        Assert.True(Quaternion.Dot(copyElbow, viaElbow) > 1f - 1e-6f, $"{copyElbow} vs {viaElbow}");
+        Assert.True(Quaternion.Dot(copyShoulder, Quaternion.Identity) < 0.999f); // the solve did turn the arm
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void Weight_zero_leaves_the_pose_and_weight_one_reaches_a_reachable_target(string kind)
     {

@@ -58,6 +58,39 @@ public class TransformTests
     }
 
     [Fact]
+    public void Cached_world_pose_and_version_follow_any_change_above_however_the_reads_interleave()
+    {
+        // World matrix, world rotation and local matrix are cached apart: read one, change something, read another.
+        var scene = new Scene();
+        var root = scene.CreateEntity("root").Transform;
+        var mid = scene.CreateEntity("mid", root).Transform;
+        var leaf = scene.CreateEntity("leaf", mid).Transform;
+        var hidden = scene.CreateEntity("hidden", mid).Transform; // never read: stays dirty under the others
+        mid.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+
+        var seen = leaf.Version;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.NotEqual(seen, leaf.Version);
+        Near(new Vector3(2, 1, 0), leaf.Position);
+
+        // Changes above with no read between them: the version still differs from the one last read.
+        seen = leaf.Version;
+        root.LocalPosition = new Vector3(5, 0, 0);
+        mid.LocalScale = new Vector3(2, 2, 2);
+        root.LocalPosition = new Vector3(6, 0, 0);
+        Assert.NotEqual(seen, leaf.Version);
+        Near(new Vector3(10, 1, 0), leaf.Position);
+
+        // Rotation read alone, then a change, then the matrix: neither cache is left stale.
+        _ = leaf.Rotation;
+        mid.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Near(new Vector3(6, 1, -4), leaf.Position);
+        Near(-Vector3.UnitZ, leaf.Forward);
+        Near(new Vector3(6, 1, 0), hidden.Position);
+    }
+
+    [Fact]
     public void Children_stay_in_order_and_can_be_reordered()
     {
         var scene = new Scene();

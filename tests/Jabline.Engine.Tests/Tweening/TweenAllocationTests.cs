@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jabline.Engine.Tweening;
+using Jabline.Engine.UI;
 
 namespace Jabline.Engine.Tests.Tweening;
 
@@ -39,20 +40,24 @@ public class TweenAllocationTests
         using var scene = new Scene(3);
         Populate(scene, 500);
         var hit = scene.CreateEntity("hit").Transform;
+        var bar = scene.CreateEntity("bar").AddComponent<Image>();
         void Frame(int i)
         {
             // A short punch every few frames, as hits do: pooled tweens must make this free too.
             if (i % 4 == 0) scene.Tweens.PunchScale(hit, new Vector3(0.1f), 0.05f, 10, 1f);
+            // And a bar filling up or emptying, as the year bar does on every tree target.
+            if (i % 6 == 0) bar.TweenFillAmount(i % 12 == 0 ? 0.25f : 0.75f, 0.05f);
             scene.Step(1f / 60f);
         }
         for (int i = 0; i < 60; i++) Frame(i);
-        Assert.InRange(scene.Tweens.ActiveCount, 500, 501);
+        Assert.InRange(scene.Tweens.ActiveCount, 500, 502);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) Frame(i);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.InRange(scene.Tweens.ActiveCount, 500, 501);
+        Assert.InRange(scene.Tweens.ActiveCount, 500, 502);
+        Assert.Equal(0.75f, bar.FillAmount); // the last fill (frame 294) has run its course
     }
 }
