@@ -72,6 +72,7 @@ public static class BalanceRun
         int templates = order.Levels.Length, replay = order.onCompleteIndex;
         player.PlayHeadless(host, levels);
         var campaign = new Campaign(skill, seed, player.Results.ToList(), minutes, earned, bought, cheapest, player.GaveUp, templates, replay);
+        game.Scene.Services.Flush(); // a run from a save folder leaves its progress there, written whole
         game.Dispose();
         return campaign;
     }

@@ -32,6 +32,7 @@ public static class CampaignRun
         var minutes = host.Frames * LevelThroughput.Frame / 60f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"campaign: {results.Count} levels in {minutes:0.0} game minutes; match reached {reached} of {staged} staged levels, won {won}; first evolution {(firstEvolution < 0 ? "never" : $"after level {firstEvolution}")}"));
+        game.Scene.Services.Flush(); // a run from a save folder leaves its progress there, written whole
         game.Dispose();
         return player.GaveUp ? 1 : 0;
     }
