@@ -8,14 +8,16 @@ namespace Jabline.Desktop.Ui;
 
 /// <summary>
 /// Draws the scene's UI draw list over the world, in list order, then the letterbox bars and the
-/// simulated video when one is showing. Reuses its lists, so a steady HUD draws without allocating.
+/// simulated video when one is showing. Reuses its lists and keeps texts' layouts and glyph lookups from frame
+/// to frame, so a steady HUD draws without allocating or measuring.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private const int CornerSegments = 10;
 
     private readonly List<UiDrawItem> _items = new(256);
-    private readonly List<TextLine> _lines = new(8);
+    private readonly TextLayoutCache _layouts = new();
+    private readonly GlyphRuns _runs = new();
     private readonly UiFonts _fonts = new();
     private static readonly string[] CountdownDigits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
@@ -30,6 +32,8 @@ public sealed class UiRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        _layouts.NextFrame();
+        _runs.NextFrame();
         scene.UI.CollectDrawList(_items);
         DrawnItems = _items.Count;
         for (int i = 0; i < _items.Count; i++)
@@ -157,27 +161,27 @@ public sealed class UiRenderer : IDisposable
         var text = item.Text;
         if (string.IsNullOrEmpty(text)) return;
         var rect = item.ScreenRect;
-        var size = item.FontSize;
-        if (size < 1f) return;
-        if (item.AutoSize)
-            size = TextLayout.Fit(text, size, item.MinFontSize, item.Bold, item.WordWrap, rect.Width, rect.Height, _fonts, _lines);
-        else
-            TextLayout.Break(text, size, item.Bold, item.WordWrap ? rect.Width : null, _fonts, _lines);
-        DrawLines(text, rect, size, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
+        if (item.FontSize < 1f) return;
+        var layout = _layouts.Get(text, item.FontSize, item.MinFontSize, item.Bold, item.WordWrap, item.AutoSize, rect.Width, rect.Height, _fonts);
+        DrawLines(text, layout, rect, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
     }
 
-    private void DrawLines(string text, UiRect rect, float size, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
+    private void DrawLines(string text, TextLayoutCache.Layout layout, UiRect rect, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
     {
-        var height = TextLayout.Height(_lines.Count, size);
+        var size = layout.Size;
+        var lines = layout.Lines;
+        var atlas = _fonts.Atlas(bold);
+        var glyphs = _runs.Get(text, atlas.Glyphs);
+        var height = TextLayout.Height(lines.Count, size);
         var y = v switch
         {
             VerticalAlignment.Top => rect.Y,
             VerticalAlignment.Bottom => rect.Y + rect.Height - height,
             _ => rect.Y + (rect.Height - height) * 0.5f,
         };
-        for (int i = 0; i < _lines.Count; i++)
+        for (int i = 0; i < lines.Count; i++)
         {
-            var line = _lines[i];
+            var line = lines[i];
             var x = h switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -185,15 +189,15 @@ public sealed class UiRenderer : IDisposable
                 _ => rect.X + (rect.Width - line.Width) * 0.5f,
             };
             // Whole pixels keep the filtered glyphs crisp.
-            _fonts.Draw(text, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, bold, color);
+            _fonts.DrawRun(atlas, glyphs.Slice(line.Start, line.Length), new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += size * TextLayout.LineSpacing;
         }
     }
 
     private void DrawCentred(string text, UiRect rect, float size, bool bold, Raylib_cs.Color color)
     {
-        TextLayout.Break(text, size, bold, null, _fonts, _lines);
-        DrawLines(text, rect, size, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
+        var layout = _layouts.Get(text, size, size, bold, wordWrap: false, autoSize: false, rect.Width, rect.Height, _fonts);
+        DrawLines(text, layout, rect, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
     }
 
     // ------------------------------------------------------------------ simulated video
