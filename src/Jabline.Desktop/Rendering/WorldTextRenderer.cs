@@ -23,12 +23,25 @@ public sealed unsafe class WorldTextRenderer : IDisposable
 
     /// <summary>Characters drawn of one text at most.</summary>
     public const int MaxGlyphs = 120;
+    /// <summary>Extra space between glyphs, as a share of the font size.</summary>
+    private const float Spacing = 0.02f;
 
     private GlyphAtlas? _bold;
     private GlyphAtlas? _regular;
     private GlyphAtlas? _ownAtlas;
     private readonly List<WorldText> _texts = new(64);
-    private readonly GlyphRuns _runs = new();
+    private readonly FrameCache<OwnerKey, Run> _runs = new();
+
+    /// <summary>A text's glyphs and width, worked out again only when its string or face changes.</summary>
+    private sealed class Run
+    {
+        public string? Text;
+        public GlyphTable? Table;
+        public int[] Glyphs = new int[16];
+        public int Length;
+        public int Drawn;
+        public float Width;
+    }
 
     /// <summary>Glyph quads sent in the last frame (outline and fill), for measuring.</summary>
     public int DrawnQuads { get; private set; }
@@ -104,23 +117,11 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         var table = atlas.Glyphs;
         var baseSize = (float)table.BaseSize;
         var scale = t.Size / (CapHeight * baseSize); // world units per font pixel
-        var spacing = baseSize * 0.02f;
-        var glyphs = _runs.Get(t.Text, table);
-        if (glyphs.Length > MaxGlyphs) glyphs = glyphs[..MaxGlyphs];
-
-        var width = 0f;
-        var drawn = 0;
-        var advanced = false;
-        for (int c = 0; c < glyphs.Length; c++)
-        {
-            var index = glyphs[c];
-            if (index == GlyphTable.Skip) continue;
-            if (advanced) width += spacing;
-            width += table.Advance(index & ~GlyphTable.Blank);
-            advanced = true;
-            if ((index & GlyphTable.Blank) == 0) drawn++;
-        }
-        if (drawn == 0) return;
+        var spacing = baseSize * Spacing;
+        var run = RunOf(t, table);
+        if (run.Drawn == 0) return;
+        var glyphs = run.Glyphs.AsSpan(0, run.Length);
+        var width = run.Width;
         var left = t.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -130,7 +131,7 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         var top = baseSize * 0.5f;
 
         var outlined = t.Outline.A > 0f;
-        var quads = outlined ? 2 * drawn : drawn;
+        var quads = outlined ? 2 * run.Drawn : run.Drawn;
         Rlgl.CheckRenderBatchLimit(4 * quads);
         Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(Quads);
@@ -145,6 +146,36 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         DrawRun(atlas.Fill, table, glyphs, anchor, right, up, scale, left, top, spacing);
         Rlgl.End();
         DrawnQuads += quads;
+    }
+
+    private Run RunOf(WorldText t, GlyphTable table)
+    {
+        var key = new OwnerKey(t, 0);
+        if (!_runs.TryGet(key, out var run)) run = _runs.Add(key);
+        var text = t.Text;
+        if (run.Table == table && (ReferenceEquals(run.Text, text) || string.Equals(run.Text, text, StringComparison.Ordinal))) return run;
+
+        run.Text = text;
+        run.Table = table;
+        if (run.Glyphs.Length < text.Length) run.Glyphs = new int[Math.Max(text.Length, run.Glyphs.Length * 2)];
+        table.Map(text, run.Glyphs);
+        run.Length = Math.Min(text.Length, MaxGlyphs);
+        var spacing = table.BaseSize * Spacing;
+        var width = 0f;
+        var drawn = 0;
+        var advanced = false;
+        for (int c = 0; c < run.Length; c++)
+        {
+            var index = run.Glyphs[c];
+            if (index == GlyphTable.Skip) continue;
+            if (advanced) width += spacing;
+            width += table.Advance(index & ~GlyphTable.Blank);
+            advanced = true;
+            if ((index & GlyphTable.Blank) == 0) drawn++;
+        }
+        run.Width = width;
+        run.Drawn = drawn;
+        return run;
     }
 
     /// <summary>

@@ -66,3 +66,15 @@ public sealed class FrameCache<TKey, TValue> where TKey : IEquatable<TKey> where
         _stale.Clear();
     }
 }
+
+/// <summary>A cache key for "the n-th text of this element": by identity, so a text that changes every frame keeps
+/// one entry and is worked out again in place.</summary>
+public readonly struct OwnerKey(object owner, int ordinal) : IEquatable<OwnerKey>
+{
+    public readonly object Owner = owner;
+    public readonly int Ordinal = ordinal;
+
+    public bool Equals(OwnerKey other) => ReferenceEquals(Owner, other.Owner) && Ordinal == other.Ordinal;
+    public override bool Equals(object? obj) => obj is OwnerKey k && Equals(k);
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Owner) * 31 + Ordinal;
+}

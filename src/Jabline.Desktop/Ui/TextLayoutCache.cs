@@ -1,8 +1,9 @@
 namespace Jabline.Desktop.Ui;
 
 /// <summary>
-/// Laid-out texts of the last frames: a text is broken into lines (and an auto-sized one fitted) again only when
-/// its string, face, size or, for wrapped and auto-sized texts, its box changed.
+/// Each UI text's layout kept from frame to frame: it is broken into lines (and an auto-sized one fitted) and its
+/// glyphs looked up again only when its string, face, size or, for wrapped and auto-sized texts, its box changed.
+/// One entry per text on screen, reworked in place, so a text that changes every frame allocates nothing either.
 /// </summary>
 public sealed class TextLayoutCache
 {
@@ -11,37 +12,57 @@ public sealed class TextLayoutCache
         /// <summary>The font size the text is drawn at (an auto-sized text's fitted size).</summary>
         public float Size;
         public readonly List<TextLine> Lines = new(4);
+        private int[] _glyphs = new int[16];
+
+        internal string? Text;
+        internal GlyphTable? Table;
+        internal float FontSize, MinFontSize, BoxWidth, BoxHeight;
+        internal int Flags;
+
+        /// <summary>Glyph indices, one per UTF-16 unit of the text (see <see cref="GlyphTable.Map"/>).</summary>
+        public ReadOnlySpan<int> Glyphs => _glyphs.AsSpan(0, Text?.Length ?? 0);
+
+        internal void MapGlyphs(string text, GlyphTable table)
+        {
+            if (_glyphs.Length < text.Length) _glyphs = new int[Math.Max(text.Length, _glyphs.Length * 2)];
+            table.Map(text, _glyphs);
+        }
     }
 
-    private readonly struct Key(string text, float size, float minSize, float boxWidth, float boxHeight, int flags) : IEquatable<Key>
-    {
-        private readonly string _text = text;
-        private readonly float _size = size, _minSize = minSize, _boxWidth = boxWidth, _boxHeight = boxHeight;
-        private readonly int _flags = flags;
+    private readonly FrameCache<OwnerKey, Layout> _cache;
 
-        public bool Equals(Key o) => _size == o._size && _minSize == o._minSize && _boxWidth == o._boxWidth && _boxHeight == o._boxHeight
-            && _flags == o._flags && string.Equals(_text, o._text, StringComparison.Ordinal);
-        public override bool Equals(object? obj) => obj is Key k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(_text.GetHashCode(), _size, _boxWidth, _boxHeight, _flags);
-    }
+    public TextLayoutCache(int keepFrames = 60) => _cache = new FrameCache<OwnerKey, Layout>(keepFrames);
 
-    private readonly FrameCache<Key, Layout> _cache;
-
-    public TextLayoutCache(int keepFrames = 60) => _cache = new FrameCache<Key, Layout>(keepFrames);
-
+    /// <summary>Texts laid out in the last frames (for tests).</summary>
     public int Count => _cache.Count;
 
     public void NextFrame() => _cache.NextFrame();
 
-    public Layout Get(string text, float fontSize, float minFontSize, bool bold, bool wordWrap, bool autoSize,
-        float boxWidth, float boxHeight, ITextMeasure measure)
+    /// <param name="owner">The element the text belongs to; <paramref name="ordinal"/> tells its texts apart.</param>
+    public Layout Get(object owner, int ordinal, string text, float fontSize, float minFontSize, bool bold, bool wordWrap, bool autoSize,
+        float boxWidth, float boxHeight, ITextMeasure measure, GlyphTable glyphs)
     {
+        var key = new OwnerKey(owner, ordinal);
+        if (!_cache.TryGet(key, out var layout)) layout = _cache.Add(key);
+
         // Lines of a text that neither wraps nor shrinks do not depend on its box: a moving or scaling box keeps them.
         var boxMatters = wordWrap || autoSize;
-        var key = new Key(text, fontSize, autoSize ? minFontSize : 0f, boxMatters ? boxWidth : 0f, boxMatters ? boxHeight : 0f,
-            (bold ? 1 : 0) | (wordWrap ? 2 : 0) | (autoSize ? 4 : 0));
-        if (_cache.TryGet(key, out var layout)) return layout;
-        layout = _cache.Add(key);
+        if (!boxMatters) boxWidth = boxHeight = 0f;
+        if (!autoSize) minFontSize = 0f;
+        var flags = (bold ? 1 : 0) | (wordWrap ? 2 : 0) | (autoSize ? 4 : 0);
+        var sameText = ReferenceEquals(layout.Text, text) || string.Equals(layout.Text, text, StringComparison.Ordinal);
+        if (sameText && layout.Table == glyphs && layout.FontSize == fontSize && layout.MinFontSize == minFontSize
+            && layout.BoxWidth == boxWidth && layout.BoxHeight == boxHeight && layout.Flags == flags)
+            return layout;
+
+        if (!sameText || layout.Table != glyphs) layout.MapGlyphs(text, glyphs);
+        layout.Text = text;
+        layout.Table = glyphs;
+        layout.FontSize = fontSize;
+        layout.MinFontSize = minFontSize;
+        layout.BoxWidth = boxWidth;
+        layout.BoxHeight = boxHeight;
+        layout.Flags = flags;
         if (autoSize)
             layout.Size = TextLayout.Fit(text, fontSize, minFontSize, bold, wordWrap, boxWidth, boxHeight, measure, layout.Lines);
         else

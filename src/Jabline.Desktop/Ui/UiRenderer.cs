@@ -17,7 +17,8 @@ public sealed class UiRenderer : IDisposable
 
     private readonly List<UiDrawItem> _items = new(256);
     private readonly TextLayoutCache _layouts = new();
-    private readonly GlyphRuns _runs = new();
+    private object? _lastTextOwner;
+    private int _textOrdinal;
     private readonly UiFonts _fonts = new();
     private static readonly string[] CountdownDigits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
@@ -33,7 +34,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         _layouts.NextFrame();
-        _runs.NextFrame();
+        _lastTextOwner = null;
         scene.UI.CollectDrawList(_items);
         DrawnItems = _items.Count;
         for (int i = 0; i < _items.Count; i++)
@@ -162,16 +163,21 @@ public sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(text)) return;
         var rect = item.ScreenRect;
         if (item.FontSize < 1f) return;
-        var layout = _layouts.Get(text, item.FontSize, item.MinFontSize, item.Bold, item.WordWrap, item.AutoSize, rect.Width, rect.Height, _fonts);
-        DrawLines(text, layout, rect, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
+        // An element may draw several texts (a dropdown's list); they are told apart by their order.
+        object owner = item.Element ?? (object)text;
+        _textOrdinal = ReferenceEquals(owner, _lastTextOwner) ? _textOrdinal + 1 : 0;
+        _lastTextOwner = owner;
+        var layout = _layouts.Get(owner, _textOrdinal, text, item.FontSize, item.MinFontSize, item.Bold, item.WordWrap, item.AutoSize,
+            rect.Width, rect.Height, _fonts, _fonts.Atlas(item.Bold).Glyphs);
+        DrawLines(layout, rect, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
     }
 
-    private void DrawLines(string text, TextLayoutCache.Layout layout, UiRect rect, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
+    private void DrawLines(TextLayoutCache.Layout layout, UiRect rect, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
     {
         var size = layout.Size;
         var lines = layout.Lines;
         var atlas = _fonts.Atlas(bold);
-        var glyphs = _runs.Get(text, atlas.Glyphs);
+        var glyphs = layout.Glyphs;
         var height = TextLayout.Height(lines.Count, size);
         var y = v switch
         {
@@ -194,10 +200,12 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawCentred(string text, UiRect rect, float size, bool bold, Raylib_cs.Color color)
+    /// <summary>The video's own texts, one per <paramref name="slot"/>.</summary>
+    private void DrawCentred(int slot, string text, UiRect rect, float size, bool bold, Raylib_cs.Color color)
     {
-        var layout = _layouts.Get(text, size, size, bold, wordWrap: false, autoSize: false, rect.Width, rect.Height, _fonts);
-        DrawLines(text, layout, rect, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
+        var layout = _layouts.Get(this, slot, text, size, size, bold, wordWrap: false, autoSize: false, rect.Width, rect.Height,
+            _fonts, _fonts.Atlas(bold).Glyphs);
+        DrawLines(layout, rect, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
     }
 
     // ------------------------------------------------------------------ simulated video
@@ -209,7 +217,7 @@ public sealed class UiRenderer : IDisposable
 
         var label = new UiRect(canvas.X + 40 * unit, canvas.Y + 60 * unit, 150 * unit, 80 * unit);
         Raylib.DrawRectangleRounded(Rec(label), 0.5f, CornerSegments, new Raylib_cs.Color(255, 193, 7, 255));
-        DrawCentred("Ad", label, 52 * unit, true, new Raylib_cs.Color(20, 20, 20, 255));
+        DrawCentred(0, "Ad", label, 52 * unit, true, new Raylib_cs.Color(20, 20, 20, 255));
 
         var middle = canvas.Center;
         var ring = 170 * unit;
@@ -217,8 +225,8 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRing(middle, ring - 18 * unit, ring, 0f, 360f, 64, new Raylib_cs.Color(255, 255, 255, 50));
         Raylib.DrawRing(middle, ring - 18 * unit, ring, -90f, -90f + 360f * done, 64, Raylib_cs.Color.White);
         var digit = CountdownDigits[Math.Clamp(video.SecondsShown, 0, 9)];
-        DrawCentred(digit, new UiRect(middle.X - ring, middle.Y - ring, ring * 2, ring * 2), 180 * unit, true, Raylib_cs.Color.White);
-        DrawCentred("Your reward is on its way", new UiRect(canvas.X, middle.Y + ring + 40 * unit, canvas.Width, 90 * unit),
+        DrawCentred(1, digit, new UiRect(middle.X - ring, middle.Y - ring, ring * 2, ring * 2), 180 * unit, true, Raylib_cs.Color.White);
+        DrawCentred(2, "Your reward is on its way", new UiRect(canvas.X, middle.Y + ring + 40 * unit, canvas.Width, 90 * unit),
             54 * unit, false, new Raylib_cs.Color(230, 230, 230, 255));
     }
 
