@@ -11,7 +11,8 @@ namespace Jabline.Desktop.Rendering;
 /// wall or under the floor is hidden like any object. They write no depth, so texts never cut into each other.
 /// The fonts are the UI's (content/fonts), so door numbers look the same on every system. An outline is one
 /// quad per glyph from the atlas's baked outlined glyphs, drawn under the fill; fill and outline share a texture,
-/// so texts in one face go out in a single draw. Glyph lookups are kept per string, so a steady frame allocates nothing.
+/// so texts in one face go out in a single draw. Each text's glyphs are looked up again only when its string
+/// changes, and nothing is allocated in a steady frame.
 /// </summary>
 public sealed unsafe class WorldTextRenderer : IDisposable
 {

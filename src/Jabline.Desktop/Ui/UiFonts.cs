@@ -49,6 +49,11 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
             if (Raylib.IsFontValid(r)) Raylib.UnloadFont(r);
             if (Raylib.IsFontValid(b)) Raylib.UnloadFont(b);
         }
+        UseBuiltIn();
+    }
+
+    private void UseBuiltIn()
+    {
         // Raylib owns the built-in font; the atlas is a copy of its texture, left blocky.
         Regular = Bold = Raylib.GetFontDefault();
         _regularAtlas = _boldAtlas = GlyphAtlas.Build(Regular, smooth: false);
@@ -75,8 +80,12 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
 
     public Font Face(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>The face's glyphs and texture; needs <see cref="Load"/>.</summary>
-    public GlyphAtlas Atlas(bool bold) => (bold ? _boldAtlas : _regularAtlas) ?? throw new InvalidOperationException("fonts are not loaded");
+    /// <summary>The face's glyphs and texture; without <see cref="Load"/>, the built-in font's (needs the window).</summary>
+    public GlyphAtlas Atlas(bool bold)
+    {
+        if (_regularAtlas == null) UseBuiltIn();
+        return bold ? _boldAtlas! : _regularAtlas!;
+    }
 
     /// <summary>Extra pixels between glyphs: the built-in bitmap font needs some, a TrueType face has its own.</summary>
     public float Spacing(float fontSize) => _loaded ? 0f : fontSize / 10f;
