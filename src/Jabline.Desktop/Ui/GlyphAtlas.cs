@@ -56,11 +56,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var alpha = new byte[width * height];
         for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 2 + 1];
         var outline = new byte[width * (total - height)];
-        for (int i = 0; i < n; i++)
+        // Each glyph writes only its own box, so they bake side by side: it is most of the fonts' load time.
+        Parallel.For(0, n, i =>
         {
             var r = glyphs.Recs[i];
             OutlineBake.Dilate(alpha, width, (int)r.X, (int)r.Y, sizes[i].Width, sizes[i].Height, radius, outline, width, at[i].X, at[i].Y);
-        }
+        });
         var start = width * height * 2;
         for (int i = 0; i < outline.Length; i++)
         {
