@@ -31,14 +31,14 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     private GlyphAtlas? _regular;
     private GlyphAtlas? _ownAtlas;
     private readonly List<WorldText> _texts = new(64);
-    private readonly FrameCache<OwnerKey, Run> _runs = new();
+    private readonly FrameCache<OwnerKey, Run> _runs = new(keepFrames: 60, prepared: 128);
 
     /// <summary>A text's glyphs and width, worked out again only when its string or face changes.</summary>
     private sealed class Run
     {
         public string? Text;
         public GlyphTable? Table;
-        public int[] Glyphs = new int[16];
+        public int[] Glyphs = new int[32];
         public int Length;
         public int Drawn;
         public float Width;

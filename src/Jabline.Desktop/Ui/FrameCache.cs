@@ -13,14 +13,22 @@ public sealed class FrameCache<TKey, TValue> where TKey : IEquatable<TKey> where
         public int LastUsed;
     }
 
-    private readonly Dictionary<TKey, Slot> _map = new(64);
-    private readonly Stack<Slot> _free = new();
-    private readonly List<TKey> _stale = new();
+    private readonly Dictionary<TKey, Slot> _map;
+    private readonly Stack<Slot> _free;
+    private readonly List<TKey> _stale;
     private readonly int _keepFrames;
     private int _frame;
 
     /// <param name="keepFrames">Frames an entry survives without being asked for.</param>
-    public FrameCache(int keepFrames = 60) => _keepFrames = Math.Max(1, keepFrames);
+    /// <param name="prepared">Entries made up front, so the first screens' texts allocate nothing either.</param>
+    public FrameCache(int keepFrames = 60, int prepared = 0)
+    {
+        _keepFrames = Math.Max(1, keepFrames);
+        _map = new Dictionary<TKey, Slot>(Math.Max(prepared, 16));
+        _free = new Stack<Slot>(prepared);
+        _stale = new List<TKey>(prepared);
+        for (int i = 0; i < prepared; i++) _free.Push(new Slot());
+    }
 
     public int Count => _map.Count;
 

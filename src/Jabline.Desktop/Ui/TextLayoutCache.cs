@@ -12,7 +12,7 @@ public sealed class TextLayoutCache
         /// <summary>The font size the text is drawn at (an auto-sized text's fitted size).</summary>
         public float Size;
         public readonly List<TextLine> Lines = new(4);
-        private int[] _glyphs = new int[16];
+        private int[] _glyphs = new int[64];
 
         internal string? Text;
         internal GlyphTable? Table;
@@ -31,7 +31,7 @@ public sealed class TextLayoutCache
 
     private readonly FrameCache<OwnerKey, Layout> _cache;
 
-    public TextLayoutCache(int keepFrames = 60) => _cache = new FrameCache<OwnerKey, Layout>(keepFrames);
+    public TextLayoutCache(int keepFrames = 60, int prepared = 64) => _cache = new FrameCache<OwnerKey, Layout>(keepFrames, prepared);
 
     /// <summary>Texts laid out in the last frames (for tests).</summary>
     public int Count => _cache.Count;
