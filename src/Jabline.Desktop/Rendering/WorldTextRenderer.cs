@@ -9,7 +9,10 @@ namespace Jabline.Desktop.Rendering;
 /// <summary>
 /// World texts drawn as glyph quads in the world, after the opaque pass, with the depth test on: a label behind a
 /// wall or under the floor is hidden like any object. They write no depth, so texts never cut into each other.
-/// The fonts are the UI's (content/fonts), so door numbers look the same on every system.
+/// The fonts are the UI's (content/fonts), so door numbers look the same on every system. An outline is one
+/// quad per glyph from the atlas's baked outlined glyphs, drawn under the fill; fill and outline share a texture,
+/// so texts in one face go out in a single draw. Each text's glyphs are looked up again only when its string
+/// changes, and nothing is allocated in a steady frame.
 /// </summary>
 public sealed unsafe class WorldTextRenderer : IDisposable
 {
@@ -19,23 +22,45 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     public const float DepthBias = 0.08f;
     private const int Quads = 7; // RL_QUADS
 
-    private Font _bold;
-    private Font _regular;
-    private bool _hasFonts;
+    /// <summary>Characters drawn of one text at most.</summary>
+    public const int MaxGlyphs = 120;
+    /// <summary>Extra space between glyphs, as a share of the font size.</summary>
+    private const float Spacing = 0.02f;
+
+    private GlyphAtlas? _bold;
+    private GlyphAtlas? _regular;
+    private GlyphAtlas? _ownAtlas;
     private readonly List<WorldText> _texts = new(64);
+    private readonly FrameCache<OwnerKey, Run> _runs = new(keepFrames: 60, prepared: 128);
+
+    /// <summary>A text's glyphs and width, worked out again only when its string or face changes.</summary>
+    private sealed class Run
+    {
+        public string? Text;
+        public GlyphTable? Table;
+        public int[] Glyphs = new int[32];
+        public int Length;
+        public int Drawn;
+        public float Width;
+    }
+
+    /// <summary>Glyph quads sent in the last frame (outline and fill), for measuring.</summary>
+    public int DrawnQuads { get; private set; }
 
     /// <summary>Uses the UI's loaded fonts (the UI owns and unloads them).</summary>
     public void UseFonts(UiFonts fonts)
     {
-        _bold = fonts.Bold;
-        _regular = fonts.Regular;
-        _hasFonts = true;
+        if (!fonts.IsLoaded) return;
+        _bold = fonts.Atlas(bold: true);
+        _regular = fonts.Atlas(bold: false);
     }
 
     /// <summary>Call after the opaque pass, with the matrix the world was drawn with (GL space, row vectors).</summary>
     public void Draw(Scene scene, Camera camera, float maxDistance, in Matrix4x4 viewProjection)
     {
-        if (!_hasFonts) UseDefaultFont();
+        if (_bold == null || _regular == null) UseDefaultFont();
+        DrawnQuads = 0;
+        _runs.NextFrame();
         _texts.Clear();
         scene.FindAll(_texts);
         if (_texts.Count == 0) return;
@@ -83,21 +108,21 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     private void UseDefaultFont()
     {
         // Raylib's built-in pixel font: blocky, but there is always something to read.
-        _bold = _regular = Raylib.GetFontDefault();
-        _hasFonts = true;
+        _ownAtlas ??= GlyphAtlas.Build(Raylib.GetFontDefault(), smooth: false);
+        _bold = _regular = _ownAtlas;
     }
 
     private void DrawOne(WorldText t, Vector3 anchor, Vector3 right, Vector3 up)
     {
-        var font = t.Bold ? _bold : _regular;
-        var baseSize = (float)font.BaseSize;
+        var atlas = t.Bold ? _bold! : _regular!;
+        var table = atlas.Glyphs;
+        var baseSize = (float)table.BaseSize;
         var scale = t.Size / (CapHeight * baseSize); // world units per font pixel
-        var spacing = baseSize * 0.02f;
-        var text = t.Text;
-        var count = Math.Min(text.Length, 120);
-
-        var width = 0f;
-        for (int c = 0; c < count; c++) width += Advance(font, text[c]) + (c + 1 < count ? spacing : 0f);
+        var spacing = baseSize * Spacing;
+        var run = RunOf(t, table);
+        if (run.Drawn == 0) return;
+        var glyphs = run.Glyphs.AsSpan(0, run.Length);
+        var width = run.Width;
         var left = t.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -106,62 +131,86 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         };
         var top = baseSize * 0.5f;
 
-        if (t.Outline.A > 0f)
+        var outlined = t.Outline.A > 0f;
+        var quads = outlined ? 2 * run.Drawn : run.Drawn;
+        Rlgl.CheckRenderBatchLimit(4 * quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(Quads);
+        if (outlined)
         {
-            var outline = RaylibColors.From(t.Outline.WithAlpha(t.Outline.A * t.Color.A));
-            var w = MathF.Max(1.5f, baseSize * 0.05f);
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) DrawRun(font, text, count, anchor, right, up, scale, left + dx * w, top + dy * w, spacing, outline);
+            var outline = RaylibColors.From(t.Outline.WithAlpha(OutlineOpacity(t.Outline.A * t.Color.A)));
+            Rlgl.Color4ub(outline.R, outline.G, outline.B, outline.A);
+            DrawRun(atlas.Outline, table, glyphs, anchor, right, up, scale, left, top, spacing);
         }
-        DrawRun(font, text, count, anchor, right, up, scale, left, top, spacing, RaylibColors.From(t.Color));
+        var fill = RaylibColors.From(t.Color);
+        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+        DrawRun(atlas.Fill, table, glyphs, anchor, right, up, scale, left, top, spacing);
+        Rlgl.End();
+        DrawnQuads += quads;
     }
 
-    private static float Advance(Font font, char ch)
+    private Run RunOf(WorldText t, GlyphTable table)
     {
-        var index = Raylib.GetGlyphIndex(font, ch);
-        var glyph = font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-    }
+        var key = new OwnerKey(t, 0);
+        if (!_runs.TryGet(key, out var run)) run = _runs.Add(key);
+        var text = t.Text;
+        if (run.Table == table && (ReferenceEquals(run.Text, text) || string.Equals(run.Text, text, StringComparison.Ordinal))) return run;
 
-    /// <summary>One pass over the string; x and y are font pixels from the anchor (y down from the top line).</summary>
-    private static void DrawRun(Font font, string text, int count, Vector3 anchor, Vector3 right, Vector3 up, float scale,
-        float x, float top, float spacing, Raylib_cs.Color color)
-    {
-        var texture = font.Texture;
-        var tw = (float)texture.Width;
-        var th = (float)texture.Height;
-        var pad = (float)font.GlyphPadding;
-        Rlgl.SetTexture(texture.Id);
-        for (int c = 0; c < count; c++)
+        run.Text = text;
+        run.Table = table;
+        if (run.Glyphs.Length < text.Length) run.Glyphs = new int[Math.Max(text.Length, run.Glyphs.Length * 2)];
+        table.Map(text, run.Glyphs);
+        run.Length = Math.Min(text.Length, MaxGlyphs);
+        var spacing = table.BaseSize * Spacing;
+        var width = 0f;
+        var drawn = 0;
+        var advanced = false;
+        for (int c = 0; c < run.Length; c++)
         {
-            var ch = text[c];
-            var index = Raylib.GetGlyphIndex(font, ch);
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (ch != ' ' && ch != '\t')
+            var index = run.Glyphs[c];
+            if (index == GlyphTable.Skip) continue;
+            if (advanced) width += spacing;
+            width += table.Advance(index & ~GlyphTable.Blank);
+            advanced = true;
+            if ((index & GlyphTable.Blank) == 0) drawn++;
+        }
+        run.Width = width;
+        run.Drawn = drawn;
+        return run;
+    }
+
+    /// <summary>
+    /// Eight overlapping offset copies used to build a see-through outline up to nearly opaque next to the glyph,
+    /// which also kept a fading text's colour against its dark underlay. Two layers' worth keeps half-transparent
+    /// and fading outlines about as dark; an opaque one is unchanged.
+    /// </summary>
+    public static float OutlineOpacity(float alpha)
+    {
+        var clear = 1f - Math.Clamp(alpha, 0f, 1f);
+        return 1f - clear * clear;
+    }
+
+    /// <summary>One quad per drawn glyph; x and top are font pixels from the anchor (y down from the top line).</summary>
+    private static void DrawRun(GlyphAtlas.Quad[] quads, GlyphTable table, ReadOnlySpan<int> glyphs, Vector3 anchor, Vector3 right, Vector3 up,
+        float scale, float x, float top, float spacing)
+    {
+        for (int c = 0; c < glyphs.Length; c++)
+        {
+            var index = glyphs[c];
+            if (index == GlyphTable.Skip) continue;
+            var g = index & ~GlyphTable.Blank;
+            if ((index & GlyphTable.Blank) == 0)
             {
-                var x0 = x + glyph.OffsetX - pad;
-                var y0 = glyph.OffsetY - pad;
-                var w = rec.Width + 2f * pad;
-                var h = rec.Height + 2f * pad;
-                var u0 = (rec.X - pad) / tw;
-                var v0 = (rec.Y - pad) / th;
-                var u1 = (rec.X + rec.Width + pad) / tw;
-                var v1 = (rec.Y + rec.Height + pad) / th;
-                var topLeft = anchor + right * (x0 * scale) + up * ((top - y0) * scale);
-                var r = right * (w * scale);
-                var d = up * (-h * scale);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Vertex(topLeft, u0, v0);
-                Vertex(topLeft + d, u0, v1);
-                Vertex(topLeft + d + r, u1, v1);
-                Vertex(topLeft + r, u1, v0);
-                Rlgl.End();
+                var q = quads[g];
+                var topLeft = anchor + right * ((x + q.X) * scale) + up * ((top - q.Y) * scale);
+                var r = right * (q.Width * scale);
+                var d = up * (-q.Height * scale);
+                Vertex(topLeft, q.U0, q.V0);
+                Vertex(topLeft + d, q.U0, q.V1);
+                Vertex(topLeft + d + r, q.U1, q.V1);
+                Vertex(topLeft + r, q.U1, q.V0);
             }
-            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) + spacing;
+            x += table.Advance(g) + spacing;
         }
     }
 
@@ -172,5 +221,9 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        _ownAtlas?.Dispose();
+        _ownAtlas = null;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Jabline.Desktop.Ui;
@@ -7,20 +6,26 @@ namespace Jabline.Desktop.Ui;
 /// <summary>
 /// The two UI faces, rasterised once at a large size and scaled down with filtering, so HUD text stays
 /// sharp at any window size. Falls back to Raylib's built-in font when the files are missing.
+/// Each face's texture also holds its outlined glyphs (<see cref="GlyphAtlas"/>), for world texts.
+/// Text is measured and drawn from managed glyph tables, the way Raylib's DrawTextEx places it.
 /// </summary>
 public sealed unsafe class UiFonts : ITextMeasure, IDisposable
 {
     public const int AtlasSize = 96;
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
+    private const int Quads = 7; // RL_QUADS
 
-    private byte[] _utf8 = new byte[256];
+    private int[] _scratch = new int[64];
     private bool _loaded;
+    private GlyphAtlas? _regularAtlas;
+    private GlyphAtlas? _boldAtlas;
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
     /// <summary>False when the built-in font stands in.</summary>
     public bool HasTrueType => _loaded;
+    public bool IsLoaded => _regularAtlas != null;
 
     /// <summary>Raylib's padding around each glyph in a TrueType atlas.</summary>
     private const int GlyphPadding = 4;
@@ -45,7 +50,7 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
         _prefetch = null;
         _prefetchFolder = null;
         var prepared = prefetched != null ? prefetched.GetAwaiter().GetResult() : Prepare(folder);
-        if (prepared == null || !Upload(prepared)) Regular = Bold = Raylib.GetFontDefault();
+        if (prepared == null || !Upload(prepared)) UseBuiltIn();
         StartupTimeline.Process.Mark(StartupPhase.Assets);
     }
 
@@ -55,7 +60,7 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public int Width, Height, Levels;
+        public int Width, Height;
         public byte[] Pixels = Array.Empty<byte>();
 
         public void Free()
@@ -102,8 +107,9 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
         var face = new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Width = atlas.Width, Height = atlas.Height };
+        // The glyph atlas adds the outlines below and makes the mip levels of the whole texture.
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha && atlas.Data != null)
-            face.Pixels = AtlasMipmaps.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out face.Levels);
+            face.Pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).ToArray();
         Raylib.UnloadImage(atlas);
         if (face.Pixels.Length == 0)
         {
@@ -115,50 +121,50 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
 
     private bool Upload(Prepared prepared)
     {
-        var r = UploadFace(prepared.Regular);
-        var b = UploadFace(prepared.Bold);
+        var r = MakeFont(prepared.Regular, out var regularAtlas);
+        var b = MakeFont(prepared.Bold, out var boldAtlas);
         if (Raylib.IsFontValid(r) && Raylib.IsFontValid(b))
         {
             Regular = r;
             Bold = b;
+            _regularAtlas = regularAtlas;
+            _boldAtlas = boldAtlas;
             _loaded = true;
             return true;
         }
+        // The atlases own the textures; the fonts give back their glyph data.
+        regularAtlas.Dispose();
+        boldAtlas.Dispose();
+        r.Texture = b.Texture = default;
         Raylib.UnloadFont(r);
         Raylib.UnloadFont(b);
         return false;
     }
 
-    private static Font UploadFace(PreparedFace face)
+    /// <summary>A face's font, its texture the glyph atlas made from the prepared pixels (fill on top, outlines below).</summary>
+    private static Font MakeFont(PreparedFace face, out GlyphAtlas atlas)
     {
-        Texture2D texture;
-        fixed (byte* pixels = face.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = face.Width,
-                Height = face.Height,
-                Mipmaps = face.Levels,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        // Mipmaps keep small HUD text from shimmering when the 96 px atlas is drawn at a quarter size.
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
             BaseSize = AtlasSize,
             GlyphCount = face.Count,
             GlyphPadding = GlyphPadding,
-            Texture = texture,
             Recs = face.Recs,
             Glyphs = face.Glyphs,
         };
+        atlas = GlyphAtlas.Build(font, face.Pixels, face.Width, face.Height, smooth: true);
+        font.Texture = atlas.Texture;
         // The font owns them now.
         face.Glyphs = null;
         face.Recs = null;
         return font;
+    }
+
+    private void UseBuiltIn()
+    {
+        // Raylib owns the built-in font; the atlas is a copy of its texture, left blocky.
+        Regular = Bold = Raylib.GetFontDefault();
+        _regularAtlas = _boldAtlas = GlyphAtlas.Build(Regular, smooth: false);
     }
 
     /// <summary>ASCII, Latin-1 and the few symbols game texts use.</summary>
@@ -173,38 +179,100 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
 
     public Font Face(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>The face's glyphs and texture; without <see cref="Load"/>, the built-in font's (needs the window).</summary>
+    public GlyphAtlas Atlas(bool bold)
+    {
+        if (_regularAtlas == null) UseBuiltIn();
+        return bold ? _boldAtlas! : _regularAtlas!;
+    }
+
     /// <summary>Extra pixels between glyphs: the built-in bitmap font needs some, a TrueType face has its own.</summary>
     public float Spacing(float fontSize) => _loaded ? 0f : fontSize / 10f;
 
     public float Width(string text, int start, int length, float fontSize, bool bold)
     {
         if (length <= 0) return 0f;
-        fixed (byte* p = Encode(text, start, length))
-            return Raylib.MeasureTextEx(Face(bold), (sbyte*)p, fontSize, Spacing(fontSize)).X;
+        var glyphs = Map(text, start, length, bold);
+        return Atlas(bold).Glyphs.Width(glyphs, fontSize, Spacing(fontSize));
     }
 
     public void Draw(string text, int start, int length, Vector2 topLeft, float fontSize, bool bold, Raylib_cs.Color color)
     {
         if (length <= 0) return;
-        fixed (byte* p = Encode(text, start, length))
-            Raylib.DrawTextEx(Face(bold), (sbyte*)p, topLeft, fontSize, Spacing(fontSize), color);
+        DrawRun(Atlas(bold), Map(text, start, length, bold), topLeft, fontSize, color);
     }
 
-    /// <summary>Null-terminated UTF-8 of the run in a reused buffer.</summary>
-    private byte[] Encode(string text, int start, int length)
+    private ReadOnlySpan<int> Map(string text, int start, int length, bool bold)
     {
-        var need = Encoding.UTF8.GetMaxByteCount(length) + 1;
-        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        var n = Encoding.UTF8.GetBytes(text.AsSpan(start, length), _utf8);
-        _utf8[n] = 0;
-        return _utf8;
+        if (_scratch.Length < length) _scratch = new int[Math.Max(length, _scratch.Length * 2)];
+        var span = _scratch.AsSpan(0, length);
+        Atlas(bold).Glyphs.Map(text.AsSpan(start, length), span);
+        return span;
+    }
+
+    /// <summary>
+    /// One line of glyphs (indices from <see cref="GlyphTable.Map"/>) with its top-left at <paramref name="position"/>,
+    /// in one batch of quads. The sums are DrawTextEx's, term for term, so the glyphs land on the same pixels.
+    /// </summary>
+    public void DrawRun(GlyphAtlas atlas, ReadOnlySpan<int> glyphs, Vector2 position, float fontSize, Raylib_cs.Color tint)
+    {
+        if (glyphs.IsEmpty) return;
+        var table = atlas.Glyphs;
+        var scale = fontSize / table.BaseSize;
+        var spacing = Spacing(fontSize);
+        float pad = table.Padding;
+        float tw = atlas.Texture.Width;
+        float th = atlas.Texture.Height;
+        var recs = table.Recs;
+
+        Rlgl.CheckRenderBatchLimit(4 * glyphs.Length);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var offset = 0f;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var index = glyphs[i];
+            if (index == GlyphTable.Skip) continue;
+            var g = index & ~GlyphTable.Blank;
+            var rec = recs[g];
+            if ((index & GlyphTable.Blank) == 0)
+            {
+                var x = position.X + offset + table.OffsetX[g] * scale - pad * scale;
+                var y = position.Y + table.OffsetY[g] * scale - pad * scale;
+                var w = (rec.Width + 2f * pad) * scale;
+                var h = (rec.Height + 2f * pad) * scale;
+                var sx = rec.X - pad;
+                var sy = rec.Y - pad;
+                var sw = rec.Width + 2f * pad;
+                var sh = rec.Height + 2f * pad;
+                Rlgl.TexCoord2f(sx / tw, sy / th);
+                Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(sx / tw, (sy + sh) / th);
+                Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f((sx + sw) / tw, (sy + sh) / th);
+                Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f((sx + sw) / tw, sy / th);
+                Rlgl.Vertex2f(x + w, y);
+            }
+            offset += (table.AdvanceX[g] != 0 ? table.AdvanceX[g] * scale : rec.Width * scale) + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
+        _regularAtlas?.Dispose();
+        _boldAtlas?.Dispose();
+        _regularAtlas = _boldAtlas = null;
         if (!_loaded) return;
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        // The atlases held the textures; the rest of each font is Raylib's to free.
+        var r = Regular;
+        var b = Bold;
+        r.Texture = b.Texture = default;
+        Raylib.UnloadFont(r);
+        Raylib.UnloadFont(b);
         _loaded = false;
     }
 }

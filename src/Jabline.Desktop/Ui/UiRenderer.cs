@@ -8,14 +8,17 @@ namespace Jabline.Desktop.Ui;
 
 /// <summary>
 /// Draws the scene's UI draw list over the world, in list order, then the letterbox bars and the
-/// simulated video when one is showing. Reuses its lists, so a steady HUD draws without allocating.
+/// simulated video when one is showing. Reuses its lists and keeps texts' layouts and glyph lookups from frame
+/// to frame, so a steady HUD draws without allocating or measuring.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private const int CornerSegments = 10;
 
     private readonly List<UiDrawItem> _items = new(256);
-    private readonly List<TextLine> _lines = new(8);
+    private readonly TextLayoutCache _layouts = new();
+    private object? _lastTextOwner;
+    private int _textOrdinal;
     private readonly UiFonts _fonts = new();
     private static readonly string[] CountdownDigits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
@@ -30,6 +33,8 @@ public sealed class UiRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        _layouts.NextFrame();
+        _lastTextOwner = null;
         scene.UI.CollectDrawList(_items);
         DrawnItems = _items.Count;
         for (int i = 0; i < _items.Count; i++)
@@ -157,27 +162,32 @@ public sealed class UiRenderer : IDisposable
         var text = item.Text;
         if (string.IsNullOrEmpty(text)) return;
         var rect = item.ScreenRect;
-        var size = item.FontSize;
-        if (size < 1f) return;
-        if (item.AutoSize)
-            size = TextLayout.Fit(text, size, item.MinFontSize, item.Bold, item.WordWrap, rect.Width, rect.Height, _fonts, _lines);
-        else
-            TextLayout.Break(text, size, item.Bold, item.WordWrap ? rect.Width : null, _fonts, _lines);
-        DrawLines(text, rect, size, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
+        if (item.FontSize < 1f) return;
+        // An element may draw several texts (a dropdown's list); they are told apart by their order.
+        object owner = item.Element ?? (object)text;
+        _textOrdinal = ReferenceEquals(owner, _lastTextOwner) ? _textOrdinal + 1 : 0;
+        _lastTextOwner = owner;
+        var layout = _layouts.Get(owner, _textOrdinal, text, item.FontSize, item.MinFontSize, item.Bold, item.WordWrap, item.AutoSize,
+            rect.Width, rect.Height, _fonts, _fonts.Atlas(item.Bold).Glyphs);
+        DrawLines(layout, rect, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
     }
 
-    private void DrawLines(string text, UiRect rect, float size, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
+    private void DrawLines(TextLayoutCache.Layout layout, UiRect rect, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
     {
-        var height = TextLayout.Height(_lines.Count, size);
+        var size = layout.Size;
+        var lines = layout.Lines;
+        var atlas = _fonts.Atlas(bold);
+        var glyphs = layout.Glyphs;
+        var height = TextLayout.Height(lines.Count, size);
         var y = v switch
         {
             VerticalAlignment.Top => rect.Y,
             VerticalAlignment.Bottom => rect.Y + rect.Height - height,
             _ => rect.Y + (rect.Height - height) * 0.5f,
         };
-        for (int i = 0; i < _lines.Count; i++)
+        for (int i = 0; i < lines.Count; i++)
         {
-            var line = _lines[i];
+            var line = lines[i];
             var x = h switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -185,15 +195,17 @@ public sealed class UiRenderer : IDisposable
                 _ => rect.X + (rect.Width - line.Width) * 0.5f,
             };
             // Whole pixels keep the filtered glyphs crisp.
-            _fonts.Draw(text, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y)), size, bold, color);
+            _fonts.DrawRun(atlas, glyphs.Slice(line.Start, line.Length), new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += size * TextLayout.LineSpacing;
         }
     }
 
-    private void DrawCentred(string text, UiRect rect, float size, bool bold, Raylib_cs.Color color)
+    /// <summary>The video's own texts, one per <paramref name="slot"/>.</summary>
+    private void DrawCentred(int slot, string text, UiRect rect, float size, bool bold, Raylib_cs.Color color)
     {
-        TextLayout.Break(text, size, bold, null, _fonts, _lines);
-        DrawLines(text, rect, size, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
+        var layout = _layouts.Get(this, slot, text, size, size, bold, wordWrap: false, autoSize: false, rect.Width, rect.Height,
+            _fonts, _fonts.Atlas(bold).Glyphs);
+        DrawLines(layout, rect, bold, HorizontalAlignment.Center, VerticalAlignment.Middle, color);
     }
 
     // ------------------------------------------------------------------ simulated video
@@ -205,7 +217,7 @@ public sealed class UiRenderer : IDisposable
 
         var label = new UiRect(canvas.X + 40 * unit, canvas.Y + 60 * unit, 150 * unit, 80 * unit);
         Raylib.DrawRectangleRounded(Rec(label), 0.5f, CornerSegments, new Raylib_cs.Color(255, 193, 7, 255));
-        DrawCentred("Ad", label, 52 * unit, true, new Raylib_cs.Color(20, 20, 20, 255));
+        DrawCentred(0, "Ad", label, 52 * unit, true, new Raylib_cs.Color(20, 20, 20, 255));
 
         var middle = canvas.Center;
         var ring = 170 * unit;
@@ -213,8 +225,8 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRing(middle, ring - 18 * unit, ring, 0f, 360f, 64, new Raylib_cs.Color(255, 255, 255, 50));
         Raylib.DrawRing(middle, ring - 18 * unit, ring, -90f, -90f + 360f * done, 64, Raylib_cs.Color.White);
         var digit = CountdownDigits[Math.Clamp(video.SecondsShown, 0, 9)];
-        DrawCentred(digit, new UiRect(middle.X - ring, middle.Y - ring, ring * 2, ring * 2), 180 * unit, true, Raylib_cs.Color.White);
-        DrawCentred("Your reward is on its way", new UiRect(canvas.X, middle.Y + ring + 40 * unit, canvas.Width, 90 * unit),
+        DrawCentred(1, digit, new UiRect(middle.X - ring, middle.Y - ring, ring * 2, ring * 2), 180 * unit, true, Raylib_cs.Color.White);
+        DrawCentred(2, "Your reward is on its way", new UiRect(canvas.X, middle.Y + ring + 40 * unit, canvas.Width, 90 * unit),
             54 * unit, false, new Raylib_cs.Color(230, 230, 230, 255));
     }
 
