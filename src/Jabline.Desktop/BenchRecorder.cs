@@ -18,6 +18,12 @@ public sealed class BenchRecorder
     private readonly FrameStats _floor = new(Capacity), _cleared = new(Capacity), _objects = new(Capacity), _floorSubmit = new(Capacity);
     private readonly FrameStats _levelFrame = new(Capacity), _levelFloor = new(Capacity), _levelObjects = new(Capacity);
     private readonly long[] _bytes = new long[4];
+    private readonly long[] _steadyBytes = new long[4];
+    private long _steadyPlayFrames;
+    private int _runFrame;
+
+    /// <summary>Frames into a run before its frames count as steady play (first pool growth, first sounds).</summary>
+    public const int SteadyAfter = 120;
     private long _steadyFrames;
     private long _worldObjectsTotal;
     private double _worldMsTotal;
@@ -33,9 +39,19 @@ public sealed class BenchRecorder
     public BenchFrameKind KindOf(int frame) => !WithFloor || frame <= WarmupFrames ? BenchFrameKind.Scene : (BenchFrameKind)(frame % 3);
 
     /// <summary>A scene frame: its length (end to end), its phases in ms, what it drew and what each phase allocated.</summary>
+    /// <param name="running">The run is in play (not a load, a screen, the stage or the match).</param>
     public void AddScene(int frame, double ms, double step, double world, double ui, double swap, int objects,
-        long stepBytes, long worldBytes, long uiBytes, long swapBytes)
+        long stepBytes, long worldBytes, long uiBytes, long swapBytes, bool running = false)
     {
+        _runFrame = running ? _runFrame + 1 : 0;
+        if (frame > WarmupFrames && _runFrame > SteadyAfter)
+        {
+            _steadyPlayFrames++;
+            _steadyBytes[0] += stepBytes;
+            _steadyBytes[1] += worldBytes;
+            _steadyBytes[2] += uiBytes;
+            _steadyBytes[3] += swapBytes;
+        }
         _frame.Add(ms);
         _levelFrame.Add(ms);
         _step.Add(step);
@@ -87,6 +103,13 @@ public sealed class BenchRecorder
             $"{objects} objects in {draws} draws, {uiItems} UI items, {width}x{height} " +
             $"(scene step {_step.Median():0.00} ms, world submit {_world.Median():0.00} ms = {submitPerObject:0.0} us/object, UI {_ui.Median():0.00} ms, swap {_swap.Median():0.00} ms, " +
             $"{perFrame} bytes allocated per frame: step {_bytes[0] / n}, world {_bytes[1] / n}, UI {_bytes[2] / n}, swap {_bytes[3] / n})");
+        if (_steadyPlayFrames > 0)
+        {
+            var s = _steadyPlayFrames;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"steady play: {s} frames in a run, away from its start, {(double)(_steadyBytes[0] + _steadyBytes[1] + _steadyBytes[2] + _steadyBytes[3]) / s:0.0} bytes allocated per frame " +
+                $"(step {(double)_steadyBytes[0] / s:0.0}, world {(double)_steadyBytes[1] / s:0.0}, UI {(double)_steadyBytes[2] / s:0.0}, swap {(double)_steadyBytes[3] / s:0.0})");
+        }
         if (!WithFloor) yield break;
         var floor = _floor.Median();
         var cleared = _cleared.Median();

@@ -264,7 +264,7 @@ public sealed class DesktopApp
 
             if (bench != null && frame > 1)
                 bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1, t3 - t2, t5 - t4, world.DrawnObjects,
-                    b1 - b0, b2 - b1, b3 - b2, b5 - b3);
+                    b1 - b0, b2 - b1, b3 - b2, b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
             lastEnd = t5 / 1000.0;
             if (autoPlayer != null && (autoPlayer.GaveUp || (_options.Levels is int levels && autoPlayer.Results.Count >= levels))) break;
             if (lastFrame) break;
