@@ -66,7 +66,8 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var above = root.Parent;
         Matrix4x4 aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
         Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
-        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
+        // Only the last row of the tip's local matrix reaches its position (see the chain's solve).
+        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale).Translation;
         var rootPos = root.LocalPosition;
         var rootScale = root.LocalScale;
         var midPos = mid.LocalPosition;
@@ -88,7 +89,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
             midWorld = midLocal * rootWorld;
             midRot = Quaternion.Normalize(rootRot * qMid);
         }
-        Vector3 TipPosition() => (tipLocal * midWorld).Translation;
+        Vector3 TipPosition() => Vector3.Transform(tipLocal, midWorld);
         void SetRootRotation(Quaternion world) =>
             qRoot = Quaternion.Normalize(above == null ? world : Quaternion.Inverse(aboveRot) * world);
 
