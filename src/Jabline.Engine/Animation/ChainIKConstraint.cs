@@ -112,7 +112,8 @@ public sealed class ChainIKConstraint : IKConstraint
                 var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _worldRot[j]);
                 var parentRot = j == 0 ? aboveRot : _worldRot[j - 1];
                 _local[j] = Quaternion.Normalize(j == 0 && above == null ? rotation : Quaternion.Inverse(parentRot) * rotation);
-                Refresh(j, all: false);
+                // The last turn of the last sweep is only written back: no later step reads the poses it would form.
+                if (j > 0 || iter < Iterations - 1) Refresh(j, all: false);
             }
         }
         var w = Weight;
