@@ -69,10 +69,62 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         return copy;
     }
 
+    // Every effect goes back through one of these: kept and reused, with one wait per duration, so showing an
+    // effect does not make a new routine body each time. One that was stopped half way is simply not reused.
+    private readonly Stack<PushLater> _idlePushes = new();
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+
     private IEnumerator PushAfter(string poolItemName, Entity poolItemObject, float time)
     {
-        yield return new WaitForSeconds(time);
-        Push(poolItemName, poolItemObject);
+        if (!_waits.TryGetValue(time, out var wait)) _waits[time] = wait = new WaitForSeconds(time);
+        var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
+        push.Arm(poolItemName, poolItemObject, wait);
+        return push;
+    }
+
+    /// <summary>Waits once, then gives the copy back: the same steps as a two-step iterator.</summary>
+    private sealed class PushLater : IEnumerator
+    {
+        private readonly ParticleSetter _owner;
+        private string _name = "";
+        private Entity? _copy;
+        private WaitForSeconds? _wait;
+        private int _step;
+
+        public PushLater(ParticleSetter owner) { _owner = owner; }
+
+        public object? Current { get; private set; }
+
+        public void Arm(string name, Entity copy, WaitForSeconds wait)
+        {
+            _name = name;
+            _copy = copy;
+            _wait = wait;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = _wait;
+                return true;
+            }
+            if (_step == 1)
+            {
+                _step = 2;
+                Current = null;
+                var copy = _copy!;
+                _copy = null;
+                _owner.Push(_name, copy);
+                _owner._idlePushes.Push(this);
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void Push(string poolItemName, Entity poolItemObject)
