@@ -16,6 +16,8 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         {
             item.stacks ??= new List<Entity>();
             item.stacks.Clear();
+            item.made = item.amount;
+            item.peakOut = 0;
             for (int i = 0; i < item.amount; i++)
             {
                 var copy = MakeCopy(item);
@@ -51,11 +53,33 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
             var extra = MakeCopy(item);
             extra.SetActive(false);
             item.stacks.Add(extra);
+            item.made++;
         }
         var last = item.stacks[^1];
         item.stacks.RemoveAt(item.stacks.Count - 1);
+        item.peakOut = Math.Max(item.peakOut, item.made - item.stacks.Count);
         last.SetActive(true);
         return last;
+    }
+
+    /// <summary>
+    /// Between levels: grows each pool that has ever run dry to half as much again as the most copies out at once,
+    /// so the next run does not make them mid-play. New copies go under the idle ones, which keep their turn.
+    /// </summary>
+    public void ReserveForPeak()
+    {
+        foreach (var item in poolItems.particles)
+        {
+            if (item.stacks == null || item.peakOut < item.amount) continue;
+            var target = item.peakOut + item.peakOut / 2 + 1;
+            while (item.made < target)
+            {
+                var copy = MakeCopy(item);
+                copy.SetActive(false);
+                item.stacks.Insert(0, copy);
+                item.made++;
+            }
+        }
     }
 
     public void PushInvoke(string poolItemName, Entity poolItemObject, float time) =>

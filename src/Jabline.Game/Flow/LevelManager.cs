@@ -74,5 +74,6 @@ public sealed class LevelManager : Singleton<LevelManager>
         GameManager.GameInit?.Invoke();
         // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.
         Scene.Tweens.ReserveForPeak();
+        Effects.ParticleSetter.Instance?.ReserveForPeak();
     }
 }
