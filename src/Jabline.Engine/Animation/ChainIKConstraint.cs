@@ -72,7 +72,9 @@ public sealed class ChainIKConstraint : IKConstraint
         Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
         for (int i = 0; i < n; i++) _local[i] = _joints[i].LocalRotation;
         var tip = _tip!;
-        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
+        // The tip's position is the last row of its local matrix times the joint's world matrix: the same products
+        // as the whole matrix product's last row, without the other three.
+        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale).Translation;
         // World poses from joint `from` down, as the transforms' caches would compute them; only `from` turned,
         // so the joints below keep their local matrices. A sweep reads a joint's world rotation and its parent's,
         // which the joints below never change, so those are brought up to date once a sweep reaches the root.
@@ -96,7 +98,7 @@ public sealed class ChainIKConstraint : IKConstraint
                     if (rotations) _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
                 }
             }
-            tipPosition = (tipLocal * _world[n - 1]).Translation;
+            tipPosition = Vector3.Transform(tipLocal, _world[n - 1]);
         }
 
         Refresh(0, all: true);
@@ -110,7 +112,8 @@ public sealed class ChainIKConstraint : IKConstraint
                 var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _worldRot[j]);
                 var parentRot = j == 0 ? aboveRot : _worldRot[j - 1];
                 _local[j] = Quaternion.Normalize(j == 0 && above == null ? rotation : Quaternion.Inverse(parentRot) * rotation);
-                Refresh(j, all: false);
+                // The last turn of the last sweep is only written back: no later step reads the poses it would form.
+                if (j > 0 || iter < Iterations - 1) Refresh(j, all: false);
             }
         }
         var w = Weight;

@@ -66,7 +66,8 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var above = root.Parent;
         Matrix4x4 aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
         Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
-        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale);
+        // Only the last row of the tip's local matrix reaches its position (see the chain's solve).
+        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale).Translation;
         var rootPos = root.LocalPosition;
         var rootScale = root.LocalScale;
         var midPos = mid.LocalPosition;
@@ -75,8 +76,9 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var qMid = mid.LocalRotation;
         Matrix4x4 rootWorld = default, midWorld = default, midLocal = default;
         Quaternion rootRot = default, midRot = default;
-        // After a turn of the shoulder the elbow's local matrix still holds.
-        void Refresh(bool rootTurned, bool midTurned)
+        // After a turn of the shoulder the elbow's local matrix still holds. Only the first solve step reads the
+        // elbow's world rotation; the last one reads nothing of the elbow but where it is.
+        void Refresh(bool rootTurned, bool midTurned, bool midRotation)
         {
             if (rootTurned)
             {
@@ -86,13 +88,13 @@ public sealed class TwoBoneIKConstraint : IKConstraint
             }
             if (midTurned) midLocal = Transform.LocalMatrix(midPos, qMid, midScale);
             midWorld = midLocal * rootWorld;
-            midRot = Quaternion.Normalize(rootRot * qMid);
+            if (midRotation) midRot = Quaternion.Normalize(rootRot * qMid);
         }
-        Vector3 TipPosition() => (tipLocal * midWorld).Translation;
+        Vector3 TipPosition() => Vector3.Transform(tipLocal, midWorld);
         void SetRootRotation(Quaternion world) =>
             qRoot = Quaternion.Normalize(above == null ? world : Quaternion.Inverse(aboveRot) * world);
 
-        Refresh(rootTurned: true, midTurned: true);
+        Refresh(rootTurned: true, midTurned: true, midRotation: true);
         var a = rootWorld.Translation;
         var b = midWorld.Translation;
         var c = TipPosition();
@@ -113,10 +115,9 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
         var midAim = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * midRot);
         qMid = Quaternion.Normalize(Quaternion.Inverse(rootRot) * midAim);
-        Refresh(rootTurned: false, midTurned: true);
+        Refresh(rootTurned: false, midTurned: true, midRotation: false);
 
         SetRootRotation(Quaternion.Normalize(IKConstraint.FromTo(TipPosition() - a, target - a) * rootRot));
-        Refresh(rootTurned: true, midTurned: false);
 
         if (Usable(Hint))
         {
@@ -124,8 +125,12 @@ public sealed class TwoBoneIKConstraint : IKConstraint
             var hint = Hint!.Position;
             if (reach.LengthSquared() >= 1e-10f)
             {
+                // The shoulder turned: its world pose, and where the elbow now is (the last row of its product).
+                var lr = Transform.LocalMatrix(rootPos, qRoot, rootScale);
+                rootWorld = above == null ? lr : lr * aboveWorld;
+                rootRot = above == null ? qRoot : Quaternion.Normalize(aboveRot * qRoot);
                 var n = Vector3.Normalize(reach);
-                var elbow = midWorld.Translation - a;
+                var elbow = Vector3.Transform(midLocal.Translation, rootWorld) - a;
                 var e = elbow - n * Vector3.Dot(elbow, n);
                 var h = hint - a;
                 h -= n * Vector3.Dot(h, n);

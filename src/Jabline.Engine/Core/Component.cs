@@ -20,7 +20,6 @@ namespace Jabline.Engine;
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
-    private Dictionary<string, Action>? _invokeTargets;
 
     internal bool Awoken;
     internal bool Started;
@@ -94,16 +93,9 @@ public abstract class Component : EngineObject
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsInvoking(this, methodName);
     public bool IsInvoking() => Scene.Scheduler.IsInvoking(this, null);
 
-    private Action ResolveInvokeTarget(string methodName)
-    {
-        _invokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_invokeTargets.TryGetValue(methodName, out var action)) return action;
-        var method = InvokeMethodCache.Find(GetType(), methodName)
-            ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method '{methodName}' to invoke");
-        action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
-        _invokeTargets[methodName] = action;
-        return action;
-    }
+    private Action<Component> ResolveInvokeTarget(string methodName) =>
+        InvokeMethodCache.Caller(GetType(), methodName)
+        ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method '{methodName}' to invoke");
 
     // --- timed routines ---
 

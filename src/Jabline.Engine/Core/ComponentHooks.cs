@@ -46,4 +46,24 @@ internal static class InvokeMethodCache
         }
         return null;
     });
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Callers = new();
+
+    /// <summary>
+    /// Calls the named method on any component of the type: made once per type and name, so a component's
+    /// first Invoke does not make a delegate of its own.
+    /// </summary>
+    public static Action<Component>? Caller(Type type, string name) => Callers.GetOrAdd((type, name), static key =>
+    {
+        var m = Find(key.Item1, key.Item2);
+        if (m == null) return null;
+        var make = typeof(InvokeMethodCache).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
+        return (Action<Component>)make.MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m })!;
+    });
+
+    private static Action<Component> Open<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 }

@@ -3,6 +3,9 @@ namespace Jabline.Engine;
 /// <summary>A node of the scene: a transform, a set of components, a name, tag and layer.</summary>
 public sealed class Entity : EngineObject
 {
+    /// <summary>Its place in the scene's entity list (kept up to date when the dead are dropped).</summary>
+    internal int SceneIndex;
+
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private int _layer;

@@ -41,6 +41,8 @@ public sealed class Scene : IDisposable
     private int _componentOrder;
     private int _holes;
     private int _deadEntities;
+    // The lowest list place of an entity that died since the last drop.
+    private int _firstDead = int.MaxValue;
     private float _fixedAccumulator;
     private bool _disposed;
 
@@ -88,6 +90,7 @@ public sealed class Scene : IDisposable
     {
         ThrowIfDisposed();
         var e = new Entity(this, name);
+        e.SceneIndex = _entities.Count;
         _entities.Add(e);
         if (parent != null) e.Transform.SetParent(parent, false);
         else e.ActiveInHierarchy = e.ActiveSelf;
@@ -347,13 +350,20 @@ public sealed class Scene : IDisposable
     private void DropDeadEntities()
     {
         if (_deadEntities == 0) return;
-        // One in-place pass, order kept (what RemoveAll does, without a delegate call per entity).
+        // One in-place pass, order kept (what RemoveAll does, without a delegate call per entity), from the first
+        // entity that died: what lies before it stays where it is.
         var span = CollectionsMarshal.AsSpan(_entities);
-        int w = 0;
-        for (int r = 0; r < span.Length; r++)
-            if (span[r].IsAlive) span[w++] = span[r];
+        int w = Math.Min(_firstDead, span.Length);
+        for (int r = w; r < span.Length; r++)
+        {
+            var e = span[r];
+            if (!e.IsAlive) continue;
+            e.SceneIndex = w;
+            span[w++] = e;
+        }
         _entities.RemoveRange(w, span.Length - w);
         _deadEntities = 0;
+        _firstDead = int.MaxValue;
     }
 
     private void DestroyEntityNow(Entity e)
@@ -368,6 +378,7 @@ public sealed class Scene : IDisposable
         e.IsAlive = false;
         e.Transform.DetachForDestroy();
         _deadEntities++; // dropped from the list in one pass at the end of the destroy pass
+        _firstDead = Math.Min(_firstDead, e.SceneIndex);
         EntityDestroyed?.Invoke(e);
     }
 

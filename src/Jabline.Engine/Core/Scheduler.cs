@@ -9,7 +9,7 @@ internal sealed class Scheduler
     {
         public Component Owner;
         public string Name;
-        public Action Target;
+        public Action<Component> Target;
         public float Due;
         public float Repeat;
         public long Seq;
@@ -26,7 +26,7 @@ internal sealed class Scheduler
     public int PendingInvokeCount => _invokes.Count;
     public int RunningRoutineCount => _routines.Count;
 
-    public void AddInvoke(Component owner, string name, Action target, float delay, float repeat)
+    public void AddInvoke(Component owner, string name, Action<Component> target, float delay, float repeat)
     {
         _invokes.Add(new PendingInvoke
         {
@@ -81,7 +81,7 @@ internal sealed class Scheduler
             {
                 _invokes.RemoveAt(best);
             }
-            if (due.Owner.IsAlive) due.Target();
+            if (due.Owner.IsAlive) due.Target(due.Owner);
         }
         _invokes.RemoveAll(static p => p.Cancelled || !p.Owner.IsAlive);
     }

@@ -35,6 +35,8 @@ public sealed class PhysicsWorld
     private readonly uint[] _layerMatrix = new uint[32];
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
+    // Indices of the entries with a body, in sort order: a static entry only has to look at these.
+    private int[] _bodyEntries = new int[16];
     private int _stamp;
     /// <summary>Bumped whenever a body comes, goes or is attached, so colliders look for theirs again.</summary>
     private int _bodyVersion;
@@ -433,37 +435,64 @@ public sealed class PhysicsWorld
         _pairs.Clear();
         var entries = _entries;
         int n = _entryCount;
+        int bodies = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!entries[i].HasBody) continue;
+            if (bodies == _bodyEntries.Length) Array.Resize(ref _bodyEntries, bodies * 2);
+            _bodyEntries[bodies++] = i;
+        }
+        // Static against static never meets: a static entry walks only the bodies after it, which are the same
+        // entries in the same order as the full walk would keep, so the pairs come out in the same order.
+        int nextBody = 0;
         for (int i = 0; i < n; i++)
         {
             ref var e = ref entries[i];
             var maxZ = e.Box.Max.Z;
-            for (int j = i + 1; j < n; j++)
+            while (nextBody < bodies && _bodyEntries[nextBody] <= i) nextBody++;
+            if (e.HasBody)
             {
-                ref var f = ref entries[j];
-                if (f.Box.Min.Z > maxZ) break;
-                if (!e.HasBody && !f.HasBody) continue;
-                if (e.Box.Min.X > f.Box.Max.X || e.Box.Max.X < f.Box.Min.X) continue;
-                if (e.Box.Min.Y > f.Box.Max.Y || e.Box.Max.Y < f.Box.Min.Y) continue;
-                var a = e.Collider;
-                var b = f.Collider;
-                if (!CanMeet(a, b)) continue;
-                bool solid = !a.IsTrigger && !b.IsTrigger;
-                if (solid)
+                for (int j = i + 1; j < n; j++)
                 {
-                    var ba = a.StepBody;
-                    var bb = b.StepBody;
-                    bool da = ba != null && ba.IsDynamic, db = bb != null && bb.IsDynamic;
-                    if (!da && !db) continue; // kinematic against static: nothing to resolve
-                    int index = _pairs.Count;
-                    _pairs.Add(new Pair { A = a, B = b, Solid = true });
-                    if (da) ba!.StepPairs.Add(index);
-                    if (db) bb!.StepPairs.Add(index);
-                }
-                else
-                {
-                    _pairs.Add(new Pair { A = a, B = b, Solid = false });
+                    ref var f = ref entries[j];
+                    if (f.Box.Min.Z > maxZ) break;
+                    TryPair(ref e, ref f);
                 }
             }
+            else
+            {
+                for (int k = nextBody; k < bodies; k++)
+                {
+                    ref var f = ref entries[_bodyEntries[k]];
+                    if (f.Box.Min.Z > maxZ) break;
+                    TryPair(ref e, ref f);
+                }
+            }
+        }
+    }
+
+    private void TryPair(ref Entry e, ref Entry f)
+    {
+        if (e.Box.Min.X > f.Box.Max.X || e.Box.Max.X < f.Box.Min.X) return;
+        if (e.Box.Min.Y > f.Box.Max.Y || e.Box.Max.Y < f.Box.Min.Y) return;
+        var a = e.Collider;
+        var b = f.Collider;
+        if (!CanMeet(a, b)) return;
+        bool solid = !a.IsTrigger && !b.IsTrigger;
+        if (solid)
+        {
+            var ba = a.StepBody;
+            var bb = b.StepBody;
+            bool da = ba != null && ba.IsDynamic, db = bb != null && bb.IsDynamic;
+            if (!da && !db) return; // kinematic against static: nothing to resolve
+            int index = _pairs.Count;
+            _pairs.Add(new Pair { A = a, B = b, Solid = true });
+            if (da) ba!.StepPairs.Add(index);
+            if (db) bb!.StepPairs.Add(index);
+        }
+        else
+        {
+            _pairs.Add(new Pair { A = a, B = b, Solid = false });
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Item> _items = new();
+
+    /// <summary>Room for a few items up front, for sequences made ahead of need.</summary>
+    internal void Presize() => _items.EnsureCapacity(4);
     private float _lastStart;
     private float _lastPosition = -1f;
 

@@ -37,6 +37,27 @@ public sealed class TweenRunner
     /// <summary>Objects waiting in the pools for reuse.</summary>
     public int PooledCount => _pool.Count + _sequencePool.Count;
 
+    // Tweens and sequences made so far, and the most ever out of their pools at once.
+    private int _made, _sequencesMade, _peakOut, _peakSequencesOut;
+
+    /// <summary>
+    /// Tops the pools up to half as much again as the most ever in use at once (and a little more), so play that
+    /// comes back to that mark does not grow them mid-run. Meant for loading screens; it never shrinks a pool.
+    /// </summary>
+    public void ReserveForPeak()
+    {
+        var tweens = _peakOut + _peakOut / 2 + 16;
+        while (_made < tweens) { _pool.Push(new Tween(this)); _made++; }
+        var sequences = _peakSequencesOut + _peakSequencesOut / 2 + 4;
+        while (_sequencesMade < sequences)
+        {
+            var s = new Sequence(this);
+            s.Presize();
+            _sequencePool.Push(s);
+            _sequencesMade++;
+        }
+    }
+
     private static bool IsTopLevel(Tween t) => t.IsActive && t.Parent == null;
 
     // ------------------------------------------------------------------ the frame
@@ -106,13 +127,17 @@ public sealed class TweenRunner
         _active.Clear();
         _pool.Clear();
         _sequencePool.Clear();
+        _made = _sequencesMade = 0;
     }
 
     private Tween Rent(TweenKind kind, float duration)
     {
         if (_scene.IsDisposed) throw new ObjectDisposedException(nameof(Scene));
         if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "duration is not a number");
-        var t = _pool.Count > 0 ? _pool.Pop() : new Tween(this);
+        Tween t;
+        if (_pool.Count > 0) t = _pool.Pop();
+        else { t = new Tween(this); _made++; }
+        _peakOut = Math.Max(_peakOut, _made - _pool.Count);
         t.Reset(kind);
         t.DurationArg = MathF.Max(0f, duration);
         _adding.Add(t);
@@ -133,7 +158,10 @@ public sealed class TweenRunner
     public Sequence Sequence()
     {
         if (_scene.IsDisposed) throw new ObjectDisposedException(nameof(Scene));
-        var s = _sequencePool.Count > 0 ? _sequencePool.Pop() : new Sequence(this);
+        Sequence s;
+        if (_sequencePool.Count > 0) s = _sequencePool.Pop();
+        else { s = new Sequence(this); _sequencesMade++; }
+        _peakSequencesOut = Math.Max(_peakSequencesOut, _sequencesMade - _sequencePool.Count);
         s.Reset(TweenKind.Sequence);
         s.ResetItems();
         s.EaseType = Ease.Linear;

@@ -18,7 +18,7 @@ public sealed class TextIndicator : Indicator
         if (text == null) return;
         text.Text = type == EnumManager.TextIndicatorType.Simple
             ? AbbreviationUtility.AbbreviateNumber(Current)
-            : AbbreviationUtility.AbbreviateNumber(Current) + "/" + AbbreviationUtility.AbbreviateNumber(Total);
+            : AbbreviationUtility.Fraction(Current, Total);
     }
 
     // Late, so that tweens, animators and physics that turned the parent this frame are already applied.

@@ -16,6 +16,8 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         {
             item.stacks ??= new List<Entity>();
             item.stacks.Clear();
+            item.made = item.amount;
+            item.peakOut = 0;
             for (int i = 0; i < item.amount; i++)
             {
                 var copy = MakeCopy(item);
@@ -51,11 +53,33 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
             var extra = MakeCopy(item);
             extra.SetActive(false);
             item.stacks.Add(extra);
+            item.made++;
         }
         var last = item.stacks[^1];
         item.stacks.RemoveAt(item.stacks.Count - 1);
+        item.peakOut = Math.Max(item.peakOut, item.made - item.stacks.Count);
         last.SetActive(true);
         return last;
+    }
+
+    /// <summary>
+    /// Between levels: grows each pool that has ever run dry to half as much again as the most copies out at once,
+    /// so the next run does not make them mid-play. New copies go under the idle ones, which keep their turn.
+    /// </summary>
+    public void ReserveForPeak()
+    {
+        foreach (var item in poolItems.particles)
+        {
+            if (item.stacks == null || item.peakOut < item.amount) continue;
+            var target = item.peakOut + item.peakOut / 2 + 1;
+            while (item.made < target)
+            {
+                var copy = MakeCopy(item);
+                copy.SetActive(false);
+                item.stacks.Insert(0, copy);
+                item.made++;
+            }
+        }
     }
 
     public void PushInvoke(string poolItemName, Entity poolItemObject, float time) =>
@@ -69,10 +93,62 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         return copy;
     }
 
+    // Every effect goes back through one of these: kept and reused, with one wait per duration, so showing an
+    // effect does not make a new routine body each time. One that was stopped half way is simply not reused.
+    private readonly Stack<PushLater> _idlePushes = new();
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+
     private IEnumerator PushAfter(string poolItemName, Entity poolItemObject, float time)
     {
-        yield return new WaitForSeconds(time);
-        Push(poolItemName, poolItemObject);
+        if (!_waits.TryGetValue(time, out var wait)) _waits[time] = wait = new WaitForSeconds(time);
+        var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
+        push.Arm(poolItemName, poolItemObject, wait);
+        return push;
+    }
+
+    /// <summary>Waits once, then gives the copy back: the same steps as a two-step iterator.</summary>
+    private sealed class PushLater : IEnumerator
+    {
+        private readonly ParticleSetter _owner;
+        private string _name = "";
+        private Entity? _copy;
+        private WaitForSeconds? _wait;
+        private int _step;
+
+        public PushLater(ParticleSetter owner) { _owner = owner; }
+
+        public object? Current { get; private set; }
+
+        public void Arm(string name, Entity copy, WaitForSeconds wait)
+        {
+            _name = name;
+            _copy = copy;
+            _wait = wait;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = _wait;
+                return true;
+            }
+            if (_step == 1)
+            {
+                _step = 2;
+                Current = null;
+                var copy = _copy!;
+                _copy = null;
+                _owner.Push(_name, copy);
+                _owner._idlePushes.Push(this);
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void Push(string poolItemName, Entity poolItemObject)

@@ -9,4 +9,6 @@ public sealed class PoolItem
     public Template template = null!;
     public List<Entity>? stacks;
     public int amount;
+    // Copies made so far and the most ever out at once, for topping the pool up between levels.
+    internal int made, peakOut;
 }

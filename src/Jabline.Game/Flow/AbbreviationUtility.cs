@@ -16,7 +16,43 @@ public static class AbbreviationUtility
     private static readonly (long threshold, string suffix)[] Descending =
         Abbreviations.Reverse().Select(kv => (kv.Key, kv.Value)).ToArray();
 
+    // Labels repeat the same few values (health steps, prices, money bands); keeping their texts lets a label
+    // redrawn on every hit or coin allocate only the first time. Keyed by the bits so -0 keeps its own text.
+    private const int MaxCachedTexts = 4096;
+    private static readonly Dictionary<long, string> Texts = new();
+    private static readonly Dictionary<long, string> MoneyTexts = new();
+    private static readonly Dictionary<(long, long), string> FractionTexts = new();
+
     public static string AbbreviateNumber(double number)
+    {
+        var key = BitConverter.DoubleToInt64Bits(number);
+        if (Texts.TryGetValue(key, out var text)) return text;
+        text = Abbreviate(number);
+        if (Texts.Count < MaxCachedTexts) Texts[key] = text;
+        return text;
+    }
+
+    /// <summary>The money label: "$" and the short number.</summary>
+    public static string Money(double number)
+    {
+        var key = BitConverter.DoubleToInt64Bits(number);
+        if (MoneyTexts.TryGetValue(key, out var text)) return text;
+        text = "$" + AbbreviateNumber(number);
+        if (MoneyTexts.Count < MaxCachedTexts) MoneyTexts[key] = text;
+        return text;
+    }
+
+    /// <summary>"current/total", both short.</summary>
+    public static string Fraction(double current, double total)
+    {
+        var key = (BitConverter.DoubleToInt64Bits(current), BitConverter.DoubleToInt64Bits(total));
+        if (FractionTexts.TryGetValue(key, out var text)) return text;
+        text = AbbreviateNumber(current) + "/" + AbbreviateNumber(total);
+        if (FractionTexts.Count < MaxCachedTexts) FractionTexts[key] = text;
+        return text;
+    }
+
+    private static string Abbreviate(double number)
     {
         foreach (var (threshold, suffix) in Descending)
         {

@@ -72,5 +72,8 @@ public sealed class LevelManager : Singleton<LevelManager>
             ?? throw new InvalidOperationException($"level template '{root.Name}' has no Level component");
         OnLevelLoad?.Invoke();
         GameManager.GameInit?.Invoke();
+        // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.
+        Scene.Tweens.ReserveForPeak();
+        Effects.ParticleSetter.Instance?.ReserveForPeak();
     }
 }

@@ -30,7 +30,7 @@ public sealed class IncrementalSpriteSetter : Component
         if (priceText != null && !price.Equals(_priceShown))
         {
             _priceShown = price;
-            priceText.Value = "$" + AbbreviationUtility.AbbreviateNumber(price);
+            priceText.Value = AbbreviationUtility.Money(price);
         }
         if (stepText != null && step != _stepShown)
         {

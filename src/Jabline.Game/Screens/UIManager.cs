@@ -59,7 +59,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         var money = MoneyManager.Instance;
         if (money == null || moneyText == null) return;
-        moneyText.Value = "$" + AbbreviationUtility.AbbreviateNumber(money.Money);
+        moneyText.Value = AbbreviationUtility.Money(money.Money);
         Pulse(moneyText.Transform);
         if (moneyTransform != null) Pulse(moneyTransform);
     }

@@ -39,6 +39,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroyed_entities_leave_the_list_in_order_whichever_frames_and_places_they_die_in()
+    {
+        using var scene = new Scene();
+        var all = Enumerable.Range(0, 8).Select(i => scene.CreateEntity("e" + i)).ToList();
+        string Names() => string.Join(",", scene.Entities.Select(e => e.Name));
+        void Kill(params int[] which) { foreach (var i in which) scene.Destroy(all[i]); scene.Step(0.02f); }
+
+        Kill(5);
+        Assert.Equal("e0,e1,e2,e3,e4,e6,e7", Names());
+        Kill(6, 1); // a later place first, then an earlier one
+        Assert.Equal("e0,e2,e3,e4,e7", Names());
+        all.Add(scene.CreateEntity("e8"));
+        Kill(7); // moved down twice since it was made
+        Assert.Equal("e0,e2,e3,e4,e8", Names());
+        Kill(8, 0);
+        Assert.Equal("e2,e3,e4", Names());
+    }
+
+    [Fact]
     public void Callbacks_run_in_lifecycle_order()
     {
         var (scene, log) = NewScene();

@@ -220,4 +220,25 @@ public class TriggerContactTests
         host.Step();
         Assert.Equal(new[] { "Enter:ball", "Exit:ball" }, gateLog.Events);
     }
+
+    [Fact]
+    public void A_long_static_trigger_meets_every_body_along_it_past_the_statics_between_and_never_another_static()
+    {
+        var host = FixedHost();
+        var scene = host.Scene;
+        var lane = Box(scene, "lane", Vector3.Zero, new Vector3(1, 1, 10), trigger: true); // z -5..5
+        var laneLog = lane.Log();
+        var signs = new List<TriggerLog>();
+        for (int i = 0; i < 4; i++) signs.Add(Box(scene, "sign" + i, new Vector3(0, 0, -4 + 2 * i), Vector3.One, trigger: true).Log());
+        var wall = Box(scene, "wall", new Vector3(0, 0, 1), Vector3.One).Log();
+        Box(scene, "near", new Vector3(0, 0, -3.5f), new Vector3(0.5f, 0.5f, 0.5f)).Body(kinematic: true);
+        Box(scene, "far", new Vector3(0, 0, 4.5f), new Vector3(0.5f, 0.5f, 0.5f)).Body(kinematic: true);
+        Box(scene, "beyond", new Vector3(0, 0, 6f), new Vector3(0.5f, 0.5f, 0.5f)).Body(kinematic: true);
+
+        host.Step();
+        Assert.Equal(new[] { "Enter:near", "Enter:far" }, laneLog.Events);
+        Assert.Equal(new[] { "Enter:near" }, signs[0].Events);
+        Assert.All(signs.Skip(1), log => Assert.Empty(log.Events));
+        Assert.Empty(wall.Events);
+    }
 }

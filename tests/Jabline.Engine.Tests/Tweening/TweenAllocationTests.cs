@@ -60,4 +60,29 @@ public class TweenAllocationTests
         Assert.InRange(scene.Tweens.ActiveCount, 500, 502);
         Assert.Equal(0.75f, bar.FillAmount); // the last fill (frame 294) has run its course
     }
+
+    [Fact]
+    public void Reserving_for_the_peak_lets_a_bigger_burst_start_without_making_tweens()
+    {
+        using var scene = new Scene(3);
+        var t = scene.CreateEntity("fist").Transform;
+        void Burst(int n)
+        {
+            for (int i = 0; i < n; i++) scene.Tweens.Move(t, Vector3.UnitY, 0.05f);
+            scene.Tweens.Sequence().Append(scene.Tweens.Move(t, Vector3.UnitX, 0.05f));
+            for (int i = 0; i < 10; i++) scene.Step(1f / 60f);
+        }
+        Burst(40);
+        scene.Tweens.ReserveForPeak();
+        var pooled = scene.Tweens.PooledCount;
+        Assert.True(pooled >= 40 + 20 + 1, $"pooled {pooled}");
+
+        // Half as much again as the peak comes out of the pool; reserving again adds nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        scene.Tweens.ReserveForPeak();
+        scene.Tweens.ReserveForPeak();
+        Assert.True(scene.Tweens.PooledCount <= 61 + 30 + 16 + 4 + 2, $"pooled {scene.Tweens.PooledCount}");
+    }
 }

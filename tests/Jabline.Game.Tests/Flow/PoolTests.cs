@@ -34,6 +34,34 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_pool_that_ran_dry_is_topped_up_between_levels_and_its_idle_copies_keep_their_turn()
+    {
+        using var h = new GameHarness();
+        h.Step();
+        var setter = ParticleSetter.Instance!;
+        var amount = setter.poolItems.particles.First(p => p.name == "BulletExplosion").amount;
+        var untouched = setter.IdleCount("PassDoor");
+        void Burst(int n)
+        {
+            var taken = Enumerable.Range(0, n).Select(_ => setter.Pop("BulletExplosion")!).ToList();
+            foreach (var e in taken) setter.PushInvoke("BulletExplosion", e, 0.5f);
+            h.RunFor(0.6f);
+        }
+        Burst(amount + 2);
+        var next = setter.Pop("BulletExplosion")!;
+        setter.PushInvoke("BulletExplosion", next, 0.1f);
+        h.RunFor(0.2f); // back on top, through a reused wait-then-push
+
+        setter.ReserveForPeak();
+        var peak = amount + 2;
+        Assert.Equal(peak + peak / 2 + 1, setter.IdleCount("BulletExplosion"));
+        Assert.Equal(untouched, setter.IdleCount("PassDoor")); // never ran dry
+        Assert.Same(next, setter.Pop("BulletExplosion"));
+        setter.ReserveForPeak();
+        Assert.Equal(peak + peak / 2, setter.IdleCount("BulletExplosion")); // one is out; nothing more made
+    }
+
+    [Fact]
     public void PopPushInvoke_places_the_copy_and_takes_it_back_after_its_time()
     {
         using var h = new GameHarness();
