@@ -96,24 +96,8 @@ public sealed class TwoBoneIKConstraint : IKConstraint
 
         Refresh(rootTurned: true, midTurned: true, midRotation: true);
         var a = rootWorld.Translation;
-        var b = midWorld.Translation;
-        var c = TipPosition();
-        var upper = (b - a).Length();
-        var lower = (c - b).Length();
-        if (upper < 1e-6f || lower < 1e-6f) return;
-
-        const float slack = 1e-4f;
-        var want = Math.Clamp((target - a).Length(), MathF.Abs(upper - lower) + slack, upper + lower - slack);
-        var ba = a - b;
-        var bc = c - b;
-        var current = Angle(ba, bc);
-        var cos = (upper * upper + lower * lower - want * want) / (2f * upper * lower);
-        var wanted = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-        var axis = Vector3.Cross(ba, bc);
-        if (axis.LengthSquared() < 1e-10f)
-            axis = Usable(Hint) ? Vector3.Cross(ba, Hint!.Position - b) : Vector3.Zero;
-        axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
-        var midAim = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * midRot);
+        if (ElbowTurn(a, midWorld.Translation, TipPosition(), target) is not { } turn) return;
+        var midAim = Quaternion.Normalize(turn * midRot);
         qMid = Quaternion.Normalize(Quaternion.Inverse(rootRot) * midAim);
         Refresh(rootTurned: false, midTurned: true, midRotation: false);
 
@@ -149,17 +133,15 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         mid.SetNormalizedLocalRotation(qMid);
     }
 
-    /// <summary>The solve through the transforms themselves, for arms built some other way.</summary>
-    private void ReachThroughTransforms(Transform root, Transform mid, Transform tip, Vector3 target)
+    /// <summary>
+    /// The world turn of the elbow (at <paramref name="b"/>) that makes the shoulder-to-hand distance the one
+    /// <paramref name="target"/> needs; null for an arm with a bone of no length. Both solves share it, product for product.
+    /// </summary>
+    private Quaternion? ElbowTurn(Vector3 a, Vector3 b, Vector3 c, Vector3 target)
     {
-        var a = root.Position;
-        var b = mid.Position;
-        var c = tip.Position;
         var upper = (b - a).Length();
         var lower = (c - b).Length();
-        if (upper < 1e-6f || lower < 1e-6f) return;
-
-        // Elbow first: open or close it until the shoulder-to-hand distance is the one the target needs.
+        if (upper < 1e-6f || lower < 1e-6f) return null;
         const float slack = 1e-4f;
         var want = Math.Clamp((target - a).Length(), MathF.Abs(upper - lower) + slack, upper + lower - slack);
         var ba = a - b;
@@ -171,7 +153,16 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         if (axis.LengthSquared() < 1e-10f)
             axis = Usable(Hint) ? Vector3.Cross(ba, Hint!.Position - b) : Vector3.Zero;
         axis = axis.LengthSquared() < 1e-10f ? IKConstraint.Perpendicular(ba) : Vector3.Normalize(axis);
-        mid.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, wanted - current) * mid.Rotation);
+        return Quaternion.CreateFromAxisAngle(axis, wanted - current);
+    }
+
+    /// <summary>The solve through the transforms themselves, for arms built some other way.</summary>
+    private void ReachThroughTransforms(Transform root, Transform mid, Transform tip, Vector3 target)
+    {
+        var a = root.Position;
+        // Elbow first: open or close it until the shoulder-to-hand distance is the one the target needs.
+        if (ElbowTurn(a, mid.Position, tip.Position, target) is not { } turn) return;
+        mid.Rotation = Quaternion.Normalize(turn * mid.Rotation);
 
         // Then swing the shoulder so the hand lies on the line to the target.
         root.Rotation = Quaternion.Normalize(IKConstraint.FromTo(tip.Position - a, target - a) * root.Rotation);
