@@ -40,6 +40,7 @@ public static class LevelThroughput
         new AutoPlayer(warmGame).PlayHeadless(warmHost, levels);
         warmWall.Stop();
         var warmSimulated = warmHost.Frames * Frame;
+        warmGame.Scene.Services.Flush(); // with a save folder, the measured pass starts from what the warm-up wrote
         warmGame.Dispose();
 
         var (host, game) = CreateGame();
@@ -78,6 +79,7 @@ public static class LevelThroughput
         Console.WriteLine($"all frames: {(double)totalBytes / host.Frames:0} bytes per frame (level loads included), {GC.CollectionCount(0) - gcStart} gen-0 collections");
         Console.WriteLine($"autoplay share of the wall time: {(double)feedTicks / Stopwatch.Frequency / wall.Elapsed.TotalSeconds:P0}");
         Console.WriteLine($"cold pass (compiling as it goes): {warmSimulated:0.0} s simulated in {warmWall.Elapsed.TotalSeconds:0.00} s wall = {warmSimulated / warmWall.Elapsed.TotalSeconds:0}x real time");
+        game.Scene.Services.Flush();
         game.Dispose();
         return player.GaveUp ? 1 : 0;
     }
