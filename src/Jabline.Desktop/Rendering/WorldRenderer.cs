@@ -23,9 +23,12 @@ public sealed class WorldRenderer : IDisposable
     private readonly int[] _opaqueCounts;
     private readonly int[] _counts;
     private readonly int[] _runStarts;
-    private TransparentItem[] _transparent = new TransparentItem[64];
+    /// <summary>Room per mesh from the start: the busiest levels draw a few hundred of one primitive, and growing
+    /// the arrays mid-run would allocate during play.</summary>
+    private const int InitialCapacity = 512;
+    private TransparentItem[] _transparent = new TransparentItem[InitialCapacity];
     private int _transparentCount;
-    private ulong[] _transparentKeys = new ulong[64];
+    private ulong[] _transparentKeys = new ulong[InitialCapacity];
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<ParticleSystem> _particleSystems = new(16);
     private readonly WorldTextRenderer _texts = new();
@@ -44,9 +47,9 @@ public sealed class WorldRenderer : IDisposable
                 _meshes[MeshIndex((PrimitiveType)i, lod)] = new GpuMesh(PrimitiveMeshes.Build((PrimitiveType)i, lod));
         _meshes[_quadMesh] = new GpuMesh(PrimitiveMeshes.Quad());
         _instances = new InstanceData[_meshes.Length][];
-        for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[64];
+        for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[InitialCapacity];
         _depths = new float[_meshes.Length][];
-        for (int i = 0; i < _meshes.Length; i++) _depths[i] = new float[64];
+        for (int i = 0; i < _meshes.Length; i++) _depths[i] = new float[InitialCapacity];
         _opaqueCounts = new int[_meshes.Length];
         _counts = new int[_meshes.Length];
         _runStarts = new int[_meshes.Length];
