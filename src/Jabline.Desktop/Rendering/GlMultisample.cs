@@ -38,11 +38,11 @@ public sealed unsafe class GlMultisample : IDisposable
     /// <summary>Null when the driver lacks the calls; the world is then drawn without multisampling.</summary>
     public static GlMultisample? TryCreate(int samples = 4)
     {
-        var gen = GlProc("glGenRenderbuffers");
-        var bind = GlProc("glBindRenderbuffer");
-        var storage = GlProc("glRenderbufferStorageMultisample");
-        var delete = GlProc("glDeleteRenderbuffers");
-        var blit = GlProc("glBlitFramebuffer");
+        var gen = GlRenderer.Proc("glGenRenderbuffers");
+        var bind = GlRenderer.Proc("glBindRenderbuffer");
+        var storage = GlRenderer.Proc("glRenderbufferStorageMultisample");
+        var delete = GlRenderer.Proc("glDeleteRenderbuffers");
+        var blit = GlRenderer.Proc("glBlitFramebuffer");
         if (gen == 0 || bind == 0 || storage == 0 || delete == 0 || blit == 0) return null;
         return new GlMultisample(gen, bind, storage, delete, blit, samples);
     }
@@ -106,29 +106,4 @@ public sealed unsafe class GlMultisample : IDisposable
     }
 
     public void Dispose() => Release();
-
-    /// <summary>A GL entry point from the driver of the current context.</summary>
-    private static nint GlProc(string name)
-    {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes)
-        {
-            if (OperatingSystem.IsWindows())
-            {
-                if (!NativeLibrary.TryLoad("opengl32.dll", out var gl) || !NativeLibrary.TryGetExport(gl, "wglGetProcAddress", out var wgl)) return 0;
-                var address = ((delegate* unmanaged<byte*, nint>)wgl)(p);
-                // wgl answers 1, 2, 3 or -1 for "not there" on some drivers.
-                return address is 0 or 1 or 2 or 3 or -1 ? 0 : address;
-            }
-            if (OperatingSystem.IsMacOS())
-                return NativeLibrary.TryLoad("/System/Library/Frameworks/OpenGL.framework/OpenGL", out var mac)
-                    && NativeLibrary.TryGetExport(mac, name, out var export) ? export : 0;
-            foreach (var library in new[] { "libGL.so.1", "libGL.so" })
-            {
-                if (!NativeLibrary.TryLoad(library, out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var glx)) continue;
-                return ((delegate* unmanaged<byte*, nint>)glx)(p);
-            }
-            return 0;
-        }
-    }
 }

@@ -21,6 +21,29 @@ public static unsafe class GlRenderer
         return null;
     }
 
+    /// <summary>A GL entry point from the driver of the current context; 0 when there is none.</summary>
+    public static nint Proc(string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            foreach (var library in LibraryNames())
+            {
+                if (!NativeLibrary.TryLoad(library, out var gl)) continue;
+                if (OperatingSystem.IsWindows())
+                {
+                    if (!NativeLibrary.TryGetExport(gl, "wglGetProcAddress", out var wgl)) return 0;
+                    var address = ((delegate* unmanaged<byte*, nint>)wgl)(p);
+                    // wgl answers 1, 2, 3 or -1 for "not there" on some drivers.
+                    return address is 0 or 1 or 2 or 3 or -1 ? 0 : address;
+                }
+                if (OperatingSystem.IsMacOS()) return NativeLibrary.TryGetExport(gl, name, out var export) ? export : 0;
+                if (NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var glx)) return ((delegate* unmanaged<byte*, nint>)glx)(p);
+            }
+            return 0;
+        }
+    }
+
     private static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
