@@ -5,6 +5,10 @@ namespace Jabline.Engine.Animation;
 /// <summary>
 /// Advances the scene's animators, then its IK constraints, then its particle systems, once per frame after
 /// tweens and before LateUpdate. Members register while active and enabled.
+/// The IK solves are due at that point but run when something first looks at a solved bone (its rotation, or
+/// the world pose of anything under it) or at <see cref="SolveDeferred"/>: the inputs are recorded when due, so
+/// the poses read are the ones an immediate solve gives, and a frame that nobody draws (headless play) never pays
+/// for arms that only the picture shows.
 /// </summary>
 public sealed class AnimationSystem
 {
@@ -12,6 +16,10 @@ public sealed class AnimationSystem
     private readonly MemberList<Animator> _animators = new();
     private readonly MemberList<IKConstraint> _constraints = new();
     private readonly MemberList<ParticleSystem> _particles = new();
+    // The constraints whose recorded solves are still to run, in solve order.
+    // Room for the busiest levels' boxers from the start, so recording never grows it during play.
+    private IKConstraint[] _deferred = new IKConstraint[256];
+    private int _deferredCount;
 
     internal AnimationSystem(Scene scene) { _scene = scene; }
 
@@ -23,8 +31,19 @@ public sealed class AnimationSystem
 
     internal void Register(Animator a) => _animators.Add(a);
     internal void Unregister(Animator a) => _animators.Remove(a);
-    internal void Register(IKConstraint c) => _constraints.Add(c);
-    internal void Unregister(IKConstraint c) => _constraints.Remove(c);
+    // A solve still owed runs before the set of constraints changes: it was due with the old set.
+    internal void Register(IKConstraint c) { SolveDeferred(); _constraints.Add(c); }
+    internal void Unregister(IKConstraint c) { SolveDeferred(); _constraints.Remove(c); }
+
+    /// <summary>Runs the IK solves still owed from the last frame. Hosts that draw call it after stepping the scene.</summary>
+    public void SolveDeferred()
+    {
+        int n = _deferredCount;
+        if (n == 0) return;
+        _deferredCount = 0;
+        for (int i = 0; i < n; i++) _deferred[i].MarkBones(false);
+        for (int i = 0; i < n; i++) _deferred[i].SolveRecorded();
+    }
     internal void Register(ParticleSystem p) => _particles.Add(p);
     internal void Unregister(ParticleSystem p) => _particles.Remove(p);
 
@@ -39,16 +58,63 @@ public sealed class AnimationSystem
         // starts from the pose the animator (or nobody) left this frame and weights never compound.
         var cons = _constraints.Items;
         count = cons.Count;
-        for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
-        for (int i = 0; i < count; i++) cons[i]?.Solve();
+        if (!RestoreUnsolved())
+        {
+            SolveDeferred();
+            for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
+        }
+        if (!Defer(cons, count))
+            for (int i = 0; i < count; i++) cons[i]?.Solve();
 
         var parts = _particles.Items;
         count = parts.Count;
         for (int i = 0; i < count; i++) parts[i]?.Simulate(dt);
 
+        // Compacting only closes holes, which unregistering (and so the owed solve) made: the order stays.
         _animators.Compact();
         _constraints.Compact();
         _particles.Compact();
+    }
+
+    /// <summary>
+    /// The restore for last frame's solves that never ran, when it comes out the same as running them and
+    /// restoring: the bones are as the solves found them, and every bone they would have turned goes back to that.
+    /// </summary>
+    private bool RestoreUnsolved()
+    {
+        int n = _deferredCount;
+        if (n == 0) return false;
+        for (int i = 0; i < n; i++)
+            if (!_deferred[i].CanRestoreUnsolved()) return false;
+        _deferredCount = 0;
+        for (int i = 0; i < n; i++) _deferred[i].MarkBones(false);
+        for (int i = n - 1; i >= 0; i--) _deferred[i].RestoreUnsolved();
+        return true;
+    }
+
+    /// <summary>Records this frame's solves to run later; false (nothing recorded) when one of them cannot wait.</summary>
+    private bool Defer(List<IKConstraint?> cons, int count)
+    {
+        if (count == 0) return true;
+        for (int i = 0; i < count; i++) cons[i]?.MarkBones(true);
+        bool ok = true;
+        for (int i = 0; i < count && ok; i++) ok = cons[i]?.CanDefer() ?? true;
+        if (!ok)
+        {
+            for (int i = 0; i < count; i++) cons[i]?.MarkBones(false);
+            return false;
+        }
+        if (_deferred.Length < count) _deferred = new IKConstraint[Math.Max(count, _deferred.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = cons[i];
+            if (c == null) continue;
+            c.Record();
+            _deferred[n++] = c;
+        }
+        _deferredCount = n;
+        return true;
     }
 }
 
