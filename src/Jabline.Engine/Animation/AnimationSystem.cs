@@ -41,7 +41,7 @@ public sealed class AnimationSystem
         int n = _deferredCount;
         if (n == 0) return;
         _deferredCount = 0;
-        for (int i = 0; i < n; i++) _deferred[i].MarkBones(false);
+        for (int i = 0; i < n; i++) _deferred[i].UnmarkBones();
         for (int i = 0; i < n; i++) _deferred[i].SolveRecorded();
     }
     internal void Register(ParticleSystem p) => _particles.Add(p);
@@ -87,7 +87,7 @@ public sealed class AnimationSystem
         for (int i = 0; i < n; i++)
             if (!_deferred[i].CanRestoreUnsolved()) return false;
         _deferredCount = 0;
-        for (int i = 0; i < n; i++) _deferred[i].MarkBones(false);
+        for (int i = 0; i < n; i++) _deferred[i].UnmarkBones();
         for (int i = n - 1; i >= 0; i--) _deferred[i].RestoreUnsolved();
         return true;
     }
@@ -96,12 +96,12 @@ public sealed class AnimationSystem
     private bool Defer(List<IKConstraint?> cons, int count)
     {
         if (count == 0) return true;
-        for (int i = 0; i < count; i++) cons[i]?.MarkBones(true);
+        for (int i = 0; i < count; i++) cons[i]?.MarkBones();
         bool ok = true;
         for (int i = 0; i < count && ok; i++) ok = cons[i]?.CanDefer() ?? true;
         if (!ok)
         {
-            for (int i = 0; i < count; i++) cons[i]?.MarkBones(false);
+            for (int i = 0; i < count; i++) cons[i]?.UnmarkBones();
             return false;
         }
         if (_deferred.Length < count) _deferred = new IKConstraint[Math.Max(count, _deferred.Length * 2)];

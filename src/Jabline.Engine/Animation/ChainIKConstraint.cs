@@ -29,7 +29,7 @@ public sealed class ChainIKConstraint : IKConstraint
     private bool _hasOutput;
 
     // What the solve reads, taken when the frame's solve is due; the solve may run later (see AnimationSystem).
-    private bool _recorded, _reach, _hasAbove;
+    private bool _recorded, _reach, _hasAbove, _solvable, _marked;
     private float _w, _tolerance;
     private int _iterations;
     private Matrix4x4 _aboveWorld;
@@ -58,6 +58,7 @@ public sealed class ChainIKConstraint : IKConstraint
 
     internal override void Solve()
     {
+        _solvable = Solvable();
         Record();
         SolveRecorded();
     }
@@ -73,15 +74,25 @@ public sealed class ChainIKConstraint : IKConstraint
         return true;
     }
 
-    internal override void MarkBones(bool pending)
+    internal override void MarkBones()
     {
-        if (!Solvable()) return;
-        for (int i = 0; i < _joints.Length; i++) _joints[i].SetPosePending(pending);
+        _solvable = Solvable();
+        if (!_solvable) return;
+        _marked = true;
+        for (int i = 0; i < _joints.Length; i++) _joints[i].SetPosePending(true);
+    }
+
+    // The joints cannot change while marked: changing the chain runs the owed solve, which clears the marks, first.
+    internal override void UnmarkBones()
+    {
+        if (!_marked) return;
+        _marked = false;
+        for (int i = 0; i < _joints.Length; i++) _joints[i].SetPosePending(false);
     }
 
     internal override bool CanDefer()
     {
-        if (!Solvable()) return true;
+        if (!_solvable) return true;
         for (int i = 0; i < _joints.Length; i++)
             if (!NearUnit(_joints[i].RawLocalRotation)) return false;
         // Weights that blend towards 0 never quite get there; below a thousandth the arm cannot visibly move.
@@ -92,7 +103,7 @@ public sealed class ChainIKConstraint : IKConstraint
     internal override void Record()
     {
         _recorded = false;
-        if (!Solvable()) return;
+        if (!_solvable) return;
         _recorded = true;
         var n = _joints.Length;
         for (int i = 0; i < n; i++) _state[i].Recorded = _joints[i].RawLocalRotation;

@@ -34,8 +34,11 @@ public abstract class IKConstraint : Component, ISystemMember
 
     // ---- a solve put off until someone reads the bones (see AnimationSystem) ----
 
-    /// <summary>Marks (or clears) the bones this solve writes as holding a solve still to run.</summary>
-    internal abstract void MarkBones(bool pending);
+    /// <summary>Works out whether the frame's solve would run at all and, if so, marks its bones as still to solve.</summary>
+    internal abstract void MarkBones();
+
+    /// <summary>Clears the marks <see cref="MarkBones"/> set.</summary>
+    internal abstract void UnmarkBones();
 
     /// <summary>
     /// With every deferred bone marked: whether this frame's solve can run later from a record of its inputs. It
@@ -43,7 +46,10 @@ public abstract class IKConstraint : Component, ISystemMember
     /// </summary>
     internal abstract bool CanDefer();
 
-    /// <summary>Takes what the solve reads, except the bones' own rotations, which nothing may touch until it runs.</summary>
+    /// <summary>
+    /// After <see cref="MarkBones"/>: takes what the solve reads, except the bones' own rotations, which nothing may
+    /// touch until it runs.
+    /// </summary>
     internal abstract void Record();
 
     /// <summary>Runs the recorded solve on the bones as they stand: the results are those <see cref="Solve"/> gave then.</summary>

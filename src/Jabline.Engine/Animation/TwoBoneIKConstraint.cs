@@ -16,7 +16,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
 
     // What the arm's local solve reads, taken when the frame's solve is due; the solve may run later (see
     // AnimationSystem) but always on these.
-    private bool _recorded, _reach, _hasAbove, _hasHint;
+    private bool _recorded, _reach, _hasAbove, _hasHint, _solvable, _marked;
     private float _w;
     private Matrix4x4 _aboveWorld;
     private Quaternion _aboveRot, _recordedRoot, _recordedMid;
@@ -47,6 +47,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         if (!Solvable) return;
         if (!Reaches || CanReachLocally(_root!, _mid!, _tip!))
         {
+            _solvable = true;
             Record();
             SolveRecorded();
             return;
@@ -61,26 +62,44 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         _hasOutput = true;
     }
 
-    internal override void MarkBones(bool pending)
+    internal override void MarkBones()
     {
-        if (!Solvable) return;
-        _root!.SetPosePending(pending);
-        _mid!.SetPosePending(pending);
+        _solvable = Solvable;
+        if (!_solvable) return;
+        _marked = true;
+        _root!.SetPosePending(true);
+        _mid!.SetPosePending(true);
+    }
+
+    internal override void UnmarkBones()
+    {
+        if (!_marked) return;
+        _marked = false;
+        _root!.SetPosePending(false);
+        _mid!.SetPosePending(false);
     }
 
     internal override bool CanDefer()
     {
-        if (!Solvable) return true;
-        if (!NearUnit(_root!.RawLocalRotation) || !NearUnit(_mid!.RawLocalRotation)) return false;
+        if (!_solvable) return true;
+        var root = _root!;
+        var mid = _mid!;
+        var tip = _tip!;
+        if (!NearUnit(root.RawLocalRotation) || !NearUnit(mid.RawLocalRotation)) return false;
         if (!Reaches) return true;
-        return CanReachLocally(_root, _mid, _tip!) && !_tip!.PosePending
-            && !UnderPendingBone(_root.Parent) && !UnderPendingBone(Target) && (!Usable(Hint) || !UnderPendingBone(Hint));
+        if (tip.Parent != mid || mid.Parent != root || tip.PosePending) return false;
+        if (UnderPendingBone(root.Parent) || UnderPendingBone(Target)) return false;
+        if (!Usable(Hint)) return true;
+        // The local solve's test (the hint off the arm) and the deferral's (off any bone still to solve) in one walk.
+        for (var t = Hint; t != null; t = t.Parent)
+            if (t == root || t.PosePending) return false;
+        return true;
     }
 
     internal override void Record()
     {
         _recorded = false;
-        if (!Solvable) return;
+        if (!_solvable) return;
         _recorded = true;
         var root = _root!;
         var mid = _mid!;
