@@ -16,10 +16,9 @@ public sealed class AnimationSystem
     private readonly MemberList<Animator> _animators = new();
     private readonly MemberList<IKConstraint> _constraints = new();
     private readonly MemberList<ParticleSystem> _particles = new();
-    // The constraints whose recorded solves are still to run, in solve order.
-    // Room for the busiest levels' boxers from the start, so recording never grows it during play.
-    private IKConstraint[] _deferred = new IKConstraint[256];
-    private int _deferredCount;
+    // Whether the constraints' recorded solves are still to run. They are those of the constraint list, which
+    // cannot change meanwhile: registering or unregistering runs them first.
+    private bool _owed;
 
     internal AnimationSystem(Scene scene) { _scene = scene; }
 
@@ -34,18 +33,19 @@ public sealed class AnimationSystem
     // A solve still owed runs before the set of constraints changes: it was due with the old set.
     internal void Register(IKConstraint c) { SolveDeferred(); _constraints.Add(c); }
     internal void Unregister(IKConstraint c) { SolveDeferred(); _constraints.Remove(c); }
+    internal void Register(ParticleSystem p) => _particles.Add(p);
+    internal void Unregister(ParticleSystem p) => _particles.Remove(p);
 
     /// <summary>Runs the IK solves still owed from the last frame. Hosts that draw call it after stepping the scene.</summary>
     public void SolveDeferred()
     {
-        int n = _deferredCount;
-        if (n == 0) return;
-        _deferredCount = 0;
-        for (int i = 0; i < n; i++) _deferred[i].UnmarkBones();
-        for (int i = 0; i < n; i++) _deferred[i].SolveRecorded();
+        if (!_owed) return;
+        _owed = false;
+        var cons = _constraints.Items;
+        int n = cons.Count;
+        for (int i = 0; i < n; i++) cons[i]?.UnmarkBones();
+        for (int i = 0; i < n; i++) cons[i]?.SolveRecorded();
     }
-    internal void Register(ParticleSystem p) => _particles.Add(p);
-    internal void Unregister(ParticleSystem p) => _particles.Remove(p);
 
     internal void Update(float dt)
     {
@@ -58,7 +58,7 @@ public sealed class AnimationSystem
         // starts from the pose the animator (or nobody) left this frame and weights never compound.
         var cons = _constraints.Items;
         count = cons.Count;
-        if (!RestoreUnsolved())
+        if (!RestoreUnsolved(cons, count))
         {
             SolveDeferred();
             for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
@@ -80,15 +80,14 @@ public sealed class AnimationSystem
     /// The restore for last frame's solves that never ran, when it comes out the same as running them and
     /// restoring: the bones are as the solves found them, and every bone they would have turned goes back to that.
     /// </summary>
-    private bool RestoreUnsolved()
+    private bool RestoreUnsolved(List<IKConstraint?> cons, int count)
     {
-        int n = _deferredCount;
-        if (n == 0) return false;
-        for (int i = 0; i < n; i++)
-            if (!_deferred[i].CanRestoreUnsolved()) return false;
-        _deferredCount = 0;
-        for (int i = 0; i < n; i++) _deferred[i].UnmarkBones();
-        for (int i = n - 1; i >= 0; i--) _deferred[i].RestoreUnsolved();
+        if (!_owed) return false;
+        for (int i = 0; i < count; i++)
+            if (cons[i] is { } c && !c.CanRestoreUnsolved()) return false;
+        _owed = false;
+        for (int i = 0; i < count; i++) cons[i]?.UnmarkBones();
+        for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreUnsolved();
         return true;
     }
 
@@ -104,16 +103,8 @@ public sealed class AnimationSystem
             for (int i = 0; i < count; i++) cons[i]?.UnmarkBones();
             return false;
         }
-        if (_deferred.Length < count) _deferred = new IKConstraint[Math.Max(count, _deferred.Length * 2)];
-        int n = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var c = cons[i];
-            if (c == null) continue;
-            c.Record();
-            _deferred[n++] = c;
-        }
-        _deferredCount = n;
+        for (int i = 0; i < count; i++) cons[i]?.Record();
+        _owed = true;
         return true;
     }
 }
