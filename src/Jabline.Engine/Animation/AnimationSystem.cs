@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jabline.Engine.Rendering;
 
 namespace Jabline.Engine.Animation;
@@ -19,6 +20,11 @@ public sealed class AnimationSystem
     // Whether the constraints' recorded solves are still to run. They are those of the constraint list, which
     // cannot change meanwhile: registering or unregistering runs them first.
     private bool _owed;
+    // The local rotations above each recorded arm, root first: the world rotation there is worked out from them
+    // only when the solve runs (nothing else reads it headless). Kept until the next frame's solves are recorded;
+    // room for the busiest levels' boxers from the start.
+    private Quaternion[] _chains = new Quaternion[2048];
+    private int _chainsUsed;
 
     internal AnimationSystem(Scene scene) { _scene = scene; }
 
@@ -63,6 +69,7 @@ public sealed class AnimationSystem
             SolveDeferred();
             for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
         }
+        _chainsUsed = 0;
         if (!Defer(cons, count))
             for (int i = 0; i < count; i++) cons[i]?.Solve();
 
@@ -74,6 +81,27 @@ public sealed class AnimationSystem
         _animators.Compact();
         _constraints.Compact();
         _particles.Compact();
+    }
+
+    /// <summary>Records the local rotations from the top of <paramref name="t"/>'s hierarchy down to it; returns where they start.</summary>
+    internal int RecordRotations(Transform t, out int depth)
+    {
+        depth = 0;
+        for (var p = t; p != null; p = p.Parent) depth++;
+        if (_chainsUsed + depth > _chains.Length) Array.Resize(ref _chains, Math.Max(_chains.Length * 2, _chainsUsed + depth));
+        int start = _chainsUsed;
+        int i = start + depth;
+        for (var p = t; p != null; p = p.Parent) _chains[--i] = p.RawLocalRotation;
+        _chainsUsed += depth;
+        return start;
+    }
+
+    /// <summary>The world rotation of a recorded chain's last transform, as its transform's cache computes it.</summary>
+    internal Quaternion WorldRotation(int start, int depth)
+    {
+        var r = _chains[start];
+        for (int i = 1; i < depth; i++) r = Quaternion.Normalize(r * _chains[start + i]);
+        return r;
     }
 
     /// <summary>

@@ -33,7 +33,8 @@ public sealed class ChainIKConstraint : IKConstraint
     private float _w, _tolerance;
     private int _iterations;
     private Matrix4x4 _aboveWorld;
-    private Quaternion _aboveRot;
+    // Where the rotations above the arm were recorded (see AnimationSystem.RecordRotations).
+    private int _aboveStart, _aboveDepth;
     private Vector3 _tipLocal, _target;
 
     // Changing the chain puts a solve still to run on the old one first, as it would have run already.
@@ -115,7 +116,7 @@ public sealed class ChainIKConstraint : IKConstraint
         var above = _joints[0].Parent;
         _hasAbove = above != null;
         _aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
-        _aboveRot = above?.Rotation ?? Quaternion.Identity;
+        if (above != null) _aboveStart = Scene.Animation.RecordRotations(above, out _aboveDepth);
         for (int i = 0; i < n; i++)
         {
             _state[i].Position = _joints[i].LocalPosition;
@@ -166,7 +167,7 @@ public sealed class ChainIKConstraint : IKConstraint
         var n = _joints.Length;
         bool hasAbove = _hasAbove;
         Matrix4x4 aboveWorld = _aboveWorld;
-        Quaternion aboveRot = _aboveRot;
+        Quaternion aboveRot = hasAbove ? Scene.Animation.WorldRotation(_aboveStart, _aboveDepth) : Quaternion.Identity;
         var target = _target;
         for (int i = 0; i < n; i++) _state[i].Local = _joints[i].RawLocalRotation;
         var tipLocal = _tipLocal;

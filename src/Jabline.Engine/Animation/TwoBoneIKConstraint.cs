@@ -19,7 +19,9 @@ public sealed class TwoBoneIKConstraint : IKConstraint
     private bool _recorded, _reach, _hasAbove, _hasHint, _solvable, _marked;
     private float _w;
     private Matrix4x4 _aboveWorld;
-    private Quaternion _aboveRot, _recordedRoot, _recordedMid;
+    private Quaternion _recordedRoot, _recordedMid;
+    // Where the rotations above the arm were recorded (see AnimationSystem.RecordRotations).
+    private int _aboveStart, _aboveDepth;
     private Vector3 _tipLocal, _rootPos, _rootScale, _midPos, _midScale, _target, _hint;
 
     // Changing the bones puts a solve still to run on the old ones first, as it would have run already.
@@ -111,7 +113,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         var above = root.Parent;
         _hasAbove = above != null;
         _aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
-        _aboveRot = above?.Rotation ?? Quaternion.Identity;
+        if (above != null) _aboveStart = Scene.Animation.RecordRotations(above, out _aboveDepth);
         // Only the last row of the tip's local matrix reaches its position (see the chain's solve).
         _tipLocal = Transform.LocalMatrix(_tip!.LocalPosition, _tip.LocalRotation, _tip.LocalScale).Translation;
         _rootPos = root.LocalPosition;
@@ -165,7 +167,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
     {
         bool hasAbove = _hasAbove;
         Matrix4x4 aboveWorld = _aboveWorld;
-        Quaternion aboveRot = _aboveRot;
+        Quaternion aboveRot = hasAbove ? Scene.Animation.WorldRotation(_aboveStart, _aboveDepth) : Quaternion.Identity;
         var tipLocal = _tipLocal;
         var rootPos = _rootPos;
         var rootScale = _rootScale;
