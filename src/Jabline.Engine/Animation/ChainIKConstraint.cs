@@ -125,7 +125,7 @@ public sealed class ChainIKConstraint : IKConstraint
         var tip = _tip!;
         // The tip's position is the last row of its local matrix times the joint's world matrix: the same products
         // as the whole matrix product's last row, without the other three.
-        _tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale).Translation;
+        _tipLocal = Transform.LocalMatrixTranslation(tip.LocalPosition);
         _target = Target!.Position;
     }
 

@@ -115,7 +115,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
         _aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
         if (above != null) _aboveStart = Scene.Animation.RecordRotations(above, out _aboveDepth);
         // Only the last row of the tip's local matrix reaches its position (see the chain's solve).
-        _tipLocal = Transform.LocalMatrix(_tip!.LocalPosition, _tip.LocalRotation, _tip.LocalScale).Translation;
+        _tipLocal = Transform.LocalMatrixTranslation(_tip!.LocalPosition);
         _rootPos = root.LocalPosition;
         _rootScale = root.LocalScale;
         _midPos = mid.LocalPosition;

@@ -293,6 +293,9 @@ public sealed class Transform
         return m;
     }
 
+    /// <summary>The last row of <see cref="LocalMatrix"/>, without the rest of it.</summary>
+    internal static Vector3 LocalMatrixTranslation(Vector3 p) => new(p.X + 0f, p.Y + 0f, p.Z + 0f);
+
     private void EnsureWorld()
     {
         if (!_dirty) return;
