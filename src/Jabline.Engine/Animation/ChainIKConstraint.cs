@@ -19,7 +19,7 @@ public sealed class ChainIKConstraint : IKConstraint
     {
         public Quaternion In, Out;
         // Recorded when the solve is due.
-        public Quaternion Recorded;
+        public Quaternion Recorded, Unchanged;
         public Vector3 Position, Scale;
         // Scratch for the solve: local rotation, world rotation, world matrix and local matrix.
         public Quaternion Local, WorldRot;
@@ -153,7 +153,7 @@ public sealed class ChainIKConstraint : IKConstraint
     {
         if (!_recorded) return;
         _recorded = false;
-        for (int i = 0; i < _joints.Length; i++) RestoreRecorded(_joints[i], _state[i].Recorded);
+        for (int i = 0; i < _joints.Length; i++) RestoreRecorded(_joints[i], _state[i].Recorded, ref _state[i].Unchanged);
     }
 
 

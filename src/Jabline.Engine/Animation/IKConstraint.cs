@@ -72,18 +72,27 @@ public abstract class IKConstraint : Component, ISystemMember
 
     /// <summary>
     /// Writes a recorded input back as the restore's setter would (normalised); a bone that already holds exactly
-    /// that is left alone, so an arm nobody moves stays clean.
+    /// that is left alone, so an arm nobody moves stays clean. <paramref name="unchanged"/> remembers a rotation that
+    /// normalising leaves as it is, so a bone that keeps it is not normalised again every frame.
     /// </summary>
-    internal static void RestoreRecorded(Transform bone, Quaternion recorded)
+    internal static void RestoreRecorded(Transform bone, Quaternion recorded, ref Quaternion unchanged)
     {
-        var q = Quaternion.Normalize(recorded);
         var now = bone.RawLocalRotation;
-        if (BitConverter.SingleToInt32Bits(q.X) == BitConverter.SingleToInt32Bits(now.X)
-            && BitConverter.SingleToInt32Bits(q.Y) == BitConverter.SingleToInt32Bits(now.Y)
-            && BitConverter.SingleToInt32Bits(q.Z) == BitConverter.SingleToInt32Bits(now.Z)
-            && BitConverter.SingleToInt32Bits(q.W) == BitConverter.SingleToInt32Bits(now.W)) return;
+        if (SameBits(now, recorded) && SameBits(recorded, unchanged)) return;
+        var q = Quaternion.Normalize(recorded);
+        if (SameBits(q, now))
+        {
+            if (SameBits(now, recorded)) unchanged = recorded;
+            return;
+        }
         bone.SetNormalizedLocalRotation(q);
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     internal static bool UnderPendingBone(Transform? t)
     {

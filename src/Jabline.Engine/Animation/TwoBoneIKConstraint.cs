@@ -19,7 +19,7 @@ public sealed class TwoBoneIKConstraint : IKConstraint
     private bool _recorded, _reach, _hasAbove, _hasHint, _solvable, _marked;
     private float _w;
     private Matrix4x4 _aboveWorld;
-    private Quaternion _recordedRoot, _recordedMid;
+    private Quaternion _recordedRoot, _recordedMid, _unchangedRoot, _unchangedMid;
     // Where the rotations above the arm were recorded (see AnimationSystem.RecordRotations).
     private int _aboveStart, _aboveDepth;
     private Vector3 _tipLocal, _rootPos, _rootScale, _midPos, _midScale, _target, _hint;
@@ -145,8 +145,8 @@ public sealed class TwoBoneIKConstraint : IKConstraint
     {
         if (!_recorded) return;
         _recorded = false;
-        RestoreRecorded(_root!, _recordedRoot);
-        RestoreRecorded(_mid!, _recordedMid);
+        RestoreRecorded(_root!, _recordedRoot, ref _unchangedRoot);
+        RestoreRecorded(_mid!, _recordedMid, ref _unchangedMid);
     }
 
     /// <summary>The arm is a plain shoulder, elbow, hand chain and the hint does not hang on it.</summary>
