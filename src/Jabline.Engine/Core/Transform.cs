@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Jabline.Engine;
 
@@ -296,9 +297,15 @@ public sealed class Transform
     /// <summary>The last row of <see cref="LocalMatrix"/>, without the rest of it.</summary>
     internal static Vector3 LocalMatrixTranslation(Vector3 p) => new(p.X + 0f, p.Y + 0f, p.Z + 0f);
 
+    // The clean check stays at the call site: most reads find the cache clean, and the rest is too big to inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!_dirty) return;
+        if (_dirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         if (_posePending) SolvePose();
         if (_localMatrixDirty)
         {
@@ -320,9 +327,14 @@ public sealed class Transform
         ListInParent();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureRotation()
     {
-        if (!_rotationDirty) return;
+        if (_rotationDirty) RecomputeRotation();
+    }
+
+    private void RecomputeRotation()
+    {
         if (_posePending) SolvePose();
         if (Parent == null)
         {
