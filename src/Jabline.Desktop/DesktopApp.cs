@@ -236,6 +236,7 @@ public sealed class DesktopApp
 
             _hosted.Recorder?.EndFrame(dt, scene.Screen.Width, scene.Screen.Height);
             scene.Step(dt);
+            scene.Animation.SolveDeferred(); // the arms are drawn: their IK counts as stepping, not as drawing
             ReportSaveFailureOnce();
             _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
             var t1 = clock.Elapsed.TotalMilliseconds;

@@ -12,13 +12,34 @@ public sealed class ChainIKConstraint : IKConstraint
     private Transform? _root;
     private Transform? _tip;
     private Transform[] _joints = Array.Empty<Transform>();
-    private Quaternion[] _in = Array.Empty<Quaternion>();
-    private Quaternion[] _out = Array.Empty<Quaternion>();
+    // Per joint, in one array: the restore's input and output, the record and the solve's scratch.
+    private JointState[] _state = Array.Empty<JointState>();
+
+    private struct JointState
+    {
+        public Quaternion In, Out;
+        // Recorded when the solve is due.
+        public Quaternion Recorded, Unchanged;
+        public Vector3 Position, Scale;
+        // Scratch for the solve: local rotation, world rotation, world matrix and local matrix.
+        public Quaternion Local, WorldRot;
+        public Matrix4x4 World, LocalMatrix;
+    }
     private bool _chainDirty = true;
     private bool _hasOutput;
 
-    public Transform? Root { get => _root; set { _root = value; _chainDirty = true; } }
-    public Transform? Tip { get => _tip; set { _tip = value; _chainDirty = true; } }
+    // What the solve reads, taken when the frame's solve is due; the solve may run later (see AnimationSystem).
+    private bool _recorded, _reach, _hasAbove, _solvable, _marked;
+    private float _w, _tolerance;
+    private int _iterations;
+    private Matrix4x4 _aboveWorld;
+    // Where the rotations above the arm were recorded (see AnimationSystem.RecordRotations).
+    private int _aboveStart, _aboveDepth;
+    private Vector3 _tipLocal, _target;
+
+    // Changing the chain puts a solve still to run on the old one first, as it would have run already.
+    public Transform? Root { get => _root; set { SolveDeferredFirst(); _root = value; _chainDirty = true; } }
+    public Transform? Tip { get => _tip; set { SolveDeferredFirst(); _tip = value; _chainDirty = true; } }
     public int Iterations { get; set; } = 10;
     public float Tolerance { get; set; } = 0.001f;
 
@@ -32,49 +53,124 @@ public sealed class ChainIKConstraint : IKConstraint
         for (int i = 0; i < _joints.Length; i++)
         {
             var j = _joints[i];
-            if (j.Entity.IsAlive && Same(j.LocalRotation, _out[i])) j.LocalRotation = _in[i];
+            if (j.Entity.IsAlive && Same(j.LocalRotation, _state[i].Out)) j.LocalRotation = _state[i].In;
         }
     }
 
     internal override void Solve()
     {
+        _solvable = Solvable();
+        Record();
+        SolveRecorded();
+    }
+
+    /// <summary>Builds the chain; true when the frame's solve would run (every joint, the tip and the target alive).</summary>
+    private bool Solvable()
+    {
         BuildChain();
         var n = _joints.Length;
-        if (n == 0 || !Usable(_tip) || !Usable(Target)) return;
+        if (n == 0 || !Usable(_tip) || !Usable(Target)) return false;
+        for (int i = 0; i < n; i++)
+            if (!_joints[i].Entity.IsAlive) return false;
+        return true;
+    }
+
+    internal override void MarkBones()
+    {
+        _solvable = Solvable();
+        if (!_solvable) return;
+        _marked = true;
+        for (int i = 0; i < _joints.Length; i++) _joints[i].SetPosePending(true);
+    }
+
+    // The joints cannot change while marked: changing the chain runs the owed solve, which clears the marks, first.
+    internal override void UnmarkBones()
+    {
+        if (!_marked) return;
+        _marked = false;
+        for (int i = 0; i < _joints.Length; i++) _joints[i].SetPosePending(false);
+    }
+
+    internal override bool CanDefer()
+    {
+        if (!_solvable) return true;
+        for (int i = 0; i < _joints.Length; i++)
+            if (!NearUnit(_joints[i].RawLocalRotation)) return false;
+        // Weights that blend towards 0 never quite get there; below a thousandth the arm cannot visibly move.
+        if (Weight <= 1e-3f) return true;
+        return !_tip!.PosePending && !UnderPendingBone(_joints[0].Parent) && !UnderPendingBone(Target);
+    }
+
+    internal override void Record()
+    {
+        _recorded = false;
+        if (!_solvable) return;
+        _recorded = true;
+        var n = _joints.Length;
+        for (int i = 0; i < n; i++) _state[i].Recorded = _joints[i].RawLocalRotation;
+        _reach = Weight > 1e-3f;
+        if (!_reach) return;
+        _w = Weight;
+        _iterations = Iterations;
+        _tolerance = Tolerance;
+        var above = _joints[0].Parent;
+        _hasAbove = above != null;
+        _aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+        if (above != null) _aboveStart = Scene.Animation.RecordRotations(above, out _aboveDepth);
         for (int i = 0; i < n; i++)
         {
-            if (!_joints[i].Entity.IsAlive) return;
-            _in[i] = _joints[i].LocalRotation;
+            _state[i].Position = _joints[i].LocalPosition;
+            _state[i].Scale = _joints[i].LocalScale;
         }
-        // Weights that blend towards 0 never quite get there; below a thousandth the arm cannot visibly move.
-        if (Weight > 1e-3f) Reach(Target!.Position);
-        for (int i = 0; i < n; i++) _out[i] = _joints[i].LocalRotation;
+        var tip = _tip!;
+        // The tip's position is the last row of its local matrix times the joint's world matrix: the same products
+        // as the whole matrix product's last row, without the other three.
+        _tipLocal = Transform.LocalMatrixTranslation(tip.LocalPosition);
+        _target = Target!.Position;
+    }
+
+    internal override void SolveRecorded()
+    {
+        if (!_recorded) return;
+        _recorded = false;
+        var n = _joints.Length;
+        for (int i = 0; i < n; i++) _state[i].In = _joints[i].RawLocalRotation;
+        if (_reach) Reach();
+        for (int i = 0; i < n; i++) _state[i].Out = _joints[i].RawLocalRotation;
         _hasOutput = true;
     }
 
-    // Scratch for the solve: each joint's local rotation, world rotation, world matrix and local matrix.
-    private Quaternion[] _local = Array.Empty<Quaternion>();
-    private Quaternion[] _worldRot = Array.Empty<Quaternion>();
-    private Matrix4x4[] _world = Array.Empty<Matrix4x4>();
-    private Matrix4x4[] _localMatrix = Array.Empty<Matrix4x4>();
+    internal override bool CanRestoreUnsolved()
+    {
+        if (!_recorded) return !_hasOutput;
+        if (_chainDirty) return false;
+        for (int i = 0; i < _joints.Length; i++)
+            if (!_joints[i].Entity.IsAlive) return false;
+        return true;
+    }
+
+    internal override void RestoreUnsolved()
+    {
+        if (!_recorded) return;
+        _recorded = false;
+        for (int i = 0; i < _joints.Length; i++) RestoreRecorded(_joints[i], _state[i].Recorded, ref _state[i].Unchanged);
+    }
+
 
     /// <summary>
     /// Each sweep turns the joints from the tip's one up, worked on the chain's own copy of the poses: the
     /// products are the ones the transforms would form (same order, same rounding), without marking every bone
     /// and its parts dirty again on each write. The final local rotations are written back once.
     /// </summary>
-    private void Reach(Vector3 target)
+    private void Reach()
     {
         var n = _joints.Length;
-        var first = _joints[0];
-        var above = first.Parent;
-        Matrix4x4 aboveWorld = above?.LocalToWorldMatrix ?? Matrix4x4.Identity;
-        Quaternion aboveRot = above?.Rotation ?? Quaternion.Identity;
-        for (int i = 0; i < n; i++) _local[i] = _joints[i].LocalRotation;
-        var tip = _tip!;
-        // The tip's position is the last row of its local matrix times the joint's world matrix: the same products
-        // as the whole matrix product's last row, without the other three.
-        var tipLocal = Transform.LocalMatrix(tip.LocalPosition, tip.LocalRotation, tip.LocalScale).Translation;
+        bool hasAbove = _hasAbove;
+        Matrix4x4 aboveWorld = _aboveWorld;
+        Quaternion aboveRot = hasAbove ? Scene.Animation.WorldRotation(_aboveStart, _aboveDepth) : Quaternion.Identity;
+        var target = _target;
+        for (int i = 0; i < n; i++) _state[i].Local = _joints[i].RawLocalRotation;
+        var tipLocal = _tipLocal;
         // World poses from joint `from` down, as the transforms' caches would compute them; only `from` turned,
         // so the joints below keep their local matrices. A sweep reads a joint's world rotation and its parent's,
         // which the joints below never change, so those are brought up to date once a sweep reaches the root.
@@ -84,41 +180,41 @@ public sealed class ChainIKConstraint : IKConstraint
             bool rotations = from == 0;
             for (int i = from; i < n; i++)
             {
-                var j = _joints[i];
-                if (all || i == from) _localMatrix[i] = Transform.LocalMatrix(j.LocalPosition, _local[i], j.LocalScale);
-                ref readonly var local = ref _localMatrix[i];
+                if (all || i == from) _state[i].LocalMatrix = Transform.LocalMatrix(_state[i].Position, _state[i].Local, _state[i].Scale);
+                ref readonly var local = ref _state[i].LocalMatrix;
                 if (i == 0)
                 {
-                    _world[0] = above == null ? local : local * aboveWorld;
-                    if (rotations) _worldRot[0] = above == null ? _local[0] : Quaternion.Normalize(aboveRot * _local[0]);
+                    _state[0].World = !hasAbove ? local : local * aboveWorld;
+                    if (rotations) _state[0].WorldRot = !hasAbove ? _state[0].Local : Quaternion.Normalize(aboveRot * _state[0].Local);
                 }
                 else
                 {
-                    _world[i] = local * _world[i - 1];
-                    if (rotations) _worldRot[i] = Quaternion.Normalize(_worldRot[i - 1] * _local[i]);
+                    _state[i].World = local * _state[i - 1].World;
+                    if (rotations) _state[i].WorldRot = Quaternion.Normalize(_state[i - 1].WorldRot * _state[i].Local);
                 }
             }
-            tipPosition = Vector3.Transform(tipLocal, _world[n - 1]);
+            tipPosition = Vector3.Transform(tipLocal, _state[n - 1].World);
         }
 
         Refresh(0, all: true);
-        var tol2 = Tolerance * Tolerance;
-        for (int iter = 0; iter < Iterations; iter++)
+        var tol2 = _tolerance * _tolerance;
+        var iterations = _iterations;
+        for (int iter = 0; iter < iterations; iter++)
         {
             if ((tipPosition - target).LengthSquared() <= tol2) break;
             for (int j = n - 1; j >= 0; j--)
             {
-                var p = _world[j].Translation;
-                var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _worldRot[j]);
-                var parentRot = j == 0 ? aboveRot : _worldRot[j - 1];
-                _local[j] = Quaternion.Normalize(j == 0 && above == null ? rotation : Quaternion.Inverse(parentRot) * rotation);
+                var p = _state[j].World.Translation;
+                var rotation = Quaternion.Normalize(FromTo(tipPosition - p, target - p) * _state[j].WorldRot);
+                var parentRot = j == 0 ? aboveRot : _state[j - 1].WorldRot;
+                _state[j].Local = Quaternion.Normalize(j == 0 && !hasAbove ? rotation : Quaternion.Inverse(parentRot) * rotation);
                 // The last turn of the last sweep is only written back: no later step reads the poses it would form.
-                if (j > 0 || iter < Iterations - 1) Refresh(j, all: false);
+                if (j > 0 || iter < iterations - 1) Refresh(j, all: false);
             }
         }
-        var w = Weight;
+        var w = _w;
         for (int i = 0; i < n; i++)
-            _joints[i].SetNormalizedLocalRotation(w >= 1f ? _local[i] : Quaternion.Normalize(Quaternion.Slerp(_in[i], _local[i], w)));
+            _joints[i].SetNormalizedLocalRotation(w >= 1f ? _state[i].Local : Quaternion.Normalize(Quaternion.Slerp(_state[i].In, _state[i].Local, w)));
     }
 
     private void BuildChain()
@@ -137,11 +233,6 @@ public sealed class ChainIKConstraint : IKConstraint
         t = _tip.Parent;
         for (int i = count - 1; i >= 0; i--) { joints[i] = t!; t = t!.Parent; }
         _joints = joints;
-        _in = new Quaternion[count];
-        _out = new Quaternion[count];
-        _local = new Quaternion[count];
-        _worldRot = new Quaternion[count];
-        _world = new Matrix4x4[count];
-        _localMatrix = new Matrix4x4[count];
+        _state = new JointState[count];
     }
 }

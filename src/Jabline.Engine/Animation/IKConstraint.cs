@@ -29,7 +29,83 @@ public abstract class IKConstraint : Component, ISystemMember
     /// <summary>Puts back the input pose of the last solve on bones that still hold that solve's output.</summary>
     internal abstract void RestoreInput();
 
+    /// <summary>The solve, now, from the transforms as they stand.</summary>
     internal abstract void Solve();
+
+    // ---- a solve put off until someone reads the bones (see AnimationSystem) ----
+
+    /// <summary>Works out whether the frame's solve would run at all and, if so, marks its bones as still to solve.</summary>
+    internal abstract void MarkBones();
+
+    /// <summary>Clears the marks <see cref="MarkBones"/> set.</summary>
+    internal abstract void UnmarkBones();
+
+    /// <summary>
+    /// With every deferred bone marked: whether this frame's solve can run later from a record of its inputs. It
+    /// cannot when it would read through the transforms, or read a pose under a bone that is still to be solved.
+    /// </summary>
+    internal abstract bool CanDefer();
+
+    /// <summary>
+    /// After <see cref="MarkBones"/>: takes what the solve reads, except the bones' own rotations, which nothing may
+    /// touch until it runs.
+    /// </summary>
+    internal abstract void Record();
+
+    /// <summary>Runs the recorded solve on the bones as they stand: the results are those <see cref="Solve"/> gave then.</summary>
+    internal abstract void SolveRecorded();
+
+    /// <summary>Whether <see cref="RestoreUnsolved"/> gives what solving and then restoring would have.</summary>
+    internal abstract bool CanRestoreUnsolved();
+
+    /// <summary>
+    /// <see cref="RestoreInput"/> for a recorded solve that never ran: bones that would hold its output go back
+    /// to its input (written through the setter, as the restore writes it), and the record is dropped.
+    /// </summary>
+    internal abstract void RestoreUnsolved();
+
+    /// <summary>Runs any solve still owed before this constraint changes which bones it drives.</summary>
+    private protected void SolveDeferredFirst()
+    {
+        if (Entity != null) Scene.Animation.SolveDeferred();
+    }
+
+    /// <summary>
+    /// Writes a recorded input back as the restore's setter would (normalised); a bone that already holds exactly
+    /// that is left alone, so an arm nobody moves stays clean. <paramref name="unchanged"/> remembers a rotation that
+    /// normalising leaves as it is, so a bone that keeps it is not normalised again every frame.
+    /// </summary>
+    internal static void RestoreRecorded(Transform bone, Quaternion recorded, ref Quaternion unchanged)
+    {
+        var now = bone.RawLocalRotation;
+        if (SameBits(now, recorded) && SameBits(recorded, unchanged)) return;
+        var q = Quaternion.Normalize(recorded);
+        if (SameBits(q, now))
+        {
+            if (SameBits(now, recorded)) unchanged = recorded;
+            return;
+        }
+        bone.SetNormalizedLocalRotation(q);
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    internal static bool UnderPendingBone(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.PosePending) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Close enough to unit that normalising it moves no component by 1e-5: then a restore after the solve brings
+    /// the bone back to its input, whatever the solve wrote, and an unsolved restore can write that input directly.
+    /// </summary>
+    internal static bool NearUnit(Quaternion q) => MathF.Abs(q.LengthSquared() - 1f) < 1e-5f;
 
     internal static bool Usable(Transform? t) => t != null && t.Entity.IsAlive;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Jabline.Engine;
 
@@ -28,6 +29,9 @@ public sealed class Transform
     private bool _listedInParent;
     private bool _inverseDirty = true;
     private int _version;
+    // A bone whose IK solve is put off until someone looks (see AnimationSystem): any read or write of its
+    // rotation, or of the world pose of anything under it, runs the solve first.
+    private bool _posePending;
 
     internal Transform(Entity entity) { Entity = entity; }
 
@@ -56,9 +60,13 @@ public sealed class Transform
 
     // ---- local pose ----
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); LocalChanged(); } }
+    public Quaternion LocalRotation
+    {
+        get { if (_posePending) SolvePose(); return _localRotation; }
+        set { if (_posePending) SolvePose(); _localRotation = Quaternion.Normalize(value); LocalChanged(); }
+    }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalChanged(); } }
-    public Vector3 LocalEulerAngles { get => EulerAngles.FromQuaternion(_localRotation); set => LocalRotation = EulerAngles.ToQuaternion(value); }
+    public Vector3 LocalEulerAngles { get => EulerAngles.FromQuaternion(LocalRotation); set => LocalRotation = EulerAngles.ToQuaternion(value); }
 
     // ---- world pose ----
     public Vector3 Position
@@ -127,7 +135,7 @@ public sealed class Transform
     {
         var q = EulerAngles.ToQuaternion(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        else LocalRotation = LocalRotation * q;
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -225,9 +233,27 @@ public sealed class Transform
     /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>
     internal void SetNormalizedLocalRotation(Quaternion q)
     {
+        if (_posePending) SolvePose();
         _localRotation = q;
         LocalChanged();
     }
+
+    /// <summary>The local rotation as it stands, with no deferred solve run first (the solver's own read).</summary>
+    internal Quaternion RawLocalRotation => _localRotation;
+
+    internal bool PosePending => _posePending;
+
+    /// <summary>
+    /// Marks this bone as holding a solve still to run (or clears the mark). Marking dirties the caches below, as the
+    /// solve's write would, so a later read of them comes up through here.
+    /// </summary>
+    internal void SetPosePending(bool pending)
+    {
+        _posePending = pending;
+        if (pending) MarkDirty();
+    }
+
+    private void SolvePose() => Entity.Scene.Animation.SolveDeferred();
 
     private void LocalChanged()
     {
@@ -268,9 +294,19 @@ public sealed class Transform
         return m;
     }
 
+    /// <summary>The last row of <see cref="LocalMatrix"/>, without the rest of it.</summary>
+    internal static Vector3 LocalMatrixTranslation(Vector3 p) => new(p.X + 0f, p.Y + 0f, p.Z + 0f);
+
+    // The clean check stays at the call site: most reads find the cache clean, and the rest is too big to inline.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!_dirty) return;
+        if (_dirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
+        if (_posePending) SolvePose();
         if (_localMatrixDirty)
         {
             _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
@@ -291,9 +327,15 @@ public sealed class Transform
         ListInParent();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureRotation()
     {
-        if (!_rotationDirty) return;
+        if (_rotationDirty) RecomputeRotation();
+    }
+
+    private void RecomputeRotation()
+    {
+        if (_posePending) SolvePose();
         if (Parent == null)
         {
             _worldRotation = _localRotation;
