@@ -247,6 +247,10 @@ public sealed class DesktopApp
             var t1 = clock.Elapsed.TotalMilliseconds;
             var b1 = GC.GetAllocatedBytesForCurrentThread();
 
+            // The UI's draw list is gathered first (UI time): the world leaves the pixels under its solid panels alone.
+            world.Occluders.Pick(ui.Collect(scene), width, height);
+            var t1b = clock.Elapsed.TotalMilliseconds;
+            var b1b = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             world.Draw(scene, width, height, _display.WorldHeightFor(height, SoftwareRenderer), AntiAliasingInUse);
             var t2 = clock.Elapsed.TotalMilliseconds;
@@ -269,8 +273,8 @@ public sealed class DesktopApp
             var b5 = GC.GetAllocatedBytesForCurrentThread();
 
             if (bench != null && frame > 1)
-                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1, t3 - t2, t5 - t4, world.DrawnObjects,
-                    b1 - b0, b2 - b1, b3 - b2, b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
+                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, world.DrawnObjects,
+                    b1 - b0, b2 - b1b, b3 - b2 + (b1b - b1), b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
             if (phases != null)
             {
                 var level = LevelManager.Instance?.CurrentLevel;
@@ -280,7 +284,7 @@ public sealed class DesktopApp
                 var nowCollections = GC.CollectionCount(0);
                 var nowUploads = Rendering.GpuUploads.Count;
                 if (frame > 1)
-                    phases.Add(phase, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1, t3 - t2, t5 - t4, nowCollections != collections, nowUploads != uploads);
+                    phases.Add(phase, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, nowCollections != collections, nowUploads != uploads);
                 (lastLevel, lastState, collections, uploads) = (level, state, nowCollections, nowUploads);
             }
             lastEnd = t5 / 1000.0;
