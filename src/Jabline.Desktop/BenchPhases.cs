@@ -48,8 +48,16 @@ public sealed class BenchPhases
             var phase = (BenchPhase)p;
             var n = Sorted(r => r.Phase == phase);
             if (n == 0) continue;
+            double ps = 0, pw = 0, pu = 0, pv = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                ref readonly var r = ref _records[i];
+                if (r.Phase != phase) continue;
+                ps += r.Step; pw += r.World; pu += r.Ui; pv += r.Swap;
+            }
             phases.Append(CultureInfo.InvariantCulture,
-                $"{(phases.Length > 0 ? "; " : "")}{Name(phase)} {n} frames, median {Median(n):0.00} ms, p95 {Rank(n, 95):0.00}, p99 {Rank(n, 99):0.00}, max {_scratch[n - 1]:0.0}");
+                $"{(phases.Length > 0 ? "; " : "")}{Name(phase)} {n} frames, median {Median(n):0.00} ms, p95 {Rank(n, 95):0.00}, p99 {Rank(n, 99):0.00}, max {_scratch[n - 1]:0.0} " +
+                $"(mean step {ps / n:0.00}, submit {pw / n:0.00}, UI {pu / n:0.00}, swap {pv / n:0.00})");
         }
         lines.Add($"bench level {level} phases: {phases}");
 
