@@ -159,6 +159,11 @@ public sealed class DesktopApp
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
         var bench = _options.Bench ? new BenchRecorder(_options.BenchFloor) : null;
+        var phases = _options.BenchPhases ? new BenchPhases() : null;
+        object? lastLevel = null;
+        var lastState = GameState.GameInit;
+        var collections = GC.CollectionCount(0);
+        var uploads = Rendering.GpuUploads.Count;
         using var floor = _options.BenchFloor ? new FloorRenderer() : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds; // the previous frame's start: the game's frame time
@@ -174,6 +179,7 @@ public sealed class DesktopApp
             {
                 Console.WriteLine(r);
                 if (bench != null) Console.WriteLine(bench.EndLevel(autoPlayer.Results.Count));
+                if (phases != null) foreach (var line in phases.EndLevel(autoPlayer.Results.Count)) Console.WriteLine(line);
             };
         }
 
@@ -242,6 +248,10 @@ public sealed class DesktopApp
             var t1 = clock.Elapsed.TotalMilliseconds;
             var b1 = GC.GetAllocatedBytesForCurrentThread();
 
+            // The UI's draw list is gathered first (UI time): the world leaves the pixels under its solid panels alone.
+            world.Occluders.Pick(ui.Collect(scene), width, height);
+            var t1b = clock.Elapsed.TotalMilliseconds;
+            var b1b = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             world.Draw(scene, width, height, _display.WorldHeightFor(height, SoftwareRenderer), AntiAliasingInUse);
             var t2 = clock.Elapsed.TotalMilliseconds;
@@ -264,8 +274,20 @@ public sealed class DesktopApp
             var b5 = GC.GetAllocatedBytesForCurrentThread();
 
             if (bench != null && frame > 1)
-                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1, t3 - t2, t5 - t4, world.DrawnObjects,
-                    b1 - b0, b2 - b1, b3 - b2, b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
+                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, world.DrawnObjects,
+                    b1 - b0, b2 - b1b, b3 - b2 + (b1b - b1), b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
+            if (phases != null)
+            {
+                var level = LevelManager.Instance?.CurrentLevel;
+                var state = GameManager.Instance?.GameState ?? GameState.GameInit;
+                var phase = level != lastLevel || (state != lastState && state is GameState.GameInit or GameState.BoxMatchInit)
+                    ? BenchPhase.Load : PhaseOf(state);
+                var nowCollections = GC.CollectionCount(0);
+                var nowUploads = Rendering.GpuUploads.Count;
+                if (frame > 1)
+                    phases.Add(phase, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, nowCollections != collections, nowUploads != uploads);
+                (lastLevel, lastState, collections, uploads) = (level, state, nowCollections, nowUploads);
+            }
             lastEnd = t5 / 1000.0;
             if (autoPlayer != null && (autoPlayer.GaveUp || (_options.Levels is int levels && autoPlayer.Results.Count >= levels))) break;
             if (lastFrame) break;
@@ -288,6 +310,20 @@ public sealed class DesktopApp
         if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
         if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
         return autoPlayer is { GaveUp: true } ? ExitFailed : 0;
+    }
+
+    /// <summary>The phase a benched frame belongs to: the screens by the game's state, play by the live camera.</summary>
+    private static BenchPhase PhaseOf(GameState state)
+    {
+        if (state is GameState.GameInit or GameState.GameWin or GameState.GameFail or GameState.BoxMatchWin or GameState.BoxMatchFail)
+            return BenchPhase.Screen;
+        if (state is GameState.BoxMatchInit or GameState.BoxMatchPlaying) return BenchPhase.Match;
+        var cameras = CameraController.Instance;
+        if (cameras == null) return BenchPhase.Track;
+        foreach (var c in cameras.cams)
+            if (c.camera.Priority == cameras.Priority)
+                return c.type == CameraType.GameLevelEnd ? BenchPhase.Stage : BenchPhase.Track;
+        return BenchPhase.Track;
     }
 
     private void FirstFramePresented()

@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--bench-phases] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -27,6 +27,8 @@ public sealed class DesktopOptions
     public bool WorldHeightGiven { get; private set; }
     /// <summary>--bench-floor: the bench alternates the scene with as many plain instanced cubes and a cleared frame.</summary>
     public bool BenchFloor { get; private set; }
+    /// <summary>--bench-phases: with the autoplay, each level's frames also by phase, and what its slow frames were.</summary>
+    public bool BenchPhases { get; private set; }
     /// <summary>Prints the milliseconds from process start to each start-up phase once the first frame is shown.</summary>
     public bool Startup { get; private set; }
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
@@ -61,6 +63,7 @@ public sealed class DesktopOptions
                 case "--showcase": o.Showcase = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-floor": o.Bench = o.BenchFloor = true; break;
+                case "--bench-phases": o.Bench = o.BenchPhases = true; break;
                 case "--aa":
                     {
                         var text = Value(args, ref i);

@@ -64,6 +64,7 @@ public sealed unsafe class GpuMesh : IDisposable
     private void CreateInstanceBuffer(int capacity)
     {
         _capacity = capacity;
+        GpuUploads.Made();
         _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.SizeInBytes, true);
         for (int i = 0; i < InstanceData.Vec4Count; i++)
         {

@@ -27,7 +27,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 uSunDirection;
         uniform vec3 uSunColor;
         uniform vec3 uAmbient;
-        out vec3 vWorld;
+        uniform vec3 uCameraPosition;
+        out vec3 vToEye;
         out vec3 vLight;
         out vec3 vNormal;
         out vec3 vSurfacePos;
@@ -47,7 +48,7 @@ public sealed unsafe class LitShader : IDisposable
             vLight = uAmbient * (0.75 + 0.25 * n.y) + uSunColor * max(dot(n, -uSunDirection), 0.0);
             // Texture space: the object's own axes (engine handedness) in world units, so patterns keep their size.
             vSurfacePos = vec3(aPosition.x, aPosition.y, -aPosition.z) * sqrt(s2);
-            vWorld = world.xyz;
+            vToEye = uCameraPosition - world.xyz;
             vColor = iColor;
             vSecondary = iSecondary;
             vSurface = iSurface;
@@ -58,7 +59,7 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 vWorld;
+        in vec3 vToEye;
         in vec3 vLight;
         in vec3 vNormal;
         in vec3 vSurfacePos;
@@ -66,7 +67,6 @@ public sealed unsafe class LitShader : IDisposable
         flat in vec4 vSecondary;
         flat in vec4 vSurface;
         flat in vec2 vOffset;
-        uniform vec3 uCameraPosition;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
         out vec4 fragColor;
@@ -84,15 +84,17 @@ public sealed unsafe class LitShader : IDisposable
                 base = mix(vColor, vSecondary * vec4(1.0, 1.0, 1.0, vColor.a), band);
             }
             vec3 rgb = base.rgb;
+            // One square root for both the eye's direction and its distance.
+            float dd = dot(vToEye, vToEye);
+            float inv = inversesqrt(max(dd, 1e-12));
             if (vSurface.y < 0.5)
             {
                 // The rim follows the eye, so it stays by pixel.
                 vec3 n = normalize(vNormal);
-                vec3 toEye = normalize(uCameraPosition - vWorld);
-                float edge = 1.0 - max(dot(n, toEye), 0.0);
+                float edge = 1.0 - max(dot(n, vToEye) * inv, 0.0);
                 rgb = base.rgb * vLight + vec3(edge * edge * edge * 0.3);
             }
-            float d = length(vWorld - uCameraPosition);
+            float d = dd * inv;
             float fog = clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(rgb, uFogColor, fog), base.a);
         }

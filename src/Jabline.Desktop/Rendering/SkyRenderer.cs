@@ -19,7 +19,20 @@ public static class SkyRenderer
         var bottom = RaylibColors.From(skybox.SecondaryColor);
         var horizon = camera == null ? height : HorizonY(camera, height);
         Raylib.ClearBackground(bottom);
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        if (horizon <= 0) return;
+        // Opaque colours need no blending, and blending makes the rasteriser read back every sky pixel.
+        var opaque = top.A == 255 && bottom.A == 255;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Screen row of the horizon for the camera's pitch (roll ignored).</summary>

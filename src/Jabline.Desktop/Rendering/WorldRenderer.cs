@@ -101,7 +101,7 @@ public sealed class WorldRenderer : IDisposable
         }
         if (!fxaa && !scaled)
         {
-            DrawWorld(scene, width, height);
+            DrawWorld(scene, width, height, occlude: true);
             return;
         }
         _target.Begin(worldWidth, worldHeight);
@@ -111,7 +111,11 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height) => Draw(scene, width, height, height, AntiAliasing.Off);
 
-    private void DrawWorld(Scene scene, int width, int height)
+    /// <summary>Solid UI panels of this frame, in window pixels; the world leaves their pixels unshaded when drawn
+    /// straight to the window.</summary>
+    public UiOccluders Occluders { get; } = new();
+
+    private void DrawWorld(Scene scene, int width, int height, bool occlude = false)
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
@@ -139,6 +143,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        if (occlude && Occluders.Count > 0) WriteOccluders();
         Rlgl.EnableBackfaceCulling();
         var fogColor = settings.Skybox.SecondaryColor;
         _shader.Begin(viewProjection, GlSpace.ToGl(camera.Transform.Position + camera.ShakeOffset),
@@ -170,6 +175,26 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
 
         _texts.Draw(scene, camera, settings.FogEnd, viewProjection);
+    }
+
+    // Nearest depth, no colour: every world pixel under a panel then fails the depth test before it is shaded.
+    // Raylib's own 2D depth sits at the far end, so the corners are given z = 0 (depth 0 in its screen projection).
+    private void WriteOccluders()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int i = 0; i < Occluders.Count; i++)
+        {
+            var r = Occluders[i];
+            Rlgl.Vertex3f(r.X, r.Y, 0f);
+            Rlgl.Vertex3f(r.X, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void Submit(int mesh, int first, int count)

@@ -58,6 +58,7 @@ public sealed unsafe class WorldTarget : IDisposable
             _target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _hasTarget = true;
+            GpuUploads.Made();
         }
         Raylib.BeginTextureMode(_target);
     }
@@ -81,6 +82,7 @@ public sealed unsafe class WorldTarget : IDisposable
                 _edgeFilter = Raylib.LoadShaderFromMemory(null, EdgeFilterSource);
                 _texelLocation = Raylib.GetShaderLocation(_edgeFilter, "texel");
                 _hasFilter = true;
+                GpuUploads.Made();
             }
             var texel = new Vector2(1f / _target.Texture.Width, 1f / _target.Texture.Height);
             Raylib.SetShaderValue(_edgeFilter, _texelLocation, texel, ShaderUniformDataType.Vec2);

@@ -29,13 +29,25 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Needs the window.</summary>
     public void Load(string fontFolder) => _fonts.Load(fontFolder);
 
+    private bool _collected;
+
+    /// <summary>This frame's draw list, gathered ahead of the world (which leaves the pixels under solid panels
+    /// unshaded); the next <see cref="Draw"/> uses it instead of gathering again.</summary>
+    public IReadOnlyList<UiDrawItem> Collect(Scene scene)
+    {
+        scene.UI.CollectDrawList(_items);
+        _collected = true;
+        return _items;
+    }
+
     public void Draw(Scene scene, int width, int height, RewardedVideoOverlay? video = null)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         _layouts.NextFrame();
         _lastTextOwner = null;
-        scene.UI.CollectDrawList(_items);
+        if (!_collected) scene.UI.CollectDrawList(_items);
+        _collected = false;
         DrawnItems = _items.Count;
         for (int i = 0; i < _items.Count; i++)
         {

@@ -1,0 +1,51 @@
+using Jabline.Desktop.Rendering;
+using Jabline.Engine;
+using Jabline.Engine.UI;
+
+namespace Jabline.Desktop.Tests;
+
+public class UiOccludersTests
+{
+    private const int W = 540, H = 960;
+
+    private static UiDrawItem Panel(float x, float y, float w, float h, float alpha = 1f, ImageShape shape = ImageShape.Rectangle,
+        float corner = 0f, float rotation = 0f, FillMethod fill = FillMethod.None, float amount = 1f) => new()
+    {
+        Kind = UiDrawKind.Image, ScreenRect = new UiRect(x, y, w, h), Color = new Color(0.1f, 0.1f, 0.2f, alpha),
+        Shape = shape, CornerRadius = corner, Rotation = rotation, FillMethod = fill, FillAmount = amount,
+    };
+
+    private static UiRect[] Pick(params UiDrawItem[] items)
+    {
+        var o = new UiOccluders();
+        o.Pick(items, W, H);
+        return Enumerable.Range(0, o.Count).Select(i => o[i]).ToArray();
+    }
+
+    [Fact]
+    public void SolidRectangleIsCoveredAPixelInFromItsEdges() =>
+        Assert.Equal([new UiRect(21, 101, 498, 798)], Pick(Panel(20, 100, 500, 800)));
+
+    [Fact]
+    public void RoundedPanelGivesItsCrossWithoutTheCorners() =>
+        Assert.Equal([new UiRect(51, 101, 438, 798), new UiRect(21, 131, 498, 738)],
+            Pick(Panel(20, 100, 500, 800, shape: ImageShape.RoundedRectangle, corner: 30)));
+
+    [Fact]
+    public void TheLargestSolidPanelWins() =>
+        Assert.Equal([new UiRect(1, 1, 538, 598)], Pick(Panel(20, 100, 300, 500), Panel(0, 0, 540, 600), Panel(0, 0, 540, 960, alpha: 0.5f)));
+
+    public static TheoryData<UiDrawItem> NotSolid => new()
+    {
+        Panel(0, 0, 540, 960, alpha: 0.99f),                                   // the world shows through
+        Panel(0, 0, 100, 100),                                                 // too small to pay for the pass
+        Panel(0, 0, 540, 960, rotation: 5f),                                   // turned: its rectangle is not its pixels
+        Panel(0, 0, 540, 960, fill: FillMethod.Horizontal, amount: 0.5f),     // half filled
+        Panel(0, 0, 540, 960, shape: ImageShape.Circle),
+        new UiDrawItem { Kind = UiDrawKind.Text, ScreenRect = new UiRect(0, 0, 540, 960), Color = new Color(1, 1, 1, 1), Text = "x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotSolid))]
+    public void OnlySolidUnturnedRectanglesOcclude(UiDrawItem item) => Assert.Empty(Pick(item));
+}
