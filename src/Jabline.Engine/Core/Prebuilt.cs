@@ -10,6 +10,8 @@ public sealed class Prebuilt
     // Creation and attach order: the order the scene lists them in once brought in.
     internal readonly List<Entity> Entities = new();
     internal readonly List<Component> Components = new();
+    // What the build starts in the running world (tweens), held until the tree is in it.
+    internal readonly List<Action> Starts = new();
 
     internal Prebuilt(Template template) { Template = template; }
 

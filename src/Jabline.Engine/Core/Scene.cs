@@ -184,6 +184,9 @@ public sealed class Scene : IDisposable
             root.Template = prebuilt.Template;
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
+            var starts = prebuilt.Starts;
+            for (int i = 0; i < starts.Count; i++) starts[i]();
+            starts.Clear();
             var components = prebuilt.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -199,6 +202,14 @@ public sealed class Scene : IDisposable
         }
         if (_buildDepth == 0) WakeBuilt();
         return root;
+    }
+
+    /// <summary>Runs <paramref name="start"/> now or, for an entity of a prebuilt tree, when the tree is brought in
+    /// (placed, before its creation callbacks): for what a build starts in the running world, such as a tween.</summary>
+    public void WhenPlaced(Entity entity, Action start)
+    {
+        if (entity.Dormant is { } dormant) dormant.Starts.Add(start);
+        else start();
     }
 
     internal Component AttachComponent(Entity entity, Component c)

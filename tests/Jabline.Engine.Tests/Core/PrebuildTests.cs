@@ -21,6 +21,7 @@ public class PrebuildTests
         var off = root.Scene.CreateEntity("off", child.Transform);
         off.AddComponent(new Probe { Log = log, Id = "off" });
         off.SetActive(false);
+        root.Scene.WhenPlaced(child, () => log.Add("placed at " + child.Transform.Position));
     });
 
     /// <summary>A scene where the thing comes in on frame 3 under a moving parent, next to a probe made on frame 2.</summary>
@@ -73,7 +74,7 @@ public class PrebuildTests
         using var scene = new Scene(1);
         var ahead = scene.Prebuild(Thing(log));
         scene.Step(0.02f);
-        Assert.Empty(log);
+        Assert.Empty(log); // not even what waits for the placing
         Assert.Empty(scene.Entities);
         Assert.Null(scene.FindFirst<Probe>(true));
 
