@@ -27,6 +27,15 @@ public sealed class PlayerShootData : Component
     public float Rate { get; private set; }
     public float Range { get; private set; }
     public List<BoxerPlayerSettings> Boxers { get; } = new();
+    /// <summary>Boxers made at load for the ones that join in play (a run has seen two at most): at least this many,
+    /// or half as many again as the most that joined one run so far, and never more than the free seats.</summary>
+    public const int MinReserve = 2;
+    // Made at load so a boxer that joins in play is not built mid-run; past them, the rest are built then.
+    private readonly Queue<Prebuilt> _reserve = new();
+    private int _joined;
+
+    /// <summary>The most boxers that joined one run in this process.</summary>
+    public static int MostJoined { get; private set; }
     public Action<int>? BoxerCountChanged { get; set; }
 
     protected override void Awake()
@@ -73,6 +82,8 @@ public sealed class PlayerShootData : Component
             AddShooter(InstantiateBoxer(), true);
             added++;
         }
+        var reserve = Math.Min(positions.Count - Boxers.Count, Math.Max(MinReserve, MostJoined * 3 / 2));
+        while (_reserve.Count < reserve) _reserve.Enqueue(Scene.Prebuild(boxerTemplate));
     }
 
     public bool HasFreeSeat => Boxers.Count < positions.Count;
@@ -81,7 +92,9 @@ public sealed class PlayerShootData : Component
     public BoxerPlayerSettings InstantiateBoxer()
     {
         var seat = positions[Boxers.Count];
-        var e = Scene.Instantiate(boxerTemplate, seat.Position, System.Numerics.Quaternion.Identity, seat);
+        var e = _reserve.TryDequeue(out var ready)
+            ? Scene.Instantiate(ready, seat.Position, System.Numerics.Quaternion.Identity, seat)
+            : Scene.Instantiate(boxerTemplate, seat.Position, System.Numerics.Quaternion.Identity, seat);
         return e.GetComponent<BoxerPlayerSettings>()
             ?? throw new InvalidOperationException($"boxer template '{boxerTemplate.Name}' has no {nameof(BoxerPlayerSettings)}");
     }
@@ -109,7 +122,9 @@ public sealed class PlayerShootData : Component
 
     private void OnCapacityBarChanged()
     {
-        if (HasFreeSeat) AddShooter(InstantiateBoxer(), true);
+        if (!HasFreeSeat) return;
+        AddShooter(InstantiateBoxer(), true);
+        MostJoined = Math.Max(MostJoined, ++_joined);
     }
 
     private void OnClickIncremental(IncrementalType type) => Invoke(nameof(InitValues), 0f);
