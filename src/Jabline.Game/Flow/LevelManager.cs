@@ -24,7 +24,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The template index now (after any fallback), for tests and the debug overlay.</summary>
     public int LevelIndex => _levelIndex;
 
-    public static Action? OnLevelLoad { get; set; }
+    public static GameEvent? OnLevelLoad { get; set; }
     public static Action? OnEnterLevelEnd { get; set; }
 
     protected override void Start()

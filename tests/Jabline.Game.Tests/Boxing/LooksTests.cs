@@ -77,7 +77,7 @@ public class LooksTests
         Assert.Equal(new[] { -1f, 0f, 1f }, byX.Select(b => b.Transform.Position.X));
         foreach (var b in byX) b.evolveUnitDelay = 0.05f; // 0.05 × 3 boxers: 0, 0.15 and 0.3 s
 
-        YearManager.OnChangeBar!();
+        YearManager.OnChangeBar!.Invoke();
         bool Pulsing(int i) => byX[i].Transform.LocalScale != Vector3.One;
         h.RunFor(0.05f);
         Assert.Equal(new[] { true, false, false }, new[] { Pulsing(0), Pulsing(1), Pulsing(2) });
