@@ -108,6 +108,15 @@ public abstract class Component : EngineObject
         return Scene.Scheduler.StartRoutine(this, routine);
     }
 
+    /// <summary>Starts a routine as <see cref="StartCoroutine"/> does, without a handle: it can only be stopped with
+    /// the component or its entity, and its handle is reused once it ends, so starting one allocates nothing.</summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !Entity.ActiveInHierarchy) return;
+        Scene.Scheduler.StartRoutine(this, routine, keepHandle: false);
+    }
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine != null) Scene.Scheduler.StopRoutine(routine);

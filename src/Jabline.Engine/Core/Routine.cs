@@ -13,6 +13,8 @@ public sealed class Routine
     internal bool WaitWhileCondition;
     internal Routine? WaitFor;
     internal int LastStepFrame;
+    /// <summary>Started without giving the handle out, so the scheduler reuses it once the routine is done.</summary>
+    internal bool Reusable;
 
     public bool IsRunning { get; internal set; }
 }

@@ -19,6 +19,8 @@ internal sealed class Scheduler
     private readonly Scene _scene;
     private readonly List<PendingInvoke> _invokes = new();
     private readonly List<Routine> _routines = new();
+    // Handles of routines started without one given out: nobody can hold them, so they are reused once done.
+    private readonly Stack<Routine> _freeHandles = new();
     private long _seq;
 
     public Scheduler(Scene scene) { _scene = scene; }
@@ -86,13 +88,16 @@ internal sealed class Scheduler
         _invokes.RemoveAll(static p => p.Cancelled || !p.Owner.IsAlive);
     }
 
-    public Routine StartRoutine(Component owner, IEnumerator body)
+    public Routine StartRoutine(Component owner, IEnumerator body, bool keepHandle = true)
     {
-        var r = new Routine();
+        var r = !keepHandle && _freeHandles.Count > 0 ? _freeHandles.Pop() : new Routine();
+        r.Reusable = !keepHandle;
         r.Owner = owner;
         r.Stack.Clear();
         r.Stack.Push(body);
         r.ResumeAt = 0f;
+        r.ResumeRealtime = false;
+        r.WaitWhileCondition = false;
         r.WaitCondition = null;
         r.WaitFor = null;
         r.IsRunning = true;
@@ -139,7 +144,12 @@ internal sealed class Scheduler
             r.Stack.Clear();
             r.WaitCondition = null;
             r.WaitFor = null;
-            // Not pooled: the game may still hold the handle and read IsRunning.
+            // A handle given out is never reused: the game may still hold it and read IsRunning.
+            if (r.Reusable)
+            {
+                r.Owner = null!;
+                _freeHandles.Push(r);
+            }
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     }
 
     public void PushInvoke(string poolItemName, Entity poolItemObject, float time) =>
-        StartCoroutine(PushAfter(poolItemName, poolItemObject, time));
+        RunCoroutine(PushAfter(poolItemName, poolItemObject, time));
 
     public Entity? PopPushInvoke(string poolItemName, float time, Vector3 firstPos)
     {

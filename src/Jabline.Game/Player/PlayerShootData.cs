@@ -108,7 +108,7 @@ public sealed class PlayerShootData : Component
         if (!isDefault) addedBoxer.StartMovement(positions[Boxers.Count - 1]);
     }
 
-    public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => StartCoroutine(AddShooterRoutine(shooters));
+    public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => RunCoroutine(AddShooterRoutine(shooters));
 
     /// <summary>Joining boxers leave one by one, 0.2 s apart.</summary>
     public IEnumerator AddShooterRoutine(List<BoxerPlayerSettings> shooters)

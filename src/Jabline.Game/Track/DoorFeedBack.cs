@@ -33,7 +33,7 @@ public sealed class DoorFeedBack : Component
         SFXManager.Instance?.PlaySound(SoundType.DoorShot, 0);
         GameServices.Services.Haptics.Impact(HapticImpact.Medium);
         Pulse();
-        if (!_isParticle) StartCoroutine(ShotParticle());
+        if (!_isParticle) RunCoroutine(ShotParticle());
     }
 
     public void OnTouchPlayer()
