@@ -110,10 +110,7 @@ public sealed class BoxerPlayerSettings : Component
         var delay = 0f;
         var data = YearStage.ShootData;
         if (data != null && data.Boxers.Contains(this))
-        {
-            var sorted = data.SortBoxersByTheirXCoordinate();
-            delay = evolveUnitDelay * data.Boxers.Count * sorted.IndexOf(this);
-        }
+            delay = evolveUnitDelay * data.Boxers.Count * data.PlaceByX(this);
         Pulse(delay);
     }
 

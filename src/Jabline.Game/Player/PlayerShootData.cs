@@ -218,6 +218,22 @@ public sealed class PlayerShootData : Component
     /// <summary>A new list of the group by world z, ascending; equal keys keep their order.</summary>
     public List<BoxerPlayerSettings> SortBoxersByTheirZCoordinate() => SortedBy(static t => t.Position.Z);
 
+    /// <summary>Where the boxer stands in <see cref="SortBoxersByTheirXCoordinate"/>, without making the list
+    /// (−1 for one not in the group): those further left, then those as far left that come before it.</summary>
+    public int PlaceByX(BoxerPlayerSettings boxer)
+    {
+        var at = Boxers.IndexOf(boxer);
+        if (at < 0) return -1;
+        var x = boxer.Transform.Position.X;
+        int place = 0;
+        for (int i = 0; i < Boxers.Count; i++)
+        {
+            var other = Boxers[i].Transform.Position.X;
+            if (other < x || (other == x && i < at)) place++;
+        }
+        return place;
+    }
+
     private List<BoxerPlayerSettings> SortedBy(Func<Transform, float> key)
     {
         var list = new List<BoxerPlayerSettings>(Boxers);

@@ -86,4 +86,18 @@ public class LooksTests
         h.RunFor(0.15f);
         Assert.True(Pulsing(2));
     }
+
+    [Fact]
+    public void A_boxers_place_from_the_left_matches_the_sorted_group_ties_included()
+    {
+        var (h, data) = GroupFixture.Waiting();
+        using var _ = h;
+        GroupFixture.Fill(data, 5);
+        h.Step();
+        // Two pairs side by side on x: equal keys keep the group's order.
+        data.Boxers[3].Transform.Position = data.Boxers[1].Transform.Position + new System.Numerics.Vector3(0, 0, -1);
+        data.Boxers[4].Transform.Position = data.Boxers[0].Transform.Position + new System.Numerics.Vector3(0, 0, -2);
+        var byX = data.SortBoxersByTheirXCoordinate();
+        foreach (var b in data.Boxers) Assert.Equal(byX.IndexOf(b), data.PlaceByX(b));
+    }
 }
