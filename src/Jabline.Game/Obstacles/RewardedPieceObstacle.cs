@@ -27,6 +27,7 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
         WriteHealth();
         fakeFirstObject?.SetActive(true);
         pieceWrapper?.SetActive(false);
+        Drops.Fill(Scene, rewardItem);
     }
 
     /// <summary>Highest first; pieces of equal height in the reverse of their authored order.</summary>
