@@ -25,11 +25,33 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
                 item.stacks.Add(copy);
             }
         }
+        PrepareSpares();
     }
 
-    private Entity MakeCopy(PoolItem item)
+    // The most copies a pool had to grow by in one level, in this process: its spares for the next levels.
+    private static readonly Dictionary<string, int> MostGrown = new();
+
+    /// <summary>At a level load: spares for every pool (one, or as many as it ever grew by in a level), so a pool
+    /// that runs dry mid-run brings a copy in instead of building it.</summary>
+    private void PrepareSpares()
     {
-        var copy = Scene.Instantiate(item.template, Transform);
+        foreach (var item in poolItems.particles)
+        {
+            if (item.template == null) continue;
+            // The key is there before play, so recording a growth mid-run adds nothing to the table.
+            MostGrown.TryAdd(item.name, 0);
+            var want = Math.Max(1, MostGrown[item.name]);
+            item.spares ??= new Queue<Prebuilt>();
+            while (item.spares.Count < want) item.spares.Enqueue(Scene.Prebuild(item.template));
+            item.grownThisLevel = 0;
+        }
+    }
+
+    private Entity MakeCopy(PoolItem item, bool fromSpares = false)
+    {
+        var copy = fromSpares && item.spares != null && item.spares.TryDequeue(out var spare)
+            ? Scene.Instantiate(spare, Transform.Position, Transform.Rotation, Transform)
+            : Scene.Instantiate(item.template, Transform);
         copy.Tag = Keys.TAG_UNTAGGED;
         copy.Transform.LocalPosition = Vector3.Zero;
         return copy;
@@ -50,10 +72,12 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         item.stacks ??= new List<Entity>();
         if (item.stacks.Count == 0)
         {
-            var extra = MakeCopy(item);
+            var extra = MakeCopy(item, fromSpares: true);
             extra.SetActive(false);
             item.stacks.Add(extra);
             item.made++;
+            item.grownThisLevel++;
+            if (item.grownThisLevel > MostGrown.GetValueOrDefault(item.name)) MostGrown[item.name] = item.grownThisLevel;
         }
         var last = item.stacks[^1];
         item.stacks.RemoveAt(item.stacks.Count - 1);
@@ -80,6 +104,7 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
                 item.made++;
             }
         }
+        PrepareSpares();
     }
 
     public void PushInvoke(string poolItemName, Entity poolItemObject, float time) =>
