@@ -32,6 +32,18 @@ public static class AbbreviationUtility
         return text;
     }
 
+    private static readonly Dictionary<int, string> PlainTexts = new();
+
+    /// <summary>The number as it is, invariant ("12", "7.5"): health labels redrawn on every hit.</summary>
+    public static string Plain(float number)
+    {
+        var key = BitConverter.SingleToInt32Bits(number);
+        if (PlainTexts.TryGetValue(key, out var text)) return text;
+        text = number.ToString(CultureInfo.InvariantCulture);
+        if (PlainTexts.Count < MaxCachedTexts) PlainTexts[key] = text;
+        return text;
+    }
+
     /// <summary>The money label: "$" and the short number.</summary>
     public static string Money(double number)
     {

@@ -75,7 +75,7 @@ public abstract class ObstacleObject : Component
 
     protected void WriteHealth()
     {
-        if (healthText != null) healthText.Text = health.ToString(CultureInfo.InvariantCulture);
+        if (healthText != null) healthText.Text = AbbreviationUtility.Plain(health);
     }
 
     protected override void OnTriggerEnter(Collider other)
