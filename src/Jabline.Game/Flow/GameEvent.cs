@@ -5,7 +5,7 @@ namespace Jabline.Game.Flow;
 /// leaving reuse one list instead of building a new invocation list each time. It keeps a delegate's rules:
 /// handlers run in the order they joined, a raise runs the handlers there when it began (joins and leaves during it
 /// take effect from the next raise), and leaving takes off the last registration of that handler. Written with
-/// += and -= like a delegate; it reads null while nobody listens.
+/// += and -= like a delegate. Once made it stays, empty or not, so its list keeps the room it grew to.
 /// </summary>
 public abstract class GameEventBase<TAction> where TAction : Delegate
 {
@@ -73,7 +73,7 @@ public sealed class GameEvent : GameEventBase<Action>
     public static GameEvent? operator -(GameEvent? e, Action? handler)
     {
         e?.Remove(handler);
-        return e is { Count: > 0 } ? e : null;
+        return e;
     }
 
     public void Invoke()
@@ -104,7 +104,7 @@ public sealed class GameEvent<T> : GameEventBase<Action<T>>
     public static GameEvent<T>? operator -(GameEvent<T>? e, Action<T>? handler)
     {
         e?.Remove(handler);
-        return e is { Count: > 0 } ? e : null;
+        return e;
     }
 
     public void Invoke(T arg)

@@ -138,7 +138,7 @@ public class EvolutionTests
             Assert.True(EvolutionManager.SubscriberCount > 0);
         }
         Assert.Equal(0, EvolutionManager.SubscriberCount);
-        Assert.Null(LevelManager.OnLevelLoad);
+        Assert.Equal(0, LevelManager.OnLevelLoad?.Count ?? 0);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public class GameEventTests
     }
 
     [Fact]
-    public void Reads_null_once_empty_and_joining_and_leaving_a_full_event_allocate_nothing()
+    public void Joining_and_leaving_a_full_event_allocate_nothing_and_an_empty_one_keeps_its_room()
     {
         GameEvent<int>? e = null;
         var seen = 0;
@@ -52,6 +52,9 @@ public class GameEventTests
         Assert.Equal(2, seen);
         e -= h;
         foreach (var o in others) e -= o;
-        Assert.Null(e);
+        Assert.Equal(0, e!.Count);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in others) e += o;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
