@@ -17,7 +17,8 @@ internal sealed class Scheduler
     }
 
     private readonly Scene _scene;
-    private readonly List<PendingInvoke> _invokes = new();
+    // Room for a busy level's delayed calls up front, so a burst of them in play does not grow the list.
+    private readonly List<PendingInvoke> _invokes = new(256);
     private readonly List<Routine> _routines = new();
     // Handles of routines started without one given out: nobody can hold them, so they are reused once done.
     private readonly Stack<Routine> _freeHandles = new();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Game.Flow;
@@ -25,11 +26,12 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
                 item.stacks.Add(copy);
             }
         }
+        while (_idlePushes.Count < PushesUpFront) _idlePushes.Push(new PushLater(this));
         PrepareSpares();
     }
 
     // The most copies a pool had to grow by in one level, in this process: its spares for the next levels.
-    private static readonly Dictionary<string, int> MostGrown = new();
+    private static readonly ConcurrentDictionary<string, int> MostGrown = new();
 
     /// <summary>At a level load: spares for every pool (one, or as many as it ever grew by in a level), so a pool
     /// that runs dry mid-run brings a copy in instead of building it.</summary>
@@ -121,11 +123,14 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     // Every effect goes back through one of these: kept and reused, with one wait per duration, so showing an
     // effect does not make a new routine body each time. One that was stopped half way is simply not reused.
     private readonly Stack<PushLater> _idlePushes = new();
-    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+    // A wait only holds its length, so the process keeps one per length and every later game starts with them.
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> Waits = new();
+    /// <summary>Return steps made at the start, enough for the busiest moments seen, so none is made mid-run.</summary>
+    public const int PushesUpFront = 64;
 
     private IEnumerator PushAfter(string poolItemName, Entity poolItemObject, float time)
     {
-        if (!_waits.TryGetValue(time, out var wait)) _waits[time] = wait = new WaitForSeconds(time);
+        var wait = Waits.GetOrAdd(time, static t => new WaitForSeconds(t));
         var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
         push.Arm(poolItemName, poolItemObject, wait);
         return push;

@@ -90,9 +90,12 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
             removedTransform.TweenMoveY(removedTransform.Position.Y - 10f, 10f).SetSpeedBased().SetLink(removedTransform.Entity);
         }
         var fallen = removedTransform.Entity;
-        var gone = _fall.TryGetValue(removedTransform, out var own) ? own.gone : () => Destroy(fallen);
+        var gone = _fall.TryGetValue(removedTransform, out var own) ? own.gone : RemoveLater(fallen);
         removedTransform.TweenScale(Vector3.Zero, 1f).SetDelay(3f).SetLink(fallen).OnComplete(gone);
     }
+
+    // Its own method, so the capture is only made when needed (a capture in place is made on every call).
+    private Action RemoveLater(Entity fallen) => () => Destroy(fallen);
 
     public override void SetFinishFeedback()
     {

@@ -15,6 +15,8 @@ namespace Jabline.Game.Player;
 public sealed class PlayerShootData : Component
 {
     public const float JoinInterval = 0.2f;
+    // A wait only holds its length, so one serves every join.
+    private static readonly WaitForSeconds JoinWait = new(JoinInterval);
     public const float DeathEffectTime = 5f;
 
     public BoxerPlayerSettings defaultBoxer = null!;
@@ -116,7 +118,7 @@ public sealed class PlayerShootData : Component
         for (int i = 0; i < shooters.Count; i++)
         {
             AddShooter(shooters[i], false);
-            yield return new WaitForSeconds(JoinInterval);
+            yield return JoinWait;
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class DoorFeedBack : Component
         _pulseId = InstanceId + "_door_pulse";
         _pulseDone = RestoreConstantObjects;
         _particleOff = new WaitThen(ShotParticleOff);
+        _particleWait = new WaitForSeconds(0.3f);
     }
 
     public bool IsPulsing => _pulseId != null && Scene.Tweens.IsTweening(_pulseId);
