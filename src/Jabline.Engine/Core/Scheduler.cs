@@ -89,10 +89,12 @@ internal sealed class Scheduler
         _invokes.RemoveAll(static p => p.Cancelled || !p.Owner.IsAlive);
     }
 
-    public Routine StartRoutine(Component owner, IEnumerator body, bool keepHandle = true)
+    public Routine StartRoutine(Component owner, IEnumerator body, bool keepHandle = true, Routine? onHandle = null)
     {
-        var r = !keepHandle && _freeHandles.Count > 0 ? _freeHandles.Pop() : new Routine();
+        var r = onHandle is { IsFree: true, Reusable: false } ? onHandle
+            : !keepHandle && _freeHandles.Count > 0 ? _freeHandles.Pop() : new Routine();
         r.Reusable = !keepHandle;
+        r.Listed = true;
         r.Owner = owner;
         r.Stack.Clear();
         r.Stack.Push(body);
@@ -142,6 +144,7 @@ internal sealed class Scheduler
             var r = _routines[i];
             if (r.IsRunning) continue;
             _routines.RemoveAt(i);
+            r.Listed = false;
             r.Stack.Clear();
             r.WaitCondition = null;
             r.WaitFor = null;
@@ -173,6 +176,19 @@ internal sealed class Scheduler
     }
 
     private void Advance(Routine r)
+    {
+        r.Advancing = true;
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            r.Advancing = false;
+        }
+    }
+
+    private void Step(Routine r)
     {
         var t = _scene.Time;
         while (r.IsRunning && r.Stack.Count > 0)

@@ -188,6 +188,56 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_kept_handle_carries_the_next_run_once_done_but_never_one_still_listed_or_stepping()
+    {
+        var scene = new Scene();
+        var c = scene.CreateEntity("r").AddComponent<Timer>();
+        Routine? handle = null;
+        var first = c.StartCoroutine(new Steps(), ref handle);
+        Assert.Same(first, handle);
+        // Stopped but still listed until the routines' pass: the next run gets a new handle.
+        c.StopCoroutine(first);
+        var second = c.StartCoroutine(new Steps(), ref handle)!;
+        Assert.NotSame(first, second);
+        Assert.False(first!.IsRunning);
+        for (int i = 0; i < 3; i++) scene.Step(0.02f);
+        Assert.False(second.IsRunning);
+        // Done and cleaned up: the same handle runs again, as a fresh run.
+        var third = c.StartCoroutine(new Steps { Yields = new object?[] { null, null } }, ref handle)!;
+        Assert.Same(second, third);
+        Assert.True(third.IsRunning);
+        scene.Step(0.02f);
+        Assert.True(third.IsRunning);
+        scene.Step(0.02f);
+        scene.Step(0.02f);
+        Assert.False(third.IsRunning);
+    }
+
+    private sealed class SelfRestarter : Component
+    {
+        public Routine? Handle, Kept;
+        public int Runs;
+        public IEnumerator Body()
+        {
+            yield return null;
+            Runs++;
+            // Started from inside its own run, which is still being stepped: it must not take over this handle.
+            if (Runs == 1) Kept = StartCoroutine(Body(), ref Handle);
+        }
+    }
+
+    [Fact]
+    public void A_run_started_from_inside_the_run_on_its_handle_gets_its_own()
+    {
+        var scene = new Scene();
+        var c = scene.CreateEntity("r").AddComponent<SelfRestarter>();
+        var first = c.StartCoroutine(c.Body(), ref c.Handle);
+        for (int i = 0; i < 4; i++) scene.Step(0.02f);
+        Assert.Equal(2, c.Runs);
+        Assert.NotSame(first, c.Kept);
+    }
+
+    [Fact]
     public void Fixed_steps_follow_the_accumulated_frame_time()
     {
         var scene = new Scene();
