@@ -60,6 +60,8 @@ public sealed class PlayerShootData : Component
 
     protected override void Start()
     {
+        // Room for a full group, so the list does not grow as boxers join in play.
+        Boxers.Capacity = Math.Max(Boxers.Capacity, positions.Count);
         AddShooter(defaultBoxer, true);
         // After every first-frame callback: saved upgrade steps and the capacity stage are known by then.
         Invoke(nameof(InitValues), 0f);

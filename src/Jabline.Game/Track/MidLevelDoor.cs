@@ -46,6 +46,7 @@ public sealed class MidLevelDoor : Component
 
     protected override void Start()
     {
+        _collectibleShooterList.Capacity = Math.Max(_collectibleShooterList.Capacity, holders.Count);
         _seatParticles = new Entity?[holders.Count];
         _lightSeat = new Action[holders.Count];
         for (int i = 0; i < holders.Count; i++)
@@ -89,10 +90,13 @@ public sealed class MidLevelDoor : Component
 
     private Action LightWhenLanded(int seat, Entity particle)
     {
-        if (seat >= _lightSeat.Length) return () => Light(particle);
+        if (seat >= _lightSeat.Length) return LightLater(particle);
         _seatParticles[seat] = particle;
         return _lightSeat[seat];
     }
+
+    // Its own method, so the capture is only made when needed (a capture in place is made on every call).
+    private static Action LightLater(Entity particle) => () => Light(particle);
 
     private void OnPlayer(PlayerController player)
     {
