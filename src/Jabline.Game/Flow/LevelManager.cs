@@ -75,5 +75,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.
         Scene.Tweens.ReserveForPeak();
         Effects.ParticleSetter.Instance?.ReserveForPeak();
+        // The money labels a run can reach (up to twice the money now, and 2000 more), so coins make no text.
+        var money = MoneyManager.Instance?.Money ?? 0;
+        AbbreviationUtility.PrepareMoney(money, 2L * money + 2000);
     }
 }
