@@ -16,8 +16,8 @@ public sealed class BoxingTreeHandler : Component
     public float continueAnimationDuration = 0.5f;
     public float instantiateAnimationDuration = 0.5f;
 
-    /// <summary>Trees a section makes at load for the ones it grows in play: at least this many, or half as many again
-    /// as the most any section has grown so far.</summary>
+    /// <summary>Trees a section makes at load for the ones it grows in play: at least this many (the campaign's
+    /// busiest section grows nine), or as many as the most any section has grown so far.</summary>
     public const int MinReserve = 10;
 
     private Action<BoxingTree>? _onContinue;
@@ -55,7 +55,7 @@ public sealed class BoxingTreeHandler : Component
         BoxingTrees.Clear();
         BoxingTrees.AddRange(defaultBoxingTrees);
         Init();
-        var reserve = Math.Max(MinReserve, MostGrown * 3 / 2);
+        var reserve = Math.Max(MinReserve, MostGrown);
         for (int i = 0; i < reserve; i++) _reserve.Enqueue(Scene.Prebuild(boxingTreeTemplate));
     }
 

@@ -29,15 +29,9 @@ public sealed class PlayerShootData : Component
     public float Rate { get; private set; }
     public float Range { get; private set; }
     public List<BoxerPlayerSettings> Boxers { get; } = new();
-    /// <summary>Boxers made at load for the ones that join in play (a run has seen two at most): at least this many,
-    /// or half as many again as the most that joined one run so far, and never more than the free seats.</summary>
-    public const int MinReserve = 2;
-    // Made at load so a boxer that joins in play is not built mid-run; past them, the rest are built then.
+    // Made at load so a boxer that joins in play is not built mid-run: one joins only when a capacity door moves the
+    // bar on a stage, so one for each capacity door of the level, up to the free seats. Past them, one is built then.
     private readonly Queue<Prebuilt> _reserve = new();
-    private int _joined;
-
-    /// <summary>The most boxers that joined one run in this process.</summary>
-    public static int MostJoined { get; private set; }
     public Action<int>? BoxerCountChanged { get; set; }
 
     protected override void Awake()
@@ -86,7 +80,10 @@ public sealed class PlayerShootData : Component
             AddShooter(InstantiateBoxer(), true);
             added++;
         }
-        var reserve = Math.Min(positions.Count - Boxers.Count, Math.Max(MinReserve, MostJoined * 3 / 2));
+        int capacityDoors = 0;
+        foreach (var door in Scene.FindAll<Track.Door>(includeInactive: true))
+            if (door.powerType == IncrementalType.Capacity) capacityDoors++;
+        var reserve = Math.Min(positions.Count - Boxers.Count, capacityDoors);
         while (_reserve.Count < reserve) _reserve.Enqueue(Scene.Prebuild(boxerTemplate));
     }
 
@@ -128,7 +125,6 @@ public sealed class PlayerShootData : Component
     {
         if (!HasFreeSeat) return;
         AddShooter(InstantiateBoxer(), true);
-        MostJoined = Math.Max(MostJoined, ++_joined);
     }
 
     private void OnClickIncremental(IncrementalType type) => Invoke(nameof(InitValues), 0f);
