@@ -108,6 +108,27 @@ public abstract class Component : EngineObject
         return Scene.Scheduler.StartRoutine(this, routine);
     }
 
+    /// <summary>Starts a routine as <see cref="StartCoroutine"/> does, without a handle: it can only be stopped with
+    /// the component or its entity, and its handle is reused once it ends, so starting one allocates nothing.</summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !Entity.ActiveInHierarchy) return;
+        Scene.Scheduler.StartRoutine(this, routine, keepHandle: false);
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, on <paramref name="handle"/> when that handle is done
+    /// with (stopped or ended, and cleaned up), otherwise on a new handle, which is left in <paramref name="handle"/>
+    /// for next time. For a component that keeps one handle per job and starts it again and again.
+    /// </summary>
+    public Routine? StartCoroutine(IEnumerator routine, ref Routine? handle)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !Entity.ActiveInHierarchy) return null;
+        return handle = Scene.Scheduler.StartRoutine(this, routine, onHandle: handle);
+    }
+
     public void StopCoroutine(Routine? routine)
     {
         if (routine != null) Scene.Scheduler.StopRoutine(routine);

@@ -5,6 +5,8 @@ public sealed class Entity : EngineObject
 {
     /// <summary>Its place in the scene's entity list (kept up to date when the dead are dropped).</summary>
     internal int SceneIndex;
+    /// <summary>The prebuilt tree this entity waits in, outside the scene; null once in the scene.</summary>
+    internal Prebuilt? Dormant;
 
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;

@@ -13,6 +13,14 @@ public sealed class Routine
     internal bool WaitWhileCondition;
     internal Routine? WaitFor;
     internal int LastStepFrame;
+    /// <summary>Started without giving the handle out, so the scheduler reuses it once the routine is done.</summary>
+    internal bool Reusable;
+    /// <summary>In the scheduler's list (until the pass after it stops).</summary>
+    internal bool Listed;
+    /// <summary>Its body is being stepped right now.</summary>
+    internal bool Advancing;
+    /// <summary>Done with: stopped or ended, out of the list and not being stepped, so it may carry a new run.</summary>
+    internal bool IsFree => !IsRunning && !Listed && !Advancing;
 
     public bool IsRunning { get; internal set; }
 }

@@ -90,8 +90,18 @@ public sealed class Scene : IDisposable
     {
         ThrowIfDisposed();
         var e = new Entity(this, name);
-        e.SceneIndex = _entities.Count;
-        _entities.Add(e);
+        // Under a prebuilt tree's entity: part of that tree, listed when the tree is brought in.
+        if (parent?.Entity.Dormant is { } dormant)
+        {
+            e.Dormant = dormant;
+            e.SceneIndex = -1;
+            dormant.Entities.Add(e);
+        }
+        else
+        {
+            e.SceneIndex = _entities.Count;
+            _entities.Add(e);
+        }
         if (parent != null) e.Transform.SetParent(parent, false);
         else e.ActiveInHierarchy = e.ActiveSelf;
         return e;
@@ -132,6 +142,76 @@ public sealed class Scene : IDisposable
         return Instantiate(template, position, rotation, parent);
     }
 
+    /// <summary>Builds a template's tree now, outside the scene, to be brought in later by
+    /// <see cref="Instantiate(Prebuilt, Vector3, Quaternion, Transform?)"/>. The build must not depend on the pose.</summary>
+    public Prebuilt Prebuild(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ThrowIfDisposed();
+        var p = new Prebuilt(template);
+        var root = new Entity(this, template.Name) { Dormant = p, SceneIndex = -1 };
+        root.ActiveInHierarchy = root.ActiveSelf;
+        p.Entities.Add(root);
+        p.Root = root;
+        template.Build(root);
+        return p;
+    }
+
+    /// <summary>
+    /// Brings a prebuilt tree in as instantiating its template here and now would have made it: its entities
+    /// join the list, its components take their order and ticks, and the creation callbacks run in the same order.
+    /// </summary>
+    public Entity Instantiate(Prebuilt prebuilt, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(prebuilt);
+        ThrowIfDisposed();
+        if (prebuilt.IsUsed) throw new InvalidOperationException($"prebuilt '{prebuilt.Template.Name}' is already in the scene");
+        if (prebuilt.Root.Scene != this) throw new InvalidOperationException("cannot bring a tree prebuilt for another scene");
+        prebuilt.IsUsed = true;
+        var root = prebuilt.Root;
+        _buildDepth++;
+        try
+        {
+            var entities = prebuilt.Entities;
+            for (int i = 0; i < entities.Count; i++)
+            {
+                var e = entities[i];
+                e.Dormant = null;
+                e.SceneIndex = _entities.Count;
+                _entities.Add(e);
+            }
+            if (parent != null) root.Transform.SetParent(parent, false);
+            root.Template = prebuilt.Template;
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            var starts = prebuilt.Starts;
+            for (int i = 0; i < starts.Count; i++) starts[i]();
+            starts.Clear();
+            var components = prebuilt.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsAlive) continue;
+                Register(c);
+                _buildQueue.Add(c);
+            }
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0) WakeBuilt();
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="start"/> now or, for an entity of a prebuilt tree, when the tree is brought in
+    /// (placed, before its creation callbacks): for what a build starts in the running world, such as a tween.</summary>
+    public void WhenPlaced(Entity entity, Action start)
+    {
+        if (entity.Dormant is { } dormant) dormant.Starts.Add(start);
+        else start();
+    }
+
     internal Component AttachComponent(Entity entity, Component c)
     {
         ThrowIfDisposed();
@@ -139,8 +219,23 @@ public sealed class Scene : IDisposable
         if (c.Entity != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Entity.Name}'");
         c.Entity = entity;
         c.Hooks = ComponentHookCache.For(c.GetType());
-        c.Order = _componentOrder++;
         entity.ComponentList.Add(c);
+        if (entity.Dormant is { } dormant)
+        {
+            // Waits, as in a template build, until the tree is brought in; registered then.
+            c.InBuild = true;
+            dormant.Components.Add(c);
+            return c;
+        }
+        Register(c);
+        if (_buildDepth > 0) { c.InBuild = true; _buildQueue.Add(c); }
+        else Wake(c);
+        return c;
+    }
+
+    private void Register(Component c)
+    {
+        c.Order = _componentOrder++;
         _components.Add(c);
         for (int i = 0; i < _indexList.Count; i++) _indexList[i].Offer(c);
         // Colliders cache the body they belong to; a body attached even to an inactive entity counts.
@@ -148,9 +243,6 @@ public sealed class Scene : IDisposable
         if ((c.Hooks & ComponentHooks.Update) != 0) InsertOrdered(_updaters, c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) InsertOrdered(_lateUpdaters, c);
         if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) InsertOrdered(_fixedUpdaters, c);
-        if (_buildDepth > 0) { c.InBuild = true; _buildQueue.Add(c); }
-        else Wake(c);
-        return c;
     }
 
     private static void InsertOrdered(List<Component?> list, Component c)

@@ -17,8 +17,11 @@ internal sealed class Scheduler
     }
 
     private readonly Scene _scene;
-    private readonly List<PendingInvoke> _invokes = new();
+    // Room for a busy level's delayed calls up front, so a burst of them in play does not grow the list.
+    private readonly List<PendingInvoke> _invokes = new(256);
     private readonly List<Routine> _routines = new();
+    // Handles of routines started without one given out: nobody can hold them, so they are reused once done.
+    private readonly Stack<Routine> _freeHandles = new();
     private long _seq;
 
     public Scheduler(Scene scene) { _scene = scene; }
@@ -86,13 +89,18 @@ internal sealed class Scheduler
         _invokes.RemoveAll(static p => p.Cancelled || !p.Owner.IsAlive);
     }
 
-    public Routine StartRoutine(Component owner, IEnumerator body)
+    public Routine StartRoutine(Component owner, IEnumerator body, bool keepHandle = true, Routine? onHandle = null)
     {
-        var r = new Routine();
+        var r = onHandle is { IsFree: true, Reusable: false } ? onHandle
+            : !keepHandle && _freeHandles.Count > 0 ? _freeHandles.Pop() : new Routine();
+        r.Reusable = !keepHandle;
+        r.Listed = true;
         r.Owner = owner;
         r.Stack.Clear();
         r.Stack.Push(body);
         r.ResumeAt = 0f;
+        r.ResumeRealtime = false;
+        r.WaitWhileCondition = false;
         r.WaitCondition = null;
         r.WaitFor = null;
         r.IsRunning = true;
@@ -136,10 +144,16 @@ internal sealed class Scheduler
             var r = _routines[i];
             if (r.IsRunning) continue;
             _routines.RemoveAt(i);
+            r.Listed = false;
             r.Stack.Clear();
             r.WaitCondition = null;
             r.WaitFor = null;
-            // Not pooled: the game may still hold the handle and read IsRunning.
+            // A handle given out is never reused: the game may still hold it and read IsRunning.
+            if (r.Reusable)
+            {
+                r.Owner = null!;
+                _freeHandles.Push(r);
+            }
         }
     }
 
@@ -162,6 +176,19 @@ internal sealed class Scheduler
     }
 
     private void Advance(Routine r)
+    {
+        r.Advancing = true;
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            r.Advancing = false;
+        }
+    }
+
+    private void Step(Routine r)
     {
         var t = _scene.Time;
         while (r.IsRunning && r.Stack.Count > 0)

@@ -164,7 +164,11 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Unlist();
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            parent.RoomForCleanChildren();
+        }
 
         if (worldPositionStays)
         {
@@ -226,6 +230,15 @@ public sealed class Transform
         if (p._cleanChildren == null) p._cleanChildren = new Transform?[Math.Max(p._children.Count, 1)];
         else if (p._cleanChildCount == p._cleanChildren.Length) Array.Resize(ref p._cleanChildren, p._cleanChildren.Length * 2);
         p._cleanChildren[p._cleanChildCount++] = this;
+    }
+
+    // The clean list has room for every child from the moment it joins (mostly at a level load), so a child's first
+    // read in play, however late, finds room without making the list.
+    private void RoomForCleanChildren()
+    {
+        var n = _children.Count;
+        if (_cleanChildren == null) _cleanChildren = new Transform?[Math.Max(n, 2)];
+        else if (_cleanChildren.Length < n) Array.Resize(ref _cleanChildren, Math.Max(n, _cleanChildren.Length * 2));
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

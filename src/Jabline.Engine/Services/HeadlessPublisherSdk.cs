@@ -15,7 +15,8 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
 {
     public const float DefaultInitializeDelay = 0.5f;
 
-    private readonly List<AnalyticsEvent> _events = new();
+    // Room for a long session's events up front: recording one at a level's end does not grow the list.
+    private readonly List<AnalyticsEvent> _events = new(256);
     private readonly List<string> _rewardedRequests = new();
     private readonly TimeProvider _clock;
     private readonly ArrayBufferWriter<byte> _line = new(128);

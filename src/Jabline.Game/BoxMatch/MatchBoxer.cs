@@ -42,6 +42,9 @@ public sealed class MatchBoxer : Component
     private EnumManager.PunchDirection _punchDirection = EnumManager.PunchDirection.Left;
     private Action? _onEntrance;
 
+    // Made with the fighter (at the level load), so the match's entrance makes no delegate.
+    public MatchBoxer() => _onEntrance = OnEntrance;
+
     public float FireRate { get; private set; }
     public float Damage { get; private set; }
     public EnumManager.PunchDirection NextPunch => _punchDirection;

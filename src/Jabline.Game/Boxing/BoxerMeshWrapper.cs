@@ -12,13 +12,18 @@ public sealed class BoxerMeshWrapper : Component
 
     public int ExtraIndex { get; private set; }
 
+    // Made with the component, so a boxer joining or leaving in play makes no delegate.
+    private readonly Action _init;
+
+    public BoxerMeshWrapper() => _init = Init;
+
     protected override void Start()
     {
         Invoke(nameof(Init), 0f);
-        YearManager.OnChangeBar += Init;
+        YearManager.OnChangeBar += _init;
     }
 
-    protected override void OnDestroy() => YearManager.OnChangeBar -= Init;
+    protected override void OnDestroy() => YearManager.OnChangeBar -= _init;
 
     public void Init()
     {

@@ -40,11 +40,25 @@ public sealed class BoxerPlayerSettings : Component
     /// <summary>The id of this boxer's scale pulse.</summary>
     public string EvolveId => _evolveId;
 
-    protected override void Awake() => _evolveId = Entity.InstanceId + "_evolve";
+    // Made with the component, so a boxer joining or leaving in play makes no delegate.
+    private readonly Action _onBarChanged;
 
-    protected override void Start() => YearManager.OnChangeBar += OnBarChanged;
+    public BoxerPlayerSettings() => _onBarChanged = OnBarChanged;
 
-    protected override void OnDestroy() => YearManager.OnChangeBar -= OnBarChanged;
+    // A boxer made at load has its id from its build (the same text), so it makes no string when it joins.
+    protected override void Awake()
+    {
+        if (_evolveId.Length == 0) _evolveId = EvolveIdOf(Entity);
+    }
+
+    internal void SetEvolveId(string id) => _evolveId = id;
+
+    /// <summary>The id of the scale pulse of the boxer on this entity.</summary>
+    internal static string EvolveIdOf(Entity e) => e.InstanceId + "_evolve";
+
+    protected override void Start() => YearManager.OnChangeBar += _onBarChanged;
+
+    protected override void OnDestroy() => YearManager.OnChangeBar -= _onBarChanged;
 
     public void StartMovement(Transform startTransform)
     {
@@ -96,10 +110,7 @@ public sealed class BoxerPlayerSettings : Component
         var delay = 0f;
         var data = YearStage.ShootData;
         if (data != null && data.Boxers.Contains(this))
-        {
-            var sorted = data.SortBoxersByTheirXCoordinate();
-            delay = evolveUnitDelay * data.Boxers.Count * sorted.IndexOf(this);
-        }
+            delay = evolveUnitDelay * data.Boxers.Count * data.PlaceByX(this);
         Pulse(delay);
     }
 

@@ -96,6 +96,7 @@ public static class BoxerTemplate
         bodyCollider.Enabled = false;
 
         var settings = root.AddComponent<BoxerPlayerSettings>();
+        settings.SetEvolveId(BoxerPlayerSettings.EvolveIdOf(root));
         settings.bodyCollider = bodyCollider;
         settings.boxer = boxer;
         settings.anim = anim;

@@ -16,8 +16,18 @@ public sealed class BoxingTreeHandler : Component
     public float continueAnimationDuration = 0.5f;
     public float instantiateAnimationDuration = 0.5f;
 
+    /// <summary>Trees a section makes at load for the ones it grows in play: at least this many (the campaign's
+    /// busiest section grows nine), or as many as the most any section has grown so far.</summary>
+    public const int MinReserve = 10;
+
     private Action<BoxingTree>? _onContinue;
     private Action? _onDeath;
+    // Made at load so a felled tree's successor is not built mid-run; a section that outgrows them builds the rest.
+    private readonly Queue<Prebuilt> _reserve = new();
+    private int _grown;
+
+    /// <summary>The most trees one section has grown in this process.</summary>
+    public static int MostGrown { get; private set; }
 
     public BoxingTree? CurrentBoxingTree { get; private set; }
     public List<BoxingTree> BoxingTrees { get; } = new();
@@ -45,6 +55,8 @@ public sealed class BoxingTreeHandler : Component
         BoxingTrees.Clear();
         BoxingTrees.AddRange(defaultBoxingTrees);
         Init();
+        var reserve = Math.Max(MinReserve, MostGrown);
+        for (int i = 0; i < reserve; i++) _reserve.Enqueue(Scene.Prebuild(boxingTreeTemplate));
     }
 
     private void Init()
@@ -66,7 +78,11 @@ public sealed class BoxingTreeHandler : Component
         // Gone once it has sunk out of sight: a long section grows a tree for every one felled.
         Destroy(fallen.Entity, fallen.deathDuration + 0.1f);
         var slot = boxingTreeParents[^1];
-        var grown = Scene.Instantiate(boxingTreeTemplate, slot.Position, slot.Rotation, slot).GetComponent<BoxingTree>()
+        var grownRoot = _reserve.TryDequeue(out var ready)
+            ? Scene.Instantiate(ready, slot.Position, slot.Rotation, slot)
+            : Scene.Instantiate(boxingTreeTemplate, slot.Position, slot.Rotation, slot);
+        MostGrown = Math.Max(MostGrown, ++_grown);
+        var grown = grownRoot.GetComponent<BoxingTree>()
             ?? throw new InvalidOperationException($"tree template '{boxingTreeTemplate.Name}' has no {nameof(BoxingTree)}");
         BoxingTrees.Add(grown);
         Init();

@@ -30,9 +30,14 @@ public sealed class BoxingTreeTargetPiece : Component
     /// <summary>It reached the bar and paid its years.</summary>
     public bool Arrived { get; private set; }
 
-    protected override void Awake() => LevelManager.OnLevelLoad += OnLevelLoad;
+    // Made with the component (trees grown in play are made at load), so joining and leaving makes no delegate.
+    private readonly Action _onLevelLoad;
 
-    protected override void OnDestroy() => LevelManager.OnLevelLoad -= OnLevelLoad;
+    public BoxingTreeTargetPiece() => _onLevelLoad = OnLevelLoad;
+
+    protected override void Awake() => LevelManager.OnLevelLoad += _onLevelLoad;
+
+    protected override void OnDestroy() => LevelManager.OnLevelLoad -= _onLevelLoad;
 
     public void Activate(float amount, int count)
     {

@@ -67,8 +67,12 @@ public sealed class EnemyBoxer : Component, IDamageable
     public float Rate => rate * Multiplier;
     public float Range => range * Multiplier;
 
+    // The coin made at the level load, so the knock-out in play builds nothing.
+    private readonly DropReserve _drops = new();
+
     protected override void Start()
     {
+        _drops.Fill(Scene, moneyTemplate);
         Health = health * Multiplier;
         fillIndicator?.Init(Health);
         _isRight = true;
@@ -136,7 +140,7 @@ public sealed class EnemyBoxer : Component, IDamageable
         if (moneyTemplate == null) return;
         var from = moneyHolder ?? Transform;
         // Under the level, not a scene-wide holder, so an uncollected coin leaves with its level.
-        var money = Scene.Instantiate(moneyTemplate, from.Position, from.Rotation, YearStage.LevelRoot);
+        var money = _drops.Instantiate(Scene, moneyTemplate, from.Position, from.Rotation, YearStage.LevelRoot);
         DroppedMoney = money.GetComponent<MoneyObject>();
         DroppedMoney?.Init(prize, true);
         money.SetActive(true);

@@ -45,7 +45,8 @@ public sealed class Punch : Component
     public bool IsChecking => _check;
     public Vector3 FirstLocalPos => _firstLocalPos;
 
-    protected override void Awake()
+    // Made with the fist: a boxer made at load and brought in mid-run wakes without making delegates.
+    public Punch()
     {
         _onAimedArrived = () =>
         {

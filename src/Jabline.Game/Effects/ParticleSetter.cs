@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Game.Flow;
@@ -25,11 +26,34 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
                 item.stacks.Add(copy);
             }
         }
+        while (_idlePushes.Count < PushesUpFront) _idlePushes.Push(new PushLater(this));
+        PrepareSpares();
     }
 
-    private Entity MakeCopy(PoolItem item)
+    // The most copies a pool had to grow by in one level, in this process: its spares for the next levels.
+    private static readonly ConcurrentDictionary<string, int> MostGrown = new();
+
+    /// <summary>At a level load: spares for every pool (one, or as many as it ever grew by in a level), so a pool
+    /// that runs dry mid-run brings a copy in instead of building it.</summary>
+    private void PrepareSpares()
     {
-        var copy = Scene.Instantiate(item.template, Transform);
+        foreach (var item in poolItems.particles)
+        {
+            if (item.template == null) continue;
+            // The key is there before play, so recording a growth mid-run adds nothing to the table.
+            MostGrown.TryAdd(item.name, 0);
+            var want = Math.Max(1, MostGrown[item.name]);
+            item.spares ??= new Queue<Prebuilt>();
+            while (item.spares.Count < want) item.spares.Enqueue(Scene.Prebuild(item.template));
+            item.grownThisLevel = 0;
+        }
+    }
+
+    private Entity MakeCopy(PoolItem item, bool fromSpares = false)
+    {
+        var copy = fromSpares && item.spares != null && item.spares.TryDequeue(out var spare)
+            ? Scene.Instantiate(spare, Transform.Position, Transform.Rotation, Transform)
+            : Scene.Instantiate(item.template, Transform);
         copy.Tag = Keys.TAG_UNTAGGED;
         copy.Transform.LocalPosition = Vector3.Zero;
         return copy;
@@ -50,10 +74,12 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         item.stacks ??= new List<Entity>();
         if (item.stacks.Count == 0)
         {
-            var extra = MakeCopy(item);
+            var extra = MakeCopy(item, fromSpares: true);
             extra.SetActive(false);
             item.stacks.Add(extra);
             item.made++;
+            item.grownThisLevel++;
+            if (item.grownThisLevel > MostGrown.GetValueOrDefault(item.name)) MostGrown[item.name] = item.grownThisLevel;
         }
         var last = item.stacks[^1];
         item.stacks.RemoveAt(item.stacks.Count - 1);
@@ -80,10 +106,11 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
                 item.made++;
             }
         }
+        PrepareSpares();
     }
 
     public void PushInvoke(string poolItemName, Entity poolItemObject, float time) =>
-        StartCoroutine(PushAfter(poolItemName, poolItemObject, time));
+        RunCoroutine(PushAfter(poolItemName, poolItemObject, time));
 
     public Entity? PopPushInvoke(string poolItemName, float time, Vector3 firstPos)
     {
@@ -96,11 +123,14 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     // Every effect goes back through one of these: kept and reused, with one wait per duration, so showing an
     // effect does not make a new routine body each time. One that was stopped half way is simply not reused.
     private readonly Stack<PushLater> _idlePushes = new();
-    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+    // A wait only holds its length, so the process keeps one per length and every later game starts with them.
+    private static readonly ConcurrentDictionary<float, WaitForSeconds> Waits = new();
+    /// <summary>Return steps made at the start, enough for the busiest moments seen, so none is made mid-run.</summary>
+    public const int PushesUpFront = 64;
 
     private IEnumerator PushAfter(string poolItemName, Entity poolItemObject, float time)
     {
-        if (!_waits.TryGetValue(time, out var wait)) _waits[time] = wait = new WaitForSeconds(time);
+        var wait = Waits.GetOrAdd(time, static t => new WaitForSeconds(t));
         var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
         push.Arm(poolItemName, poolItemObject, wait);
         return push;

@@ -11,4 +11,7 @@ public sealed class PoolItem
     public int amount;
     // Copies made so far and the most ever out at once, for topping the pool up between levels.
     internal int made, peakOut;
+    // Copies made at a level load for a pool that runs dry mid-run, brought in then as if made then.
+    internal Queue<Prebuilt>? spares;
+    internal int grownThisLevel;
 }

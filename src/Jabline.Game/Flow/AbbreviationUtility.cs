@@ -20,7 +20,6 @@ public static class AbbreviationUtility
     // redrawn on every hit or coin allocate only the first time. Keyed by the bits so -0 keeps its own text.
     private const int MaxCachedTexts = 4096;
     private static readonly Dictionary<long, string> Texts = new();
-    private static readonly Dictionary<long, string> MoneyTexts = new();
     private static readonly Dictionary<(long, long), string> FractionTexts = new();
 
     public static string AbbreviateNumber(double number)
@@ -32,15 +31,82 @@ public static class AbbreviationUtility
         return text;
     }
 
+    private static readonly Dictionary<int, string> PlainTexts = new();
+
+    /// <summary>The number as it is, invariant ("12", "7.5"): health labels redrawn on every hit.</summary>
+    public static string Plain(float number)
+    {
+        var key = BitConverter.SingleToInt32Bits(number);
+        if (PlainTexts.TryGetValue(key, out var text)) return text;
+        text = number.ToString(CultureInfo.InvariantCulture);
+        if (PlainTexts.Count < MaxCachedTexts) PlainTexts[key] = text;
+        return text;
+    }
+
+    // Money labels by their text: the money moves on with every coin, to values never shown before, but its label
+    // is written into a buffer and looked up by what it reads, so a value whose label was made before ("$1.2K"
+    // for 1150 to 1249, or one made at a level load by PrepareMoney) makes no text.
+    private const int MaxMoneyTexts = 1 << 16;
+    private static readonly Dictionary<string, string> MoneyByText = new();
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> MoneyByChars =
+        MoneyByText.GetAlternateLookup<ReadOnlySpan<char>>();
+
     /// <summary>The money label: "$" and the short number.</summary>
     public static string Money(double number)
     {
-        var key = BitConverter.DoubleToInt64Bits(number);
-        if (MoneyTexts.TryGetValue(key, out var text)) return text;
-        text = "$" + AbbreviateNumber(number);
-        if (MoneyTexts.Count < MaxCachedTexts) MoneyTexts[key] = text;
+        Span<char> chars = stackalloc char[64];
+        if (!TryWriteMoney(number, chars, out var n)) return "$" + AbbreviateNumber(number);
+        var label = chars[..n];
+        if (MoneyByChars.TryGetValue(label, out var text)) return text;
+        text = new string(label);
+        if (MoneyByText.Count < MaxMoneyTexts) MoneyByText[text] = text;
         return text;
     }
+
+    /// <summary>
+    /// Makes the money labels for whole amounts from <paramref name="from"/> to <paramref name="to"/> (a level load:
+    /// the money now up to what a run may bring), walking each label's range in steps smaller than it.
+    /// </summary>
+    public static void PrepareMoney(long from, long to)
+    {
+        Span<char> chars = stackalloc char[64];
+        from = Math.Max(from, 0);
+        for (long v = from; v <= to && MoneyByText.Count < MaxMoneyTexts;)
+        {
+            if (TryWriteMoney(v, chars, out var n) && !MoneyByChars.ContainsKey(chars[..n]))
+            {
+                var text = new string(chars[..n]);
+                MoneyByText[text] = text;
+            }
+            // Labels below 1000 change with every unit; above, a label covers a tenth of its unit (100 for K).
+            long step = v < 1000 ? 1 : v < 1_000_000 ? 10 : v < 1_000_000_000 ? 10_000 : 10_000_000;
+            v = (v / step + 1) * step;
+        }
+    }
+
+    // "$" and what AbbreviateNumber writes, into a buffer.
+    private static bool TryWriteMoney(double number, Span<char> chars, out int written)
+    {
+        written = 0;
+        chars[0] = '$';
+        var rest = chars[1..];
+        foreach (var (threshold, suffix) in Descending)
+        {
+            if (number < threshold) continue;
+            if (!TryFormat(number / threshold, rest, out var w) || w + suffix.Length > rest.Length) return false;
+            suffix.AsSpan().CopyTo(rest[w..]);
+            written = 1 + w + suffix.Length;
+            return true;
+        }
+        if (!TryFormat(number, rest, out var plain)) return false;
+        written = 1 + plain;
+        return true;
+    }
+
+    private static bool TryFormat(double value, Span<char> chars, out int written) =>
+        value % 1 != 0 || double.IsNaN(value)
+            ? value.TryFormat(chars, out written, "0.0", CultureInfo.InvariantCulture)
+            : value.TryFormat(chars, out written, "0", CultureInfo.InvariantCulture);
 
     /// <summary>"current/total", both short.</summary>
     public static string Fraction(double current, double total)

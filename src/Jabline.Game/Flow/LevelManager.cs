@@ -24,7 +24,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The template index now (after any fallback), for tests and the debug overlay.</summary>
     public int LevelIndex => _levelIndex;
 
-    public static Action? OnLevelLoad { get; set; }
+    public static GameEvent? OnLevelLoad { get; set; }
     public static Action? OnEnterLevelEnd { get; set; }
 
     protected override void Start()
@@ -75,5 +75,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.
         Scene.Tweens.ReserveForPeak();
         Effects.ParticleSetter.Instance?.ReserveForPeak();
+        // The money labels a run can reach (up to twice the money now, and 2000 more), so coins make no text.
+        var money = MoneyManager.Instance?.Money ?? 0;
+        AbbreviationUtility.PrepareMoney(money, 2L * money + 2000);
     }
 }

@@ -26,6 +26,8 @@ public sealed class LevelEndObject : Component, IDamageable
     public float health;
     private int _index;
     private bool _isDeath;
+    // Made when the stage is set up, so breaking a target in play builds nothing.
+    private Prebuilt? _prize;
 
     public int Index => _index;
     public bool IsDeath => _isDeath;
@@ -40,6 +42,8 @@ public sealed class LevelEndObject : Component, IDamageable
         _isDeath = false;
         boxCollider.Enabled = true;
         prize = prizeParam;
+        // Only the stage in play can break; the others get theirs when they are set up in play.
+        if (Entity.ActiveInHierarchy && _prize is not { IsUsed: false } && money != null) _prize = Scene.Prebuild(money);
     }
 
     public void OnGetDamage(float damage)
@@ -64,7 +68,9 @@ public sealed class LevelEndObject : Component, IDamageable
     private void SpawnMoney()
     {
         var parent = LevelManager.Instance?.CurrentLevel?.Transform ?? Transform.Parent;
-        var pickup = Scene.Instantiate(money, moneyHolder.Position, moneyHolder.Rotation, parent);
+        var pickup = _prize is { IsUsed: false } ready
+            ? Scene.Instantiate(ready, moneyHolder.Position, moneyHolder.Rotation, parent)
+            : Scene.Instantiate(money, moneyHolder.Position, moneyHolder.Rotation, parent);
         var coin = pickup.GetComponent<MoneyObject>()
             ?? throw new InvalidOperationException($"level-end money template '{money.Name}' has no {nameof(MoneyObject)}");
         coin.Init(prize, true);

@@ -27,7 +27,7 @@ public class AnimatedRewardedObstacleObject : ObstacleObject
         base.OnGetDamage(damage);
         SFXManager.Instance?.PlaySound(SoundType.ShootStickman, 0);
         if (health < 0f || _isAnim) return;
-        StartCoroutine(AnimLock());
+        RunCoroutine(AnimLock());
         Transform.TweenScale(LocalScale * scaleAmount, 0.2f).SetLoops(2, LoopType.Yoyo).SetLink(Entity);
     }
 

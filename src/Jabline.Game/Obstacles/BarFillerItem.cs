@@ -77,7 +77,7 @@ public sealed class BarFillerItem : Component, IDamageable
 
     private void WriteHealth()
     {
-        if (healthText != null) healthText.Text = _health.ToString(CultureInfo.InvariantCulture);
+        if (healthText != null) healthText.Text = AbbreviationUtility.Plain(_health);
     }
 
     protected override void OnTriggerEnter(Collider other)

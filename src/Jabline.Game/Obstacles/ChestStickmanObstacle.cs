@@ -42,7 +42,14 @@ public sealed class ChestStickmanObstacle : Component, IDamageable
         if (newPatrol != null) newPatrol.OnStartPatrol -= _onStartPatrol;
     }
 
-    protected override void Start() => SetHealthBar();
+    // A coin a hit, made at the level load, so the hits in play build nothing.
+    private readonly DropReserve _drops = new();
+
+    protected override void Start()
+    {
+        SetHealthBar();
+        _drops.Fill(Scene, rewardItem, hitCount);
+    }
 
     private void SetHealthBar()
     {
@@ -69,7 +76,7 @@ public sealed class ChestStickmanObstacle : Component, IDamageable
     {
         if (rewardItem == null) return;
         var position = Transform.Position;
-        var coin = Scene.Instantiate(rewardItem, position, Quaternion.Identity, LevelManager.Instance!.CurrentLevel!.Transform);
+        var coin = _drops.Instantiate(Scene, rewardItem, position, Quaternion.Identity, LevelManager.Instance!.CurrentLevel!.Transform);
         coin.Transform.TweenRotate(new Vector3(0f, Random.Range(-90f, 90f), 0f), 1f).SetLink(coin);
         var forward = Random.Range(-1.5f, 1.5f);
         var sideways = Random.Range(-1.5f, 1.5f);

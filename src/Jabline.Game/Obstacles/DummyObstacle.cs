@@ -29,7 +29,14 @@ public sealed class DummyObstacle : Component, IDamageable
 
     protected override void Awake() => _collider = Entity.GetComponent<Collider>();
 
-    protected override void Start() => _perDegreeAmount = 90f / health;
+    // The money made at the level load, so the fall in play builds nothing.
+    private readonly DropReserve _drops = new();
+
+    protected override void Start()
+    {
+        _perDegreeAmount = 90f / health;
+        _drops.Fill(Scene, moneyObject);
+    }
 
     public void OnGetDamage(float damage)
     {
@@ -63,7 +70,7 @@ public sealed class DummyObstacle : Component, IDamageable
     {
         if (moneyObject == null) return;
         var root = LevelManager.Instance!.CurrentLevel!.Transform;
-        var money = Scene.Instantiate(moneyObject, root);
+        var money = _drops.Instantiate(Scene, moneyObject, root);
         DroppedMoney = money.GetComponent<MoneyObject>();
         money.Transform.LocalScale *= 2f;
         var p = Transform.Position;

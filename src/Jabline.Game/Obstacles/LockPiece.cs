@@ -39,9 +39,14 @@ public sealed class LockPiece : Component
     public bool CanMove => _canMove;
     public bool IsDropped => _isDropped;
 
-    protected override void Awake() => LevelManager.OnLevelLoad += OnLevelLoad;
+    // Made with the component, so leaving the event when a lock breaks in play makes no delegate.
+    private readonly Action _onLevelLoad;
 
-    protected override void OnDestroy() => LevelManager.OnLevelLoad -= OnLevelLoad;
+    public LockPiece() => _onLevelLoad = OnLevelLoad;
+
+    protected override void Awake() => LevelManager.OnLevelLoad += _onLevelLoad;
+
+    protected override void OnDestroy() => LevelManager.OnLevelLoad -= _onLevelLoad;
 
     protected override void Start() => Init();
 

@@ -51,8 +51,12 @@ public abstract class ObstacleObject : Component
         };
     }
 
+    // The reward made at the level load, so a death in play builds nothing.
+    private readonly DropReserve _drops = new();
+
     protected override void Start()
     {
+        _drops.Fill(Scene, rewardItem);
         if (healthText != null)
         {
             if (isHealth) WriteHealth();
@@ -71,7 +75,7 @@ public abstract class ObstacleObject : Component
 
     protected void WriteHealth()
     {
-        if (healthText != null) healthText.Text = health.ToString(CultureInfo.InvariantCulture);
+        if (healthText != null) healthText.Text = AbbreviationUtility.Plain(health);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -124,7 +128,7 @@ public abstract class ObstacleObject : Component
         health = 0f;
         healthText?.Entity.SetActive(false);
         if (rewardItem == null) return;
-        var reward = Scene.Instantiate(rewardItem, LevelRoot);
+        var reward = _drops.Instantiate(Scene, rewardItem, LevelRoot);
         reward.Transform.LocalScale *= 2f;
         reward.Transform.Position = Transform.Position;
         var local = reward.Transform.LocalPosition;

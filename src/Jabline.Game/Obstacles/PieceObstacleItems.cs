@@ -38,6 +38,8 @@ public abstract class PieceObstacleItems : Component, IDamageable
     public Action? OnFirstDamage;
     /// <summary>Health is gone and every piece has dropped.</summary>
     public Action? OnFinishObstacle;
+    /// <summary>The reward made at the level load, so breaking the obstacle in play builds nothing.</summary>
+    protected readonly DropReserve Drops = new();
 
     public float Health => health;
     public bool IsFinish => _isFinish;
@@ -132,7 +134,7 @@ public abstract class PieceObstacleItems : Component, IDamageable
     protected void DropReward(Template? rewardItem, bool doubleScale)
     {
         if (rewardItem == null) return;
-        var reward = Scene.Instantiate(rewardItem, LevelRoot);
+        var reward = Drops.Instantiate(Scene, rewardItem, LevelRoot);
         if (doubleScale) reward.Transform.LocalScale *= 2f;
         reward.Transform.Position = Transform.Position;
         var target = reward.Transform.LocalPosition;

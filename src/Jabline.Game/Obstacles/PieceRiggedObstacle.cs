@@ -24,6 +24,7 @@ public sealed class PieceRiggedObstacle : PieceObstacleItems
         foreach (var fake in fakeTransforms) fake.Entity.SetActive(false);
         if (scaleAmount == 0f) scaleAmount = 1.05f;
         _localScale = Transform.LocalScale;
+        Drops.Fill(Scene, rewardItem);
     }
 
     public override void OnGetDamage(float damage)

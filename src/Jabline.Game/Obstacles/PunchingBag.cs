@@ -9,6 +9,12 @@ public sealed class PunchingBag : PieceObstacleItems
 {
     public Template? rewardItem;
 
+    protected override void Start()
+    {
+        base.Start();
+        Drops.Fill(Scene, rewardItem);
+    }
+
     public override void OnGetDamage(float damage)
     {
         base.OnGetDamage(damage);
@@ -25,7 +31,7 @@ public sealed class PunchingBag : PieceObstacleItems
     private void ThrowMoney()
     {
         var position = Transform.Position;
-        var money = Scene.Instantiate(rewardItem!, position, Quaternion.Identity, LevelRoot);
+        var money = Drops.Instantiate(Scene, rewardItem!, position, Quaternion.Identity, LevelRoot);
         money.Transform.TweenRotate(new Vector3(0f, Random.Range(-90f, 90f), 0f), 1f).SetLink(money);
         var forward = Random.Range(-1.5f, 1.5f);
         var sideways = Random.Range(-1.5f, 1.5f);

@@ -4,6 +4,7 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Obstacles;
 
@@ -19,6 +20,9 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
     public Entity? pieceWrapper;
     public bool isPhysicBase;
     private bool _isFirst;
+    // Per piece, made at the level load: the body and box a falling piece gets if it has none, and the call that
+    // removes it once it has shrunk away, so knocking a piece off in play builds nothing.
+    private readonly Dictionary<Transform, (Rigidbody? body, BoxCollider? box, Action gone)> _fall = new();
 
     protected override void Start()
     {
@@ -27,6 +31,13 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
         WriteHealth();
         fakeFirstObject?.SetActive(true);
         pieceWrapper?.SetActive(false);
+        Drops.Fill(Scene, rewardItem);
+        foreach (var piece in pieces)
+        {
+            if (_fall.ContainsKey(piece)) continue;
+            var e = piece.Entity;
+            _fall[piece] = (isPhysicBase ? new Rigidbody() : null, isPhysicBase ? new BoxCollider() : null, () => Destroy(e));
+        }
     }
 
     /// <summary>Highest first; pieces of equal height in the reverse of their authored order.</summary>
@@ -60,8 +71,14 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
         }
         if (isPhysicBase)
         {
-            var body = removedTransform.Entity.GetComponent<Rigidbody>() ?? removedTransform.Entity.AddComponent<Rigidbody>();
-            if (removedTransform.Entity.GetComponent<Collider>() == null) removedTransform.Entity.AddComponent<BoxCollider>();
+            _fall.TryGetValue(removedTransform, out var made);
+            var e = removedTransform.Entity;
+            var body = e.GetComponent<Rigidbody>() ?? (made.body is { Entity: null } b ? e.AddComponent(b) : e.AddComponent<Rigidbody>());
+            if (e.GetComponent<Collider>() == null)
+            {
+                if (made.box is { Entity: null } box) e.AddComponent(box);
+                else e.AddComponent<BoxCollider>();
+            }
             body.IsKinematic = false;
             var size = Random.Range(10f, 15f);
             var direction = new Vector3(Random.Range(-1f, 1f), Random.Range(0.1f, 1f), Random.Range(-1f, 1f));
@@ -73,8 +90,12 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
             removedTransform.TweenMoveY(removedTransform.Position.Y - 10f, 10f).SetSpeedBased().SetLink(removedTransform.Entity);
         }
         var fallen = removedTransform.Entity;
-        removedTransform.TweenScale(Vector3.Zero, 1f).SetDelay(3f).SetLink(fallen).OnComplete(() => Destroy(fallen));
+        var gone = _fall.TryGetValue(removedTransform, out var own) ? own.gone : RemoveLater(fallen);
+        removedTransform.TweenScale(Vector3.Zero, 1f).SetDelay(3f).SetLink(fallen).OnComplete(gone);
     }
+
+    // Its own method, so the capture is only made when needed (a capture in place is made on every call).
+    private Action RemoveLater(Entity fallen) => () => Destroy(fallen);
 
     public override void SetFinishFeedback()
     {
@@ -87,6 +108,6 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
 
     private void WriteHealth()
     {
-        if (text != null) text.Text = health.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = AbbreviationUtility.Plain(health);
     }
 }

@@ -77,7 +77,14 @@ public sealed class TumblerObstacle : Component, IDamageable
 
     protected override void OnDestroy() => evolvable.Evolved -= _init;
 
-    protected override void Start() => Init();
+    // The coin made at the level load, so the fall in play builds nothing.
+    private readonly DropReserve _drops = new();
+
+    protected override void Start()
+    {
+        Init();
+        _drops.Fill(Scene, money);
+    }
 
     private void Init()
     {
@@ -134,7 +141,7 @@ public sealed class TumblerObstacle : Component, IDamageable
     private void DropMoney(Transform from)
     {
         if (money == null) return;
-        var coin = Scene.Instantiate(money, from.Position, from.Rotation, YearStage.LevelRoot);
+        var coin = _drops.Instantiate(Scene, money, from.Position, from.Rotation, YearStage.LevelRoot);
         DroppedMoney = coin.GetComponent<MoneyObject>();
         DroppedMoney?.Init(prize, false);
         coin.SetActive(true);

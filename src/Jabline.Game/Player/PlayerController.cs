@@ -80,7 +80,7 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>The boxers seated at the mid-level door join, one every 0.2 s.</summary>
-    public void OnHitMidLevel(List<BoxerPlayerSettings> shooters) => shootData.StartCoroutine(shootData.AddShooterRoutine(shooters));
+    public void OnHitMidLevel(List<BoxerPlayerSettings> shooters) => shootData.RunCoroutine(shootData.AddShooterRoutine(shooters));
 
     public void HandleColliderSize(int boxerCount)
     {

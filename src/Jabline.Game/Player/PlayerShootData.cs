@@ -15,6 +15,8 @@ namespace Jabline.Game.Player;
 public sealed class PlayerShootData : Component
 {
     public const float JoinInterval = 0.2f;
+    // A wait only holds its length, so one serves every join.
+    private static readonly WaitForSeconds JoinWait = new(JoinInterval);
     public const float DeathEffectTime = 5f;
 
     public BoxerPlayerSettings defaultBoxer = null!;
@@ -27,6 +29,9 @@ public sealed class PlayerShootData : Component
     public float Rate { get; private set; }
     public float Range { get; private set; }
     public List<BoxerPlayerSettings> Boxers { get; } = new();
+    // Made at load so a boxer that joins in play is not built mid-run: one joins only when a capacity door moves the
+    // bar on a stage, so one for each capacity door of the level, up to the free seats. Past them, one is built then.
+    private readonly Queue<Prebuilt> _reserve = new();
     public Action<int>? BoxerCountChanged { get; set; }
 
     protected override void Awake()
@@ -49,6 +54,8 @@ public sealed class PlayerShootData : Component
 
     protected override void Start()
     {
+        // Room for a full group, so the list does not grow as boxers join in play.
+        Boxers.Capacity = Math.Max(Boxers.Capacity, positions.Count);
         AddShooter(defaultBoxer, true);
         // After every first-frame callback: saved upgrade steps and the capacity stage are known by then.
         Invoke(nameof(InitValues), 0f);
@@ -73,6 +80,11 @@ public sealed class PlayerShootData : Component
             AddShooter(InstantiateBoxer(), true);
             added++;
         }
+        int capacityDoors = 0;
+        foreach (var door in Scene.FindAll<Track.Door>(includeInactive: true))
+            if (door.powerType == IncrementalType.Capacity) capacityDoors++;
+        var reserve = Math.Min(positions.Count - Boxers.Count, capacityDoors);
+        while (_reserve.Count < reserve) _reserve.Enqueue(Scene.Prebuild(boxerTemplate));
     }
 
     public bool HasFreeSeat => Boxers.Count < positions.Count;
@@ -81,7 +93,9 @@ public sealed class PlayerShootData : Component
     public BoxerPlayerSettings InstantiateBoxer()
     {
         var seat = positions[Boxers.Count];
-        var e = Scene.Instantiate(boxerTemplate, seat.Position, System.Numerics.Quaternion.Identity, seat);
+        var e = _reserve.TryDequeue(out var ready)
+            ? Scene.Instantiate(ready, seat.Position, System.Numerics.Quaternion.Identity, seat)
+            : Scene.Instantiate(boxerTemplate, seat.Position, System.Numerics.Quaternion.Identity, seat);
         return e.GetComponent<BoxerPlayerSettings>()
             ?? throw new InvalidOperationException($"boxer template '{boxerTemplate.Name}' has no {nameof(BoxerPlayerSettings)}");
     }
@@ -95,7 +109,7 @@ public sealed class PlayerShootData : Component
         if (!isDefault) addedBoxer.StartMovement(positions[Boxers.Count - 1]);
     }
 
-    public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => StartCoroutine(AddShooterRoutine(shooters));
+    public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => RunCoroutine(AddShooterRoutine(shooters));
 
     /// <summary>Joining boxers leave one by one, 0.2 s apart.</summary>
     public IEnumerator AddShooterRoutine(List<BoxerPlayerSettings> shooters)
@@ -103,13 +117,14 @@ public sealed class PlayerShootData : Component
         for (int i = 0; i < shooters.Count; i++)
         {
             AddShooter(shooters[i], false);
-            yield return new WaitForSeconds(JoinInterval);
+            yield return JoinWait;
         }
     }
 
     private void OnCapacityBarChanged()
     {
-        if (HasFreeSeat) AddShooter(InstantiateBoxer(), true);
+        if (!HasFreeSeat) return;
+        AddShooter(InstantiateBoxer(), true);
     }
 
     private void OnClickIncremental(IncrementalType type) => Invoke(nameof(InitValues), 0f);
@@ -202,6 +217,22 @@ public sealed class PlayerShootData : Component
 
     /// <summary>A new list of the group by world z, ascending; equal keys keep their order.</summary>
     public List<BoxerPlayerSettings> SortBoxersByTheirZCoordinate() => SortedBy(static t => t.Position.Z);
+
+    /// <summary>Where the boxer stands in <see cref="SortBoxersByTheirXCoordinate"/>, without making the list
+    /// (−1 for one not in the group): those further left, then those as far left that come before it.</summary>
+    public int PlaceByX(BoxerPlayerSettings boxer)
+    {
+        var at = Boxers.IndexOf(boxer);
+        if (at < 0) return -1;
+        var x = boxer.Transform.Position.X;
+        int place = 0;
+        for (int i = 0; i < Boxers.Count; i++)
+        {
+            var other = Boxers[i].Transform.Position.X;
+            if (other < x || (other == x && i < at)) place++;
+        }
+        return place;
+    }
 
     private List<BoxerPlayerSettings> SortedBy(Func<Transform, float> key)
     {

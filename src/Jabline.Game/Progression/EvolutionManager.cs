@@ -22,7 +22,7 @@ public sealed class EvolutionManager : Singleton<EvolutionManager>
     /// <summary>The evolution level of the live manager, or 0 without one.</summary>
     public static int CurrentLevel => Instance?.Level ?? 0;
 
-    public static Action<int>? HandleEvolutions { get; set; }
+    public static GameEvent<int>? HandleEvolutions { get; set; }
 
     protected override void Awake()
     {
@@ -61,5 +61,5 @@ public sealed class EvolutionManager : Singleton<EvolutionManager>
     }
 
     /// <summary>Handlers still on the evolution event (for leak checks).</summary>
-    public static int SubscriberCount => HandleEvolutions?.GetInvocationList().Length ?? 0;
+    public static int SubscriberCount => HandleEvolutions?.Count ?? 0;
 }

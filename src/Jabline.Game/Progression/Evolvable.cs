@@ -26,16 +26,27 @@ public sealed class Evolvable : Component, IEvolvable
     /// <summary>Raised after every application; owners re-initialise with the new multiplier.</summary>
     public event Action? Evolved;
 
+    // Made with the component (a tree or a boxer made at load), so joining and leaving the hub events in play
+    // makes no delegates.
+    private readonly Action _onLevelLoad;
+    private readonly Action<int> _onEvolution;
+
+    public Evolvable()
+    {
+        _onLevelLoad = Evolve;
+        _onEvolution = Evolve;
+    }
+
     protected override void Awake()
     {
-        LevelManager.OnLevelLoad += Evolve;
-        EvolutionManager.HandleEvolutions += Evolve;
+        LevelManager.OnLevelLoad += _onLevelLoad;
+        EvolutionManager.HandleEvolutions += _onEvolution;
     }
 
     protected override void OnDestroy()
     {
-        LevelManager.OnLevelLoad -= Evolve;
-        EvolutionManager.HandleEvolutions -= Evolve;
+        LevelManager.OnLevelLoad -= _onLevelLoad;
+        EvolutionManager.HandleEvolutions -= _onEvolution;
     }
 
     protected override void Start() => Evolve();

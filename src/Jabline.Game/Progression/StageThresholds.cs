@@ -42,6 +42,17 @@ public static class StageThresholds
     public static void Announce(Action? onChangeBar, Vector3 at)
     {
         onChangeBar?.Invoke();
+        Told(at);
+    }
+
+    public static void Announce(GameEvent? onChangeBar, Vector3 at)
+    {
+        onChangeBar?.Invoke();
+        Told(at);
+    }
+
+    private static void Told(Vector3 at)
+    {
         ParticleSetter.Instance!.PopPushInvoke(YearManager.StageEffect, 1f, at);
         GameServices.Services.Haptics.Impact(HapticImpact.Soft);
         SFXManager.Instance!.PlaySound(SoundType.EvolveKnife, 0);

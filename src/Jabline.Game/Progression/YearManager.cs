@@ -27,7 +27,7 @@ public sealed class YearManager : Singleton<YearManager>
 
     private float _year;
 
-    public static Action? OnChangeBar { get; set; }
+    public static GameEvent? OnChangeBar { get; set; }
 
     /// <summary>The current stage; −1 before the first computation and after a reset.</summary>
     public int BarIndex { get; private set; } = -1;

@@ -1,4 +1,4 @@
-using System.Collections;
+using Jabline.Game.Flow;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
@@ -52,6 +52,37 @@ public sealed class UIObjectTweener : Component
     private Action? _afterScaleOut;
     private Action? _afterSlideOut;
     private Action? _afterFadeOut;
+    // Made with the tweener and kept: a screen shown and hidden level after level makes no new routine, body,
+    // wait or callback (a wait is made again only when its length changed).
+    private readonly WaitThen _turnOnBody;
+    private readonly WaitThen _turnOffBody;
+    private Routine? _turnOnHandle;
+    private Routine? _turnOffHandle;
+    private WaitForSeconds? _turnOnWait;
+    private WaitForSeconds? _turnOffWait;
+
+    public UIObjectTweener()
+    {
+        _turnOnBody = new WaitThen(TurnOnNow);
+        _turnOffBody = new WaitThen(TurnOffNow);
+        _afterScaleOut = () =>
+        {
+            Entity.SetActive(false);
+            Transform.LocalScale = new Vector3(turnOnScaleValue);
+        };
+        _afterSlideOut = () =>
+        {
+            Entity.SetActive(false);
+            Transform.Position = beforeSlidePos;
+        };
+        _afterFadeOut = () => Entity.SetActive(false);
+    }
+
+    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept == null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
+    }
 
     protected override void Awake()
     {
@@ -76,18 +107,18 @@ public sealed class UIObjectTweener : Component
     public void TurnOnTransition()
     {
         StopCoroutine(turnOnDelayRoutine);
-        turnOnDelayRoutine = StartCoroutine(TurnOnAfterDelay());
+        turnOnDelayRoutine = StartCoroutine(_turnOnBody.Arm(Wait(ref _turnOnWait, turnOnDelayTime)), ref _turnOnHandle);
     }
 
     public void TurnOffTransition()
     {
         StopCoroutine(turnOffDelayRoutine);
-        turnOffDelayRoutine = StartCoroutine(TurnOffAfterDelay());
+        turnOffDelayRoutine = StartCoroutine(_turnOffBody.Arm(Wait(ref _turnOffWait, turnOffDelayTime)), ref _turnOffHandle);
     }
 
-    private IEnumerator TurnOnAfterDelay()
+    // What follows the turn-on delay.
+    private void TurnOnNow()
     {
-        yield return new WaitForSeconds(turnOnDelayTime);
         turnOnDelayRoutine = null;
         Entity.SetActive(true);
         switch (Checked(turnOnTransition))
@@ -105,29 +136,19 @@ public sealed class UIObjectTweener : Component
         }
     }
 
-    private IEnumerator TurnOffAfterDelay()
+    // What follows the turn-off delay.
+    private void TurnOffNow()
     {
-        yield return new WaitForSeconds(turnOffDelayTime);
         turnOffDelayRoutine = null;
         switch (Checked(turnOffTransition))
         {
             case TransitionType.Scale:
-                _afterScaleOut ??= () =>
-                {
-                    Entity.SetActive(false);
-                    Transform.LocalScale = new Vector3(turnOnScaleValue);
-                };
                 Shape(Transform.TweenScale(turnOffScaleValue, turnOffDuration), false).OnComplete(_afterScaleOut);
                 break;
             case TransitionType.Fade:
                 Fade(false);
                 break;
             case TransitionType.Slide:
-                _afterSlideOut ??= () =>
-                {
-                    Entity.SetActive(false);
-                    Transform.Position = beforeSlidePos;
-                };
                 Shape(Transform.TweenMove(afterSlidePos, turnOffDuration), false).OnComplete(_afterSlideOut);
                 break;
         }
@@ -163,7 +184,6 @@ public sealed class UIObjectTweener : Component
     private void Fade(bool fadeIn)
     {
         var duration = fadeIn ? turnOnDuration : turnOffDuration;
-        _afterFadeOut ??= () => Entity.SetActive(false);
         if (GetComponent<Image>() is { } image)
         {
             var t = image.TweenFade(fadeIn ? turnOnFadeValue : turnOffFadeValue, duration);

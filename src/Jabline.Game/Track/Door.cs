@@ -122,7 +122,7 @@ public class Door : Component, IDamageable
             Transform.LocalPosition += new Vector3(0f, downHeight, 0f);
         }
         InitDoor();
-        StartCoroutine(ProximityCheck());
+        RunCoroutine(ProximityCheck());
     }
 
     public void InitDoor()

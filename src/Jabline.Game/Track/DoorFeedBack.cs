@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
@@ -23,6 +22,16 @@ public sealed class DoorFeedBack : Component
     private string? _pulseId;
     private Action? _pulseDone;
     private WaitForSeconds? _particleWait;
+    // Made with the door (at the level load), so its first punch in play makes none of them.
+    private readonly WaitThen _particleOff;
+
+    public DoorFeedBack()
+    {
+        _pulseId = InstanceId + "_door_pulse";
+        _pulseDone = RestoreConstantObjects;
+        _particleOff = new WaitThen(ShotParticleOff);
+        _particleWait = new WaitForSeconds(0.3f);
+    }
 
     public bool IsPulsing => _pulseId != null && Scene.Tweens.IsTweening(_pulseId);
 
@@ -33,7 +42,7 @@ public sealed class DoorFeedBack : Component
         SFXManager.Instance?.PlaySound(SoundType.DoorShot, 0);
         GameServices.Services.Haptics.Impact(HapticImpact.Medium);
         Pulse();
-        if (!_isParticle) StartCoroutine(ShotParticle());
+        if (!_isParticle) ShotParticle();
     }
 
     public void OnTouchPlayer()
@@ -61,8 +70,10 @@ public sealed class DoorFeedBack : Component
             if (t.Entity.IsAlive) t.SetParent(Transform, true);
     }
 
-    private IEnumerator ShotParticle()
+    // The spark, then a routine that puts it out 0.3 s later (its first step runs at once, as the spark's did).
+    private void ShotParticle()
     {
+        if (!IsAlive || !Entity.ActiveInHierarchy) return;
         _isParticle = true;
         if (shotParticle != null)
         {
@@ -70,7 +81,11 @@ public sealed class DoorFeedBack : Component
             shotParticle.Play();
         }
         _particleWait ??= new WaitForSeconds(0.3f);
-        yield return _particleWait;
+        RunCoroutine(_particleOff.Arm(_particleWait));
+    }
+
+    private void ShotParticleOff()
+    {
         shotParticle?.Entity.SetActive(false);
         _isParticle = false;
     }

@@ -76,6 +76,19 @@ public sealed class DoorSpriteSetter : Component
     /// <summary>"+7" for a gain, "-5" (or "0") otherwise; with a unit, "+8 MONTHS", "+1 MONTH", "-3 DAYS".</summary>
     public static string AmountLabel(float value, string? unit = null)
     {
+        // A punched door steps through the same values on every run: keep their texts (bits, so -0 keeps its own).
+        var key = (BitConverter.SingleToInt32Bits(value), unit);
+        if (AmountTexts.TryGetValue(key, out var text)) return text;
+        text = MakeAmountLabel(value, unit);
+        if (AmountTexts.Count < MaxAmountTexts) AmountTexts[key] = text;
+        return text;
+    }
+
+    private const int MaxAmountTexts = 4096;
+    private static readonly Dictionary<(int, string?), string> AmountTexts = new();
+
+    private static string MakeAmountLabel(float value, string? unit)
+    {
         var number = value > 0f ? "+" + AbbreviationUtility.AbbreviateNumber(value) : AbbreviationUtility.AbbreviateNumber(value);
         if (string.IsNullOrEmpty(unit)) return number;
         return MathF.Abs(value) == 1f ? number + " " + unit : number + " " + unit + "S";

@@ -36,10 +36,30 @@ public sealed class MidLevelDoor : Component
     private int _stickmanCount;
     private readonly List<MidLevelTakeObject> _collectibleShooterList = new();
     private bool _passed;
+    // Per seat, made at the level load: the effect it lights once its rider lands, and the call that lights it.
+    private Entity?[] _seatParticles = Array.Empty<Entity?>();
+    private Action[] _lightSeat = Array.Empty<Action>();
 
     public int StickmanCount => _stickmanCount;
     public IReadOnlyList<MidLevelTakeObject> Seated => _collectibleShooterList;
     public bool Passed => _passed;
+
+    protected override void Start()
+    {
+        _collectibleShooterList.Capacity = Math.Max(_collectibleShooterList.Capacity, holders.Count);
+        _seatParticles = new Entity?[holders.Count];
+        _lightSeat = new Action[holders.Count];
+        for (int i = 0; i < holders.Count; i++)
+        {
+            var seat = i;
+            _lightSeat[i] = () => Light(_seatParticles[seat]);
+        }
+    }
+
+    private static void Light(Entity? particle)
+    {
+        if (particle != null && particle.IsAlive) particle.SetActive(true);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -62,15 +82,21 @@ public sealed class MidLevelDoor : Component
         take.MarkSeated();
         var holder = holders[_stickmanCount];
         take.Transform.SetParent(holder.transform, true);
-        var particle = holder.slot.particle;
-        take.Transform.TweenLocalJump(Vector3.Zero, 1f, 1, 0.4f).SetLink(take.Entity).OnComplete(() =>
-        {
-            if (particle != null && particle.IsAlive) particle.SetActive(true);
-        });
+        take.Transform.TweenLocalJump(Vector3.Zero, 1f, 1, 0.4f).SetLink(take.Entity).OnComplete(LightWhenLanded(_stickmanCount, holder.slot.particle));
         _stickmanCount++;
         if (_stickmanCount == holders.Count)
             for (int i = 0; i < disableVisuals.Count; i++) disableVisuals[i].SetActive(false);
     }
+
+    private Action LightWhenLanded(int seat, Entity particle)
+    {
+        if (seat >= _lightSeat.Length) return LightLater(particle);
+        _seatParticles[seat] = particle;
+        return _lightSeat[seat];
+    }
+
+    // Its own method, so the capture is only made when needed (a capture in place is made on every call).
+    private static Action LightLater(Entity particle) => () => Light(particle);
 
     private void OnPlayer(PlayerController player)
     {

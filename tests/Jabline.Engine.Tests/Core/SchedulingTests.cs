@@ -138,6 +138,105 @@ public class SchedulingTests
         Assert.Equal(0, scene.RunningRoutineCount);
     }
 
+    /// <summary>Yields the given values, then ends; reset by hand so one body serves many runs.</summary>
+    private sealed class Steps : IEnumerator
+    {
+        public object?[] Yields = { null };
+        public int Ended;
+        private int _i;
+        public object? Current { get; private set; }
+        public bool MoveNext()
+        {
+            if (_i < Yields.Length) { Current = Yields[_i++]; return true; }
+            Ended++;
+            return false;
+        }
+        public void Reset() => _i = 0;
+    }
+
+    [Fact]
+    public void Routines_started_without_a_handle_run_like_the_others_and_reuse_their_handles()
+    {
+        var scene = new Scene();
+        var c = scene.CreateEntity("r").AddComponent<Timer>();
+        var wait = new WaitForSeconds(0.05f);
+        var body = new Steps { Yields = new object?[] { null, wait } };
+        var kept = c.StartCoroutine(new Steps { Yields = new object?[] { wait } })!;
+        c.RunCoroutine(body);
+        Assert.Equal(2, scene.RunningRoutineCount);
+        for (int i = 0; i < 3; i++) scene.Step(0.02f); // one frame for null, 0.05 s for the wait, then the end
+        Assert.Equal(0, body.Ended);
+        scene.Step(0.02f);
+        Assert.Equal(1, body.Ended);
+        Assert.False(kept.IsRunning);
+        Assert.Equal(0, scene.RunningRoutineCount);
+
+        // Warm, a run without a handle allocates nothing, and the kept handle is never handed to one.
+        body.Reset();
+        c.RunCoroutine(body);
+        for (int i = 0; i < 5; i++) scene.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int run = 0; run < 20; run++)
+        {
+            body.Reset();
+            c.RunCoroutine(body);
+            for (int i = 0; i < 5; i++) scene.Step(0.02f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(22, body.Ended);
+        Assert.False(kept.IsRunning);
+    }
+
+    [Fact]
+    public void A_kept_handle_carries_the_next_run_once_done_but_never_one_still_listed_or_stepping()
+    {
+        var scene = new Scene();
+        var c = scene.CreateEntity("r").AddComponent<Timer>();
+        Routine? handle = null;
+        var first = c.StartCoroutine(new Steps(), ref handle);
+        Assert.Same(first, handle);
+        // Stopped but still listed until the routines' pass: the next run gets a new handle.
+        c.StopCoroutine(first);
+        var second = c.StartCoroutine(new Steps(), ref handle)!;
+        Assert.NotSame(first, second);
+        Assert.False(first!.IsRunning);
+        for (int i = 0; i < 3; i++) scene.Step(0.02f);
+        Assert.False(second.IsRunning);
+        // Done and cleaned up: the same handle runs again, as a fresh run.
+        var third = c.StartCoroutine(new Steps { Yields = new object?[] { null, null } }, ref handle)!;
+        Assert.Same(second, third);
+        Assert.True(third.IsRunning);
+        scene.Step(0.02f);
+        Assert.True(third.IsRunning);
+        scene.Step(0.02f);
+        scene.Step(0.02f);
+        Assert.False(third.IsRunning);
+    }
+
+    private sealed class SelfRestarter : Component
+    {
+        public Routine? Handle, Kept;
+        public int Runs;
+        public IEnumerator Body()
+        {
+            yield return null;
+            Runs++;
+            // Started from inside its own run, which is still being stepped: it must not take over this handle.
+            if (Runs == 1) Kept = StartCoroutine(Body(), ref Handle);
+        }
+    }
+
+    [Fact]
+    public void A_run_started_from_inside_the_run_on_its_handle_gets_its_own()
+    {
+        var scene = new Scene();
+        var c = scene.CreateEntity("r").AddComponent<SelfRestarter>();
+        var first = c.StartCoroutine(c.Body(), ref c.Handle);
+        for (int i = 0; i < 4; i++) scene.Step(0.02f);
+        Assert.Equal(2, c.Runs);
+        Assert.NotSame(first, c.Kept);
+    }
+
     [Fact]
     public void Fixed_steps_follow_the_accumulated_frame_time()
     {

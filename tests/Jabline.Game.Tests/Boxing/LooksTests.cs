@@ -77,7 +77,7 @@ public class LooksTests
         Assert.Equal(new[] { -1f, 0f, 1f }, byX.Select(b => b.Transform.Position.X));
         foreach (var b in byX) b.evolveUnitDelay = 0.05f; // 0.05 × 3 boxers: 0, 0.15 and 0.3 s
 
-        YearManager.OnChangeBar!();
+        YearManager.OnChangeBar!.Invoke();
         bool Pulsing(int i) => byX[i].Transform.LocalScale != Vector3.One;
         h.RunFor(0.05f);
         Assert.Equal(new[] { true, false, false }, new[] { Pulsing(0), Pulsing(1), Pulsing(2) });
@@ -85,5 +85,19 @@ public class LooksTests
         Assert.Equal(new[] { true, true, false }, new[] { Pulsing(0), Pulsing(1), Pulsing(2) });
         h.RunFor(0.15f);
         Assert.True(Pulsing(2));
+    }
+
+    [Fact]
+    public void A_boxers_place_from_the_left_matches_the_sorted_group_ties_included()
+    {
+        var (h, data) = GroupFixture.Waiting();
+        using var _ = h;
+        GroupFixture.Fill(data, 5);
+        h.Step();
+        // Two pairs side by side on x: equal keys keep the group's order.
+        data.Boxers[3].Transform.Position = data.Boxers[1].Transform.Position + new System.Numerics.Vector3(0, 0, -1);
+        data.Boxers[4].Transform.Position = data.Boxers[0].Transform.Position + new System.Numerics.Vector3(0, 0, -2);
+        var byX = data.SortBoxersByTheirXCoordinate();
+        foreach (var b in data.Boxers) Assert.Equal(byX.IndexOf(b), data.PlaceByX(b));
     }
 }

@@ -101,7 +101,7 @@ public class EvolutionTests
         h.Step();
         var floor = h.Level.floor;
         Assert.Equal(0f, floor.LocalPosition.Z);
-        EvolutionManager.HandleEvolutions!(2);
+        EvolutionManager.HandleEvolutions!.Invoke(2);
         Assert.Equal(12f, floor.LocalPosition.Z); // no frame needed
         Assert.Equal("ARENA", FloorLook(h));
     }
@@ -119,7 +119,7 @@ public class EvolutionTests
         plain.Evolved += () => plainRaised++;
         power.Evolved += () => powerRaised++;
 
-        EvolutionManager.HandleEvolutions!(2);
+        EvolutionManager.HandleEvolutions!.Invoke(2);
         Assert.Equal((1, 1), (plainRaised, powerRaised));
         Assert.Equal(0f, plain.Multiplier);
         Assert.Equal(3f, power.Multiplier);
@@ -138,7 +138,7 @@ public class EvolutionTests
             Assert.True(EvolutionManager.SubscriberCount > 0);
         }
         Assert.Equal(0, EvolutionManager.SubscriberCount);
-        Assert.Null(LevelManager.OnLevelLoad);
+        Assert.Equal(0, LevelManager.OnLevelLoad?.Count ?? 0);
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public class GameManagerTests
             Assert.True(GameManager.SubscriberCount > 0);
         }
         Assert.Equal(0, GameManager.SubscriberCount);
-        Assert.Null(LevelManager.OnLevelLoad);
+        Assert.Equal(0, LevelManager.OnLevelLoad?.Count ?? 0);
         Assert.Null(MoneyManager.OnMoneyAmountChange);
     }
 }

@@ -19,8 +19,26 @@ public class MoneyTests
     [InlineData(2.5e9, "2.5B")]
     [InlineData(1e12, "1000B")]
     [InlineData(-1500, "-1500")]
-    public void Numbers_abbreviate_as_worked(double number, string text) =>
+    public void Numbers_abbreviate_as_worked(double number, string text)
+    {
         Assert.Equal(text, AbbreviationUtility.AbbreviateNumber(number));
+        Assert.Equal("$" + text, AbbreviationUtility.Money(number));
+    }
+
+    [Fact]
+    public void Money_labels_made_at_a_load_cover_every_amount_in_the_range_and_are_shared()
+    {
+        AbbreviationUtility.PrepareMoney(990, 60_000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int v = 990; v <= 60_000; v += 7) AbbreviationUtility.Money(v);
+        AbbreviationUtility.Money(2000);
+        AbbreviationUtility.Money(1250);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(AbbreviationUtility.Money(1210), AbbreviationUtility.Money(1249));
+        Assert.Equal("$1.2K", AbbreviationUtility.Money(1249));
+        Assert.Equal("$1.3K", AbbreviationUtility.Money(1250));
+        Assert.Equal("$2K", AbbreviationUtility.Money(2000));
+    }
 
     [Fact]
     public void Every_change_saves_redraws_and_notifies_in_the_same_call_even_for_zero()

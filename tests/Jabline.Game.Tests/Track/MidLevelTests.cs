@@ -144,7 +144,7 @@ public class MidLevelTests
         var gauge = Gauge(h, new() { 0f, 10f, 30f }, factors: new() { 1f, 2f });
         for (int i = 0; i < 3; i++)
         {
-            EvolutionManager.HandleEvolutions!(1);
+            EvolutionManager.HandleEvolutions!.Invoke(1);
             Assert.Equal(new[] { 0f, 20f, 60f }, gauge.Ranges);
         }
     }

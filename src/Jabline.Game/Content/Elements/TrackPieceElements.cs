@@ -4,6 +4,7 @@ using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Effects;
+using Jabline.Game.Flow;
 using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Content.Elements;
@@ -32,13 +33,16 @@ public static class TrackPieceElements
         item.healthText = PieceLooks.HealthText(root, new Vector3(0, 2.3f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(1.3f, 1.7f, 1.3f), new Vector3(0, 0.85f, 0));
         var coin = PieceLooks.CoinWorth(s.rewardAmount);
+        // Made with the barrel (at the level load), so the burst in play builds nothing.
+        var drops = new DropReserve();
+        drops.Fill(root.Scene, coin);
         // Burst, the barrel goes in a puff and leaves its coin where it stood.
         item.OnFinishObstacle = () =>
         {
             ParticleSetter.Instance?.PopPushInvoke(BurstEffect, 2f, root.Transform.Position + Vector3.UnitY);
             body.SetActive(false);
             item.healthText.Entity.SetActive(false);
-            var money = root.Scene.Instantiate(coin, root.Transform.Position, Quaternion.Identity, YearStage.LevelRoot);
+            var money = drops.Instantiate(root.Scene, coin, root.Transform.Position, Quaternion.Identity, YearStage.LevelRoot);
             money.Transform.LocalScale *= 1.6f;
         };
         return item;
