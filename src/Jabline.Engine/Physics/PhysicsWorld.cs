@@ -197,10 +197,11 @@ public sealed class PhysicsWorld
         hit = default;
         float t;
         Vector3 normal;
+        c.Refresh();
         if (c.IsSphere)
         {
-            var center = c.WorldCenter;
-            var r = c.WorldRadius;
+            var center = c.CachedCenter;
+            var r = c.CachedRadius;
             var oc = o - center;
             var b = Vector3.Dot(oc, d);
             var cc = oc.LengthSquared() - r * r;
@@ -213,7 +214,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            var box = c.Bounds;
+            ref readonly var box = ref c.CachedBounds;
             float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
             normal = default;
             for (int axis = 0; axis < 3; axis++)
@@ -570,20 +571,22 @@ public sealed class PhysicsWorld
     /// whose shape is taken <paramref name="ownOffset"/> away from where its transform has it.</summary>
     private static bool Penetration(Collider own, Vector3 ownOffset, Collider other, out Vector3 normal, out float depth)
     {
+        own.Refresh();
+        other.Refresh();
         if (own.IsSphere)
         {
-            var c = own.WorldCenter + ownOffset;
-            if (other.IsSphere) return SphereSphere(c, own.WorldRadius, other.WorldCenter, other.WorldRadius, out normal, out depth);
-            return SphereBox(c, own.WorldRadius, other.Bounds, out normal, out depth);
+            var c = own.CachedCenter + ownOffset;
+            if (other.IsSphere) return SphereSphere(c, own.CachedRadius, other.CachedCenter, other.CachedRadius, out normal, out depth);
+            return SphereBox(c, own.CachedRadius, other.CachedBounds, out normal, out depth);
         }
-        var box = own.Bounds.Offset(ownOffset);
+        var box = own.CachedBounds.Offset(ownOffset);
         if (other.IsSphere)
         {
-            var hit = SphereBox(other.WorldCenter, other.WorldRadius, box, out normal, out depth);
+            var hit = SphereBox(other.CachedCenter, other.CachedRadius, box, out normal, out depth);
             normal = -normal;
             return hit;
         }
-        return BoxBox(box, other.Bounds, out normal, out depth);
+        return BoxBox(box, other.CachedBounds, out normal, out depth);
     }
 
     private static bool BoxBox(in Bounds a, in Bounds b, out Vector3 normal, out float depth)
@@ -658,6 +661,8 @@ public sealed class PhysicsWorld
 
     private void UpdateTriggerContacts()
     {
+        // Contacts stamped this step, each counted once: when that is all of them, none has ended.
+        int current = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
@@ -669,8 +674,10 @@ public sealed class PhysicsWorld
                 contact.B = pair.B;
                 _events.Add(new TriggerEvent { A = pair.A, B = pair.B, Enter = true });
             }
+            if (!existed || contact.Stamp != _stamp) current++;
             contact.Stamp = _stamp;
         }
+        if (current == _contacts.Count) return;
 
         _staleKeys.Clear();
         foreach (var kv in _contacts)
