@@ -17,6 +17,8 @@ public sealed class Transform
     // Kept apart from the world matrix: when only a parent moves, the children's own matrices still hold.
     private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private bool _localMatrixDirty = true;
+    // Only the position moved since: the rotation and scale rows of the local matrix still hold.
+    private bool _localTranslationDirty;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     // The world matrix and the world rotation are cached apart: many readers want only one of them.
@@ -61,7 +63,7 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     // ---- local pose ----
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localTranslationDirty = true; MarkDirty(); } }
     public Quaternion LocalRotation
     {
         get { if (_posePending != 0) SolvePose(); return _localRotation; }
@@ -339,6 +341,16 @@ public sealed class Transform
         {
             _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
             _localMatrixDirty = false;
+            _localTranslationDirty = false;
+        }
+        else if (_localTranslationDirty)
+        {
+            // The same last row LocalMatrix writes; the rows above depend on rotation and scale alone.
+            var p = LocalMatrixTranslation(_localPosition);
+            _localMatrix.M41 = p.X;
+            _localMatrix.M42 = p.Y;
+            _localMatrix.M43 = p.Z;
+            _localTranslationDirty = false;
         }
         if (Parent == null)
         {
