@@ -192,6 +192,25 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Narrows [tMin, tMax] to where the ray is between the two faces of one axis; false once it is empty.
+    /// <paramref name="sign"/> is the entry normal along the axis when this axis moved tMin, else 0.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oa, float da, float lo, float hi, ref float tMin, ref float tMax, out float sign)
+    {
+        sign = 0f;
+        if (MathF.Abs(da) < 1e-12f) return !(oa < lo || oa > hi);
+        float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+        float s = -1f; // entering through the low face means facing down the axis
+        if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+        if (t1 > tMin)
+        {
+            tMin = t1;
+            sign = s;
+        }
+        if (t2 < tMax) tMax = t2;
+        return !(tMin > tMax);
+    }
+
     private static bool CastShape(Collider c, Vector3 o, Vector3 d, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -217,26 +236,13 @@ public sealed class PhysicsWorld
             ref readonly var box = ref c.CachedBounds;
             float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
             normal = default;
-            for (int axis = 0; axis < 3; axis++)
-            {
-                float oa = o[axis], da = d[axis], lo = box.Min[axis], hi = box.Max[axis];
-                if (MathF.Abs(da) < 1e-12f)
-                {
-                    if (oa < lo || oa > hi) return false;
-                    continue;
-                }
-                float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
-                float sign = -1f; // entering through the low face means facing down the axis
-                if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1f; }
-                if (t1 > tMin)
-                {
-                    tMin = t1;
-                    normal = Vector3.Zero;
-                    normal[axis] = sign;
-                }
-                if (t2 < tMax) tMax = t2;
-                if (tMin > tMax) return false;
-            }
+            // The axes one after another, unrolled: the ray test runs for every collider of every cast.
+            if (!Slab(o.X, d.X, box.Min.X, box.Max.X, ref tMin, ref tMax, out var sx)) return false;
+            if (sx != 0f) normal = new Vector3(sx, 0f, 0f);
+            if (!Slab(o.Y, d.Y, box.Min.Y, box.Max.Y, ref tMin, ref tMax, out var sy)) return false;
+            if (sy != 0f) normal = new Vector3(0f, sy, 0f);
+            if (!Slab(o.Z, d.Z, box.Min.Z, box.Max.Z, ref tMin, ref tMax, out var sz)) return false;
+            if (sz != 0f) normal = new Vector3(0f, 0f, sz);
             if (tMin < 0f) return false; // starts inside, or the box is behind
             t = tMin;
         }
