@@ -42,8 +42,16 @@ public sealed class AnimationSystem
     internal void Register(ParticleSystem p) => _particles.Add(p);
     internal void Unregister(ParticleSystem p) => _particles.Remove(p);
 
-    /// <summary>Runs the IK solves still owed from the last frame. Hosts that draw call it after stepping the scene.</summary>
+    /// <summary>Runs the IK solves still owed from the last frame, and the rotation tweens' owed writes
+    /// (<see cref="Tweening.TweenRunner.ApplyOwed"/>). Hosts that draw call it after stepping the scene.</summary>
     public void SolveDeferred()
+    {
+        _scene.Tweens.ApplyOwed();
+        SolveOwedIK();
+    }
+
+    // The solves alone: they read only what they recorded and their own bones, which land owed tween writes first.
+    private void SolveOwedIK()
     {
         if (!_owed) return;
         _owed = false;
@@ -66,7 +74,7 @@ public sealed class AnimationSystem
         count = cons.Count;
         if (!RestoreUnsolved(cons, count))
         {
-            SolveDeferred();
+            SolveOwedIK();
             for (int i = count - 1; i >= 0; i--) cons[i]?.RestoreInput();
         }
         _chainsUsed = 0;

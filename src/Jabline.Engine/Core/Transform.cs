@@ -17,6 +17,8 @@ public sealed class Transform
     // Kept apart from the world matrix: when only a parent moves, the children's own matrices still hold.
     private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private bool _localMatrixDirty = true;
+    // Only the position moved since: the rotation and scale rows of the local matrix still hold.
+    private bool _localTranslationDirty;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     // The world matrix and the world rotation are cached apart: many readers want only one of them.
@@ -29,9 +31,11 @@ public sealed class Transform
     private bool _listedInParent;
     private bool _inverseDirty = true;
     private int _version;
-    // A bone whose IK solve is put off until someone looks (see AnimationSystem): any read or write of its
-    // rotation, or of the world pose of anything under it, runs the solve first.
-    private bool _posePending;
+    // A bone whose IK solve is put off until someone looks (see AnimationSystem), or a transform whose rotation
+    // tween wrote nothing yet this frame (see TweenRunner.ApplyOwed): any read or write of its rotation, or of the
+    // world pose of anything under it, runs what is owed first. Zero when nothing is.
+    private byte _posePending;
+    private const byte SolveOwed = 1, TweenOwed = 2;
 
     internal Transform(Entity entity) { Entity = entity; }
 
@@ -59,11 +63,11 @@ public sealed class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     // ---- local pose ----
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; LocalChanged(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localTranslationDirty = true; MarkDirty(); } }
     public Quaternion LocalRotation
     {
-        get { if (_posePending) SolvePose(); return _localRotation; }
-        set { if (_posePending) SolvePose(); _localRotation = Quaternion.Normalize(value); LocalChanged(); }
+        get { if (_posePending != 0) SolvePose(); return _localRotation; }
+        set { if (_posePending != 0) SolvePose(); _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; LocalChanged(); } }
     public Vector3 LocalEulerAngles { get => EulerAngles.FromQuaternion(LocalRotation); set => LocalRotation = EulerAngles.ToQuaternion(value); }
@@ -246,15 +250,35 @@ public sealed class Transform
     /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>
     internal void SetNormalizedLocalRotation(Quaternion q)
     {
-        if (_posePending) SolvePose();
+        if (_posePending != 0) SolvePose();
         _localRotation = q;
         LocalChanged();
     }
 
-    /// <summary>The local rotation as it stands, with no deferred solve run first (the solver's own read).</summary>
-    internal Quaternion RawLocalRotation => _localRotation;
+    /// <summary>The local rotation as it stands, with no deferred solve run first (the solver's own read).
+    /// A tween's owed write still lands first: it came before any solve that reads this.</summary>
+    internal Quaternion RawLocalRotation
+    {
+        get
+        {
+            if ((_posePending & TweenOwed) != 0) Entity.Scene.Tweens.ApplyOwed();
+            return _localRotation;
+        }
+    }
 
-    internal bool PosePending => _posePending;
+    internal bool PosePending => (_posePending & SolveOwed) != 0;
+
+    internal bool TweenPending => (_posePending & TweenOwed) != 0;
+
+    /// <summary>A rotation tween moved on and owes this transform its write; dirties the caches below as the write would.</summary>
+    internal void SetTweenOwed()
+    {
+        _posePending |= TweenOwed;
+        LocalChanged();
+    }
+
+    /// <summary>The owed tween write is about to land (through the setter, which must not run it again).</summary>
+    internal void ClearTweenOwed() => _posePending &= unchecked((byte)~TweenOwed);
 
     /// <summary>
     /// Marks this bone as holding a solve still to run (or clears the mark). Marking dirties the caches below, as the
@@ -262,8 +286,14 @@ public sealed class Transform
     /// </summary>
     internal void SetPosePending(bool pending)
     {
-        _posePending = pending;
-        if (pending) MarkDirty();
+        if (pending)
+        {
+            // A tween's write owed to this bone comes before the solve that is put off here.
+            if ((_posePending & TweenOwed) != 0) Entity.Scene.Tweens.ApplyOwed();
+            _posePending |= SolveOwed;
+            MarkDirty();
+        }
+        else _posePending &= unchecked((byte)~SolveOwed);
     }
 
     private void SolvePose() => Entity.Scene.Animation.SolveDeferred();
@@ -319,11 +349,21 @@ public sealed class Transform
 
     private void RecomputeWorld()
     {
-        if (_posePending) SolvePose();
+        if (_posePending != 0) SolvePose();
         if (_localMatrixDirty)
         {
             _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
             _localMatrixDirty = false;
+            _localTranslationDirty = false;
+        }
+        else if (_localTranslationDirty)
+        {
+            // The same last row LocalMatrix writes; the rows above depend on rotation and scale alone.
+            var p = LocalMatrixTranslation(_localPosition);
+            _localMatrix.M41 = p.X;
+            _localMatrix.M42 = p.Y;
+            _localMatrix.M43 = p.Z;
+            _localTranslationDirty = false;
         }
         if (Parent == null)
         {
@@ -348,7 +388,7 @@ public sealed class Transform
 
     private void RecomputeRotation()
     {
-        if (_posePending) SolvePose();
+        if (_posePending != 0) SolvePose();
         if (Parent == null)
         {
             _worldRotation = _localRotation;

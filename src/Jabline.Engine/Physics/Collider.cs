@@ -75,7 +75,12 @@ public abstract class Collider : Component
     /// <summary>World centre, half extents of the world box and (spheres) world radius.</summary>
     private protected abstract void ComputeWorldShape(Transform transform, out Vector3 center, out Vector3 extents, out float radius);
 
-    private void Refresh()
+    // The cached shape as the last refresh left it: the step refreshes each collider once and reads these after.
+    internal ref readonly Bounds CachedBounds => ref _bounds;
+    internal Vector3 CachedCenter => _worldCenter;
+    internal float CachedRadius => _worldRadius;
+
+    internal void Refresh()
     {
         var version = Entity.Transform.Version;
         if (!_shapeDirty && version == _cachedVersion) return;

@@ -192,15 +192,35 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Narrows [tMin, tMax] to where the ray is between the two faces of one axis; false once it is empty.
+    /// <paramref name="sign"/> is the entry normal along the axis when this axis moved tMin, else 0.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float oa, float da, float lo, float hi, ref float tMin, ref float tMax, out float sign)
+    {
+        sign = 0f;
+        if (MathF.Abs(da) < 1e-12f) return !(oa < lo || oa > hi);
+        float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+        float s = -1f; // entering through the low face means facing down the axis
+        if (t1 > t2) { (t1, t2) = (t2, t1); s = 1f; }
+        if (t1 > tMin)
+        {
+            tMin = t1;
+            sign = s;
+        }
+        if (t2 < tMax) tMax = t2;
+        return !(tMin > tMax);
+    }
+
     private static bool CastShape(Collider c, Vector3 o, Vector3 d, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         float t;
         Vector3 normal;
+        c.Refresh();
         if (c.IsSphere)
         {
-            var center = c.WorldCenter;
-            var r = c.WorldRadius;
+            var center = c.CachedCenter;
+            var r = c.CachedRadius;
             var oc = o - center;
             var b = Vector3.Dot(oc, d);
             var cc = oc.LengthSquared() - r * r;
@@ -213,29 +233,16 @@ public sealed class PhysicsWorld
         }
         else
         {
-            var box = c.Bounds;
+            ref readonly var box = ref c.CachedBounds;
             float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
             normal = default;
-            for (int axis = 0; axis < 3; axis++)
-            {
-                float oa = o[axis], da = d[axis], lo = box.Min[axis], hi = box.Max[axis];
-                if (MathF.Abs(da) < 1e-12f)
-                {
-                    if (oa < lo || oa > hi) return false;
-                    continue;
-                }
-                float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
-                float sign = -1f; // entering through the low face means facing down the axis
-                if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1f; }
-                if (t1 > tMin)
-                {
-                    tMin = t1;
-                    normal = Vector3.Zero;
-                    normal[axis] = sign;
-                }
-                if (t2 < tMax) tMax = t2;
-                if (tMin > tMax) return false;
-            }
+            // The axes one after another, unrolled: the ray test runs for every collider of every cast.
+            if (!Slab(o.X, d.X, box.Min.X, box.Max.X, ref tMin, ref tMax, out var sx)) return false;
+            if (sx != 0f) normal = new Vector3(sx, 0f, 0f);
+            if (!Slab(o.Y, d.Y, box.Min.Y, box.Max.Y, ref tMin, ref tMax, out var sy)) return false;
+            if (sy != 0f) normal = new Vector3(0f, sy, 0f);
+            if (!Slab(o.Z, d.Z, box.Min.Z, box.Max.Z, ref tMin, ref tMax, out var sz)) return false;
+            if (sz != 0f) normal = new Vector3(0f, 0f, sz);
             if (tMin < 0f) return false; // starts inside, or the box is behind
             t = tMin;
         }
@@ -570,20 +577,22 @@ public sealed class PhysicsWorld
     /// whose shape is taken <paramref name="ownOffset"/> away from where its transform has it.</summary>
     private static bool Penetration(Collider own, Vector3 ownOffset, Collider other, out Vector3 normal, out float depth)
     {
+        own.Refresh();
+        other.Refresh();
         if (own.IsSphere)
         {
-            var c = own.WorldCenter + ownOffset;
-            if (other.IsSphere) return SphereSphere(c, own.WorldRadius, other.WorldCenter, other.WorldRadius, out normal, out depth);
-            return SphereBox(c, own.WorldRadius, other.Bounds, out normal, out depth);
+            var c = own.CachedCenter + ownOffset;
+            if (other.IsSphere) return SphereSphere(c, own.CachedRadius, other.CachedCenter, other.CachedRadius, out normal, out depth);
+            return SphereBox(c, own.CachedRadius, other.CachedBounds, out normal, out depth);
         }
-        var box = own.Bounds.Offset(ownOffset);
+        var box = own.CachedBounds.Offset(ownOffset);
         if (other.IsSphere)
         {
-            var hit = SphereBox(other.WorldCenter, other.WorldRadius, box, out normal, out depth);
+            var hit = SphereBox(other.CachedCenter, other.CachedRadius, box, out normal, out depth);
             normal = -normal;
             return hit;
         }
-        return BoxBox(box, other.Bounds, out normal, out depth);
+        return BoxBox(box, other.CachedBounds, out normal, out depth);
     }
 
     private static bool BoxBox(in Bounds a, in Bounds b, out Vector3 normal, out float depth)
@@ -658,6 +667,8 @@ public sealed class PhysicsWorld
 
     private void UpdateTriggerContacts()
     {
+        // Contacts stamped this step, each counted once: when that is all of them, none has ended.
+        int current = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
@@ -669,8 +680,10 @@ public sealed class PhysicsWorld
                 contact.B = pair.B;
                 _events.Add(new TriggerEvent { A = pair.A, B = pair.B, Enter = true });
             }
+            if (!existed || contact.Stamp != _stamp) current++;
             contact.Stamp = _stamp;
         }
+        if (current == _contacts.Count) return;
 
         _staleKeys.Clear();
         foreach (var kv in _contacts)

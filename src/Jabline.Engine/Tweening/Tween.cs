@@ -65,6 +65,11 @@ public class Tween
     internal float Randomness;
     internal TweenPath? PathData;
     internal int ShakeSegment;
+    // A local rotation tween's write put off until someone reads the transform (see TweenRunner.ApplyOwed):
+    // the loop and eased time it was last moved to.
+    internal bool Owed;
+    private int _owedLoop;
+    private float _owedEase;
     internal Vector3 ShakeFrom, ShakeTo, ShakeDirection;
 
     internal Tween(TweenRunner runner) { Runner = runner; }
@@ -187,6 +192,8 @@ public class Tween
     internal virtual void MarkDead()
     {
         if (IsDead) return;
+        // The write it owes was made while it was alive; it lands before its settings can be reused.
+        if (Owed) Runner.ApplyOwed();
         Status = State.Dead;
         Version++;
     }
@@ -465,7 +472,12 @@ public class Tween
             case TweenKind.LocalMoveAxis: T.LocalPosition = With(T.LocalPosition, Axis, v.X); break;
             case TweenKind.Scale: T.LocalScale = Xyz(v); break;
             case TweenKind.Rotate: T.Rotation = Rotated(k, e); break;
-            case TweenKind.LocalRotate: T.LocalRotation = Rotated(k, e); break;
+            case TweenKind.LocalRotate:
+                // Spinning coins and the like: nobody but the picture reads these rotations, so the write waits
+                // for a reader. Not inside sequences (they rewind) or on a bone with a solve still to run.
+                if (Parent == null && !T.PosePending) Owe(k, e);
+                else T.LocalRotation = Rotated(k, e);
+                break;
             case TweenKind.PunchPosition: T.LocalPosition = Xyz(StartV) + Xyz(EndArg) * Punch(e); break;
             case TweenKind.PunchScale: T.LocalScale = Xyz(StartV) + Xyz(EndArg) * Punch(e); break;
             case TweenKind.PunchRotation: T.LocalRotation = StartQ * EulerAngles.ToQuaternion(Xyz(EndArg) * Punch(e)); break;
@@ -476,6 +488,31 @@ public class Tween
             case TweenKind.Path: ApplyPath(k, e, local: false); break;
             case TweenKind.LocalPath: ApplyPath(k, e, local: true); break;
         }
+    }
+
+    private void Owe(int k, float e)
+    {
+        var t = T;
+        if (!Owed)
+        {
+            // One owed write per transform: another tween's lands first, as it would have been overwritten.
+            if (t.TweenPending) Runner.ApplyOwed();
+            Owed = true;
+            Runner.Owe(this);
+        }
+        _owedLoop = k;
+        _owedEase = e;
+        t.SetTweenOwed();
+    }
+
+    /// <summary>Makes the write <see cref="Owe"/> put off, exactly as it would have been made then.</summary>
+    internal void LandOwed()
+    {
+        if (!Owed) return;
+        Owed = false;
+        var t = T;
+        t.ClearTweenOwed();
+        t.LocalRotation = Rotated(_owedLoop, _owedEase);
     }
 
     private Quaternion Rotated(int k, float e)

@@ -17,6 +17,8 @@ public sealed class TweenRunner
     private readonly Stack<Tween> _pool = new();
     private readonly Stack<Sequence> _sequencePool = new();
     private bool _updating;
+    // Local rotation tweens whose last write is put off until the transform is read (see ApplyOwed).
+    private readonly List<Tween> _owed = new();
 
     internal TweenRunner(Scene scene) { _scene = scene; }
 
@@ -433,4 +435,21 @@ public sealed class TweenRunner
     }
 
     internal bool IsUpdating => _updating;
+
+    internal void Owe(Tween t) => _owed.Add(t);
+
+    /// <summary>
+    /// Makes the local rotation writes put off since they were due: a rotation tween moves its transform's rotation
+    /// only once someone reads it (its rotation, its world pose or anything under it; any write of its rotation
+    /// comes after), or the host asks here (through <see cref="Animation.AnimationSystem.SolveDeferred"/>) before
+    /// drawing. Headless, spinning coins are never read, so their turns cost nothing.
+    /// </summary>
+    internal void ApplyOwed()
+    {
+        var list = _owed;
+        if (list.Count == 0) return;
+        // Each lands once even if a write below comes back here; a nested call empties the list for this loop too.
+        for (int i = 0; i < list.Count; i++) list[i].LandOwed();
+        list.Clear();
+    }
 }

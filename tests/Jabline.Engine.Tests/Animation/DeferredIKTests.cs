@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jabline.Engine.Animation;
+using Jabline.Engine.Tweening;
 
 namespace Jabline.Engine.Tests.Animation;
 
@@ -17,7 +18,7 @@ public class DeferredIKTests
     /// A moving body with a chest and an arm, both constraints on the arm, and an animator swinging the chest (the
     /// arm's bones are the solves' alone) or the shoulder (the animator writes a solved bone every frame).
     /// </summary>
-    private static Rig Build(string swung = "Chest")
+    private static Rig Build(string swung = "Chest", string? spun = null)
     {
         var scene = new Scene(1);
         var body = scene.CreateEntity("Body").Transform;
@@ -43,6 +44,10 @@ public class DeferredIKTests
         chain.Weight = 0.3f;
         var twoBone = shoulder.Entity.AddComponent<TwoBoneIKConstraint>();
         twoBone.Root = shoulder; twoBone.Mid = elbow; twoBone.Tip = hand; twoBone.Hint = hint; twoBone.Target = target;
+        // A spinning tween on the chest (above the arm) or the shoulder (a solved bone): its writes wait for a reader too.
+        if (spun != null)
+            (spun == "Chest" ? chest : shoulder).TweenLocalRotate(new Vector3(0f, 360f, 0f), 0.9f, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         return new Rig(scene, body, shoulder, elbow, hand, glove, target, chain, twoBone);
     }
 
@@ -67,12 +72,14 @@ public class DeferredIKTests
     }
 
     [Theory]
-    [InlineData("Chest")]
-    [InlineData("Shoulder")]
-    public void Looking_rarely_and_after_the_inputs_moved_shows_the_poses_of_solving_every_frame(string swung)
+    [InlineData("Chest", null)]
+    [InlineData("Shoulder", null)]
+    [InlineData("Chest", "Chest")]
+    [InlineData("Chest", "Shoulder")]
+    public void Looking_rarely_and_after_the_inputs_moved_shows_the_poses_of_solving_every_frame(string swung, string? spun)
     {
-        var reference = Build(swung);
-        var late = Build(swung);
+        var reference = Build(swung, spun);
+        var late = Build(swung, spun);
         for (int f = 0; f < 60; f++)
         {
             if (f == 0 || f % 9 != 0)
