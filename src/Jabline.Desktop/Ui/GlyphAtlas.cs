@@ -18,27 +18,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public float OutlineRadius { get; }
     public Quad[] Fill { get; }
     public Quad[] Outline { get; }
-    /// <summary>Texels of solid white (atlas pixels), for shapes drawn from this texture: the UI's shapes and
-    /// texts then share one texture and go out in one draw.</summary>
-    public Rectangle White { get; }
 
-    /// <summary>The white block's side: a mip-aligned square of its own, so no glyph's mip levels that text can
-    /// use take any of it in, and any mip level a shape lands on within it is still white.</summary>
-    public const int WhiteSide = 64;
-
-    private GlyphAtlas(GlyphTable glyphs, Texture2D texture, float radius, Quad[] fill, Quad[] outline, Rectangle white)
+    private GlyphAtlas(GlyphTable glyphs, Texture2D texture, float radius, Quad[] fill, Quad[] outline)
     {
         Glyphs = glyphs;
         Texture = texture;
         OutlineRadius = radius;
         Fill = fill;
         Outline = outline;
-        White = white;
     }
-
-    /// <summary>Where the white block goes below outlines that took <paramref name="used"/> rows: the next row
-    /// of the block's side, left edge.</summary>
-    public static int WhiteRow(int used) => (used + WhiteSide - 1) / WhiteSide * WhiteSide;
 
     /// <summary>Needs the GL context. Reads the font's atlas back, so call it before any mipmaps are made.</summary>
     public static GlyphAtlas Build(Font font, bool smooth)
@@ -72,9 +60,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var at = new (int X, int Y)[n];
         var used = OutlineBake.Pack(sizes, extent, pad, width, at);
         if (used < 0) throw new InvalidOperationException($"a glyph of the {font.BaseSize} px font is wider than its {width} px atlas");
-        var whiteRow = WhiteRow(used);
         var total = height * 2;
-        while (whiteRow + WhiteSide > total - height) total *= 2;
+        while (used > total - height) total *= 2;
 
         var pixels = new byte[width * total * 2];
         atlasPixels[..(width * height * 2)].CopyTo(pixels);
@@ -93,9 +80,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
             pixels[start + i * 2] = 255;
             pixels[start + i * 2 + 1] = outline[i];
         }
-        var side = Math.Min(WhiteSide, width);
-        for (int y = 0; y < WhiteSide; y++)
-            pixels.AsSpan(start + ((whiteRow + y) * width) * 2, side * 2).Fill(255);
 
         // Mipmaps keep small text from shimmering when the large atlas is drawn at a fraction of its size; made here,
         // as the driver would, because a software driver spends a tenth of a second on them at start-up.
@@ -125,9 +109,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
             outlined[i] = new Quad(glyphs.OffsetX[i] - extent - pad, glyphs.OffsetY[i] - extent - pad, ow, oh,
                 ox / tw, oy / th, (ox + ow) / tw, (oy + oh) / th);
         }
-        // The middle of the block: filtering and mip levels around it stay inside the white.
-        var white = new Rectangle(side * 0.5f - 2f, height + whiteRow + WhiteSide * 0.5f - 2f, 4f, 4f);
-        return new GlyphAtlas(glyphs, texture, radius, fill, outlined, white);
+        return new GlyphAtlas(glyphs, texture, radius, fill, outlined);
     }
 
     public void Dispose()

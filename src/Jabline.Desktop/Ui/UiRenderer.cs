@@ -34,9 +34,6 @@ public sealed class UiRenderer : IDisposable
         // No flush first: the world's passes leave the batch empty or holding 2D quads drawn as the UI is.
         Rlgl.DisableDepthTest();
         _layouts.NextFrame();
-        // Shapes draw from the white block of the face texts last used, so shapes and texts share a texture.
-        _shapeAtlas = null;
-        UseShapeAtlas(_fonts.Atlas(bold: true));
         _lastTextOwner = null;
         scene.UI.CollectDrawList(_items);
         DrawnItems = _items.Count;
@@ -51,9 +48,6 @@ public sealed class UiRenderer : IDisposable
         var (left, right) = UiGeometry.SideBars(width, height, canvas);
         if (left.Width > 0f) Raylib.DrawRectangleRec(Rec(left), Raylib_cs.Color.Black);
         if (right.Width > 0f) Raylib.DrawRectangleRec(Rec(right), Raylib_cs.Color.Black);
-        // Everyone else's shapes use Raylib's own white texture again.
-        Raylib.SetShapesTexture(default, default);
-        _shapeAtlas = null;
     }
 
     private static Vector2 ReferenceOf(Scene scene)
@@ -250,18 +244,8 @@ public sealed class UiRenderer : IDisposable
         DrawLines(layout, rect, item.Bold, item.HorizontalAlignment, item.VerticalAlignment, RaylibColors.From(item.Color));
     }
 
-    private GlyphAtlas? _shapeAtlas;
-
-    private void UseShapeAtlas(GlyphAtlas atlas)
-    {
-        if (ReferenceEquals(atlas, _shapeAtlas)) return;
-        _shapeAtlas = atlas;
-        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
-    }
-
     private void DrawLines(TextLayoutCache.Layout layout, UiRect rect, bool bold, HorizontalAlignment h, VerticalAlignment v, Raylib_cs.Color color)
     {
-        UseShapeAtlas(_fonts.Atlas(bold));
         var size = layout.Size;
         var lines = layout.Lines;
         var atlas = _fonts.Atlas(bold);
