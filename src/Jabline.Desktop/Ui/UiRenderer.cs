@@ -42,7 +42,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene, int width, int height, RewardedVideoOverlay? video = null)
     {
-        Rlgl.DrawRenderBatchActive();
+        // No flush first: the world's passes leave the batch empty or holding 2D quads drawn as the UI is.
         Rlgl.DisableDepthTest();
         _layouts.NextFrame();
         _lastTextOwner = null;
@@ -73,9 +73,9 @@ public sealed class UiRenderer : IDisposable
     private void DrawItem(in UiDrawItem item)
     {
         var turned = MathF.Abs(item.Rotation) > 0.01f;
+        // Rlgl turns vertices as they are added, so a turned item needs no flush of its own.
         if (turned)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.PushMatrix();
             Rlgl.Translatef(item.Pivot.X, item.Pivot.Y, 0f);
             Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
@@ -83,16 +83,12 @@ public sealed class UiRenderer : IDisposable
         }
         if (item.Kind == UiDrawKind.Text) DrawText(in item);
         else DrawImage(in item, clipAllowed: !turned);
-        if (turned)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.PopMatrix();
-        }
+        if (turned) Rlgl.PopMatrix();
     }
 
     // ------------------------------------------------------------------ images
 
-    private static void DrawImage(in UiDrawItem item, bool clipAllowed)
+    private void DrawImage(in UiDrawItem item, bool clipAllowed)
     {
         var rect = item.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -112,27 +108,108 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         // Shaped images keep their whole outline and show only the filled part; a turned one is shrunk instead.
-        var clipped = partial && clipAllowed;
         if (partial && !clipAllowed) rect = UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount);
-        if (clipped) BeginClip(UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount));
+        var clip = partial && clipAllowed ? ClipOf(UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount)) : NoClip;
+        if (DrawOutlined(in item, rect, color, in clip)) return;
+        // Icons and ellipses are Raylib's own shapes: those still clip with the scissor.
+        var scissor = partial && clipAllowed;
+        if (scissor) BeginClip(clip);
         DrawShape(in item, rect, color);
-        if (clipped) Raylib.EndScissorMode();
+        if (scissor) Raylib.EndScissorMode();
     }
 
-    private static void DrawShape(in UiDrawItem item, UiRect rect, Raylib_cs.Color color)
+    /// <summary>Pixel bounds of a clip (the scissor's whole-pixel rectangle), or everything.</summary>
+    private readonly record struct Clip(float X0, float Y0, float X1, float Y1, bool On);
+    private static readonly Clip NoClip = new(0f, 0f, 0f, 0f, false);
+
+    private static Clip ClipOf(UiRect r)
     {
+        var x0 = MathF.Floor(r.X);
+        var y0 = MathF.Floor(r.Y);
+        return new Clip(x0, y0, MathF.Max(x0, MathF.Ceiling(r.X + r.Width)), MathF.Max(y0, MathF.Ceiling(r.Y + r.Height)), true);
+    }
+
+    /// <summary>Rounded rectangles and circles from <see cref="UiShapes"/>, cut to <paramref name="clip"/>; false for other shapes.</summary>
+    private bool DrawOutlined(in UiDrawItem item, UiRect rect, Raylib_cs.Color color, in Clip clip)
+    {
+        Span<Vector2> points = _points;
         switch (item.Shape)
         {
             case ImageShape.RoundedRectangle:
                 var shortSide = MathF.Min(rect.Width, rect.Height);
                 var roundness = shortSide <= 0f ? 0f : Math.Clamp(2f * item.CornerRadius / shortSide, 0f, 1f);
-                if (roundness <= 0f) Raylib.DrawRectangleRec(Rec(rect), color);
-                else Raylib.DrawRectangleRounded(Rec(rect), roundness, CornerSegments, color);
-                break;
+                if (roundness <= 0f)
+                {
+                    FillConvex(Corners(rect, points), color, in clip);
+                    return true;
+                }
+                var radius = UiShapes.Radius(rect, roundness);
+                if (radius <= 0f) return true;
+                var pieces = UiShapes.RoundedRect(rect, radius, points);
+                FillConvex(points[..pieces.LeftEnd], color, in clip);
+                if (points[pieces.LeftEnd].X < points[pieces.LeftEnd + 3].X) FillConvex(points[pieces.LeftEnd..pieces.SlabEnd], color, in clip);
+                FillConvex(points[pieces.SlabEnd..pieces.RightEnd], color, in clip);
+                return true;
+            case ImageShape.Circle when MathF.Abs(rect.Width - rect.Height) < 0.5f:
+                FillConvex(points[..UiShapes.Circle(rect.Center, rect.Width * 0.5f, points)], color, in clip);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static Span<Vector2> Corners(UiRect r, Span<Vector2> points)
+    {
+        points[0] = new Vector2(r.X, r.Y);
+        points[1] = new Vector2(r.X, r.Y + r.Height);
+        points[2] = new Vector2(r.X + r.Width, r.Y + r.Height);
+        points[3] = new Vector2(r.X + r.Width, r.Y);
+        return points[..4];
+    }
+
+    private readonly Vector2[] _points = new Vector2[UiShapes.MaxPoints];
+    private readonly Vector2[] _clipped = new Vector2[UiShapes.MaxPoints + 8];
+    private readonly Vector2[] _clipScratch = new Vector2[UiShapes.MaxPoints + 8];
+    private readonly int[] _quads = new int[4 * (UiShapes.MaxPoints + 8)];
+    private readonly int[] _ring = new int[UiShapes.MaxPoints + 8];
+
+    /// <summary>A convex outline, cut to the clip, as quads in the current batch.</summary>
+    private void FillConvex(ReadOnlySpan<Vector2> polygon, Raylib_cs.Color color, in Clip clip)
+    {
+        if (clip.On)
+        {
+            var n = UiShapes.Clip(polygon, clip.X0, clip.Y0, clip.X1, clip.Y1, _clipped, _clipScratch);
+            polygon = _clipped.AsSpan(0, n);
+        }
+        if (polygon.Length < 3) return;
+        var quads = UiShapes.Quads(polygon.Length, _quads, _ring);
+        if (quads == 0) return;
+        var texture = Raylib.GetShapesTexture();
+        var source = Raylib.GetShapesTextureRectangle();
+        var u = (source.X + source.Width * 0.5f) / texture.Width;
+        var v = (source.Y + source.Height * 0.5f) / texture.Height;
+        Rlgl.CheckRenderBatchLimit(4 * quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(QuadMode);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        for (int i = 0; i < 4 * quads; i++)
+        {
+            var p = polygon[_quads[i]];
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+    }
+
+    private const int QuadMode = 7; // RL_QUADS
+
+    private static void DrawShape(in UiDrawItem item, UiRect rect, Raylib_cs.Color color)
+    {
+        switch (item.Shape)
+        {
             case ImageShape.Circle:
                 var c = rect.Center;
-                if (MathF.Abs(rect.Width - rect.Height) < 0.5f) Raylib.DrawCircleV(c, rect.Width * 0.5f, color);
-                else Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width * 0.5f, rect.Height * 0.5f, color);
+                Raylib.DrawEllipse((int)MathF.Round(c.X), (int)MathF.Round(c.Y), rect.Width * 0.5f, rect.Height * 0.5f, color);
                 break;
             case ImageShape.Icon:
                 UiIcons.Draw(item.IconName, rect, color);
@@ -155,17 +232,12 @@ public sealed class UiRenderer : IDisposable
         }
         // A box's pie reaches its corners; the clip trims it back to the box.
         var radius = rect.Size.Length() * 0.5f;
-        if (clipAllowed) BeginClip(rect);
+        if (clipAllowed) BeginClip(ClipOf(rect));
         Raylib.DrawCircleSector(rect.Center, radius, start, end, segments, color);
         if (clipAllowed) Raylib.EndScissorMode();
     }
 
-    private static void BeginClip(UiRect r)
-    {
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
-    }
+    private static void BeginClip(in Clip c) => Raylib.BeginScissorMode((int)c.X0, (int)c.Y0, (int)(c.X1 - c.X0), (int)(c.Y1 - c.Y0));
 
     // ------------------------------------------------------------------ text
 
