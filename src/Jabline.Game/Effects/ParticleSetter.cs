@@ -132,53 +132,37 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     {
         var wait = Waits.GetOrAdd(time, static t => new WaitForSeconds(t));
         var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
-        push.Arm(poolItemName, poolItemObject, wait);
-        return push;
+        return push.Arm(poolItemName, poolItemObject, wait);
     }
 
-    /// <summary>Waits once, then gives the copy back: the same steps as a two-step iterator.</summary>
-    private sealed class PushLater : IEnumerator
+    /// <summary>Waits once, then gives the copy back; kept and reused, so a push makes no new routine body.</summary>
+    private sealed class PushLater
     {
         private readonly ParticleSetter _owner;
+        private readonly WaitThen _body;
         private string _name = "";
         private Entity? _copy;
-        private WaitForSeconds? _wait;
-        private int _step;
 
-        public PushLater(ParticleSetter owner) { _owner = owner; }
+        public PushLater(ParticleSetter owner)
+        {
+            _owner = owner;
+            _body = new WaitThen(Finish);
+        }
 
-        public object? Current { get; private set; }
-
-        public void Arm(string name, Entity copy, WaitForSeconds wait)
+        public IEnumerator Arm(string name, Entity copy, WaitForSeconds wait)
         {
             _name = name;
             _copy = copy;
-            _wait = wait;
-            _step = 0;
-            Current = null;
+            return _body.Arm(wait);
         }
 
-        public bool MoveNext()
+        private void Finish()
         {
-            if (_step == 0)
-            {
-                _step = 1;
-                Current = _wait;
-                return true;
-            }
-            if (_step == 1)
-            {
-                _step = 2;
-                Current = null;
-                var copy = _copy!;
-                _copy = null;
-                _owner.Push(_name, copy);
-                _owner._idlePushes.Push(this);
-            }
-            return false;
+            var copy = _copy!;
+            _copy = null;
+            _owner.Push(_name, copy);
+            _owner._idlePushes.Push(this);
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     private void Push(string poolItemName, Entity poolItemObject)
