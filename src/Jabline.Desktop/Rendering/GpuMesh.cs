@@ -12,6 +12,8 @@ public sealed unsafe class GpuMesh : IDisposable
     private readonly uint _indexBuffer;
     private uint _instanceBuffer;
     private int _capacity;
+    // Instance the attribute pointers start at now: moved only when a draw starts elsewhere.
+    private int _pointedAt;
 
     public GpuMesh(MeshData data, int initialInstances = 64)
     {
@@ -50,16 +52,18 @@ public sealed unsafe class GpuMesh : IDisposable
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * InstanceData.SizeInBytes, 0);
     }
 
-    /// <summary>Draws uploaded instances [first, first + count) with the bound shader.</summary>
+    /// <summary>Draws uploaded instances [first, first + count) with the bound shader. The mesh's vertex array
+    /// stays bound afterwards (the next draw binds its own); call <see cref="EndDraws"/> once after the last.</summary>
     public void Draw(int first, int count)
     {
         if (count <= 0) return;
         Rlgl.EnableVertexArray(_vao);
-        if (first != 0) PointInstanceAttributes(first);
+        if (first != _pointedAt) PointInstanceAttributes(first);
         Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
-        if (first != 0) PointInstanceAttributes(0);
-        Rlgl.DisableVertexArray();
     }
+
+    /// <summary>Unbinds the last drawn mesh, so raylib's own drawing does not change its vertex array.</summary>
+    public static void EndDraws() => Rlgl.DisableVertexArray();
 
     private void CreateInstanceBuffer(int capacity)
     {
@@ -77,6 +81,7 @@ public sealed unsafe class GpuMesh : IDisposable
     // GL 3.3 has no base instance, so a later run is drawn by moving the attribute pointers.
     private void PointInstanceAttributes(int first)
     {
+        _pointedAt = first;
         Rlgl.EnableVertexBuffer(_instanceBuffer);
         for (int i = 0; i < InstanceData.Vec4Count; i++)
             Rlgl.SetVertexAttribute((uint)(LitShader.FirstInstanceLocation + i), 4, GlFloat, false, InstanceData.SizeInBytes, first * InstanceData.SizeInBytes + i * 16);

@@ -162,14 +162,19 @@ public sealed class WorldRenderer : IDisposable
 
         // Glow sprites add light; they neither write depth nor need sorting.
         // Raylib flushes its own batch on a blend change, which unbinds our program: bind it again after.
+        // Without glow sprites the two blend switches (and their flushes) are skipped.
         Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.Additive);
-        Rlgl.EnableShader(_shader.Shader.Id);
-        Submit(_quadMesh, 0, _opaqueCounts[_quadMesh]);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableShader(_shader.Shader.Id);
+        if (_opaqueCounts[_quadMesh] > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.EnableShader(_shader.Shader.Id);
+            Submit(_quadMesh, 0, _opaqueCounts[_quadMesh]);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableShader(_shader.Shader.Id);
+        }
 
         DrawTransparentRuns();
+        GpuMesh.EndDraws();
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
