@@ -57,6 +57,10 @@ public abstract class Component : EngineObject
     /// when the component is attached. Followers and cameras use it to run after what they follow.</summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>The tree this sits in was just prebuilt (see <see cref="Scene.Prebuild"/>): a chance to make
+    /// storage now, at the load, that would otherwise be made the first time it runs.</summary>
+    internal virtual void OnPrebuilt() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -154,6 +154,8 @@ public sealed class Scene : IDisposable
         p.Entities.Add(root);
         p.Root = root;
         template.Build(root);
+        var components = p.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnPrebuilt();
         return p;
     }
 
