@@ -36,6 +36,8 @@ public sealed class GameScene : IDisposable
     public static readonly Color SkyBottom = Color.FromHex("#DDEFFF");
     /// <summary>Floating hit numbers alive at once; a full group at the top rate stays well under it.</summary>
     public const int FeedbackPoolSize = 48;
+    /// <summary>Children each holder has room for from the start.</summary>
+    public const int HolderRoom = 256;
 
     private GameScene(Scene scene) { Scene = scene; }
 
@@ -165,7 +167,12 @@ public sealed class GameScene : IDisposable
         var dummy = holders.AddComponent<DummyManager>();
         foreach (var type in new[] { EnumManager.DummyType.Brick, EnumManager.DummyType.Feedback, EnumManager.DummyType.Piece,
                      EnumManager.DummyType.Money, EnumManager.DummyType.Punch })
-            dummy.dummies.Add(new DummyStruct(type, scene.CreateEntity(type + " Holder", holders.Transform).Transform));
+        {
+            var holder = scene.CreateEntity(type + " Holder", holders.Transform).Transform;
+            // Pieces, numbers and fists are moved under these mid-run: room for a busy level's worth up front.
+            holder.ReserveChildren(HolderRoom);
+            dummy.dummies.Add(new DummyStruct(type, holder));
+        }
         // Floating hit numbers wait, and fly, under their holder.
         pooler.config.objectPoolItems.Add(new ObjectPoolItem
             { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });
