@@ -92,6 +92,8 @@ public sealed class GameScene : IDisposable
     public static GameScene Build(Scene scene, GameContent content)
     {
         var game = new GameScene(scene);
+        // The busiest levels hold about 3000 entities and 4000 components, with room for what comes and goes.
+        scene.Reserve(8192, 16384);
         SingletonScene.Current = scene;
         GameServices.Use(scene.Services);
         TinkerkitRandom.Source = scene.Random;
