@@ -97,6 +97,14 @@ public abstract class Component : EngineObject
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsInvoking(this, methodName);
     public bool IsInvoking() => Scene.Scheduler.IsInvoking(this, null);
 
+    /// <summary>Makes what <see cref="Invoke"/> calls for this type and method now (at a load), so the first
+    /// such Invoke in play makes nothing.</summary>
+    public static void PrepareInvoke<T>(string methodName) where T : Component
+    {
+        if (InvokeMethodCache.Caller(typeof(T), methodName) == null)
+            throw new MissingMethodException($"{typeof(T).Name} has no parameterless method '{methodName}' to invoke");
+    }
+
     private Action<Component> ResolveInvokeTarget(string methodName) =>
         InvokeMethodCache.Caller(GetType(), methodName)
         ?? throw new MissingMethodException($"{GetType().Name} has no parameterless method '{methodName}' to invoke");

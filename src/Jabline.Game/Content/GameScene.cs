@@ -5,12 +5,15 @@ using Jabline.Engine.Cameras;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
+using Jabline.Game.Boxing;
 using Jabline.Game.Content.Elements;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Screens;
+using Jabline.Game.Track;
 using Tinkerkit;
 
 namespace Jabline.Game.Content;
@@ -40,6 +43,22 @@ public sealed class GameScene : IDisposable
     public const int HolderRoom = 256;
 
     private GameScene(Scene scene) { Scene = scene; }
+
+    // The Invokes play makes mid-run, made ready at the start so the first of each in a process makes nothing.
+    private static void PrepareInvokes()
+    {
+        Component.PrepareInvoke<Punch>(nameof(Punch.RestartPunch));
+        Component.PrepareInvoke<EnemyPunch>(nameof(EnemyPunch.RestartPunch));
+        Component.PrepareInvoke<BoxingTreeTargetPiece>(nameof(BoxingTreeTargetPiece.StartHoming));
+        Component.PrepareInvoke<Wood>(nameof(Wood.ActivateMove));
+        Component.PrepareInvoke<LockPiece>(nameof(LockPiece.ActivateMove));
+        Component.PrepareInvoke<AnimatedRewardedObstacleObject>(nameof(AnimatedRewardedObstacleObject.PlayDeath));
+        Component.PrepareInvoke<RailObstacleObject>(nameof(RailObstacleObject.JumpItem));
+        Component.PrepareInvoke<RailObstacleObject>(nameof(RailObstacleObject.JumpAfterDelay));
+        Component.PrepareInvoke<PlayerFeedBack>(nameof(PlayerFeedBack.CloseParticle));
+        Component.PrepareInvoke<CollectiblePlatform>(nameof(CollectiblePlatform.OpenMeshes));
+        Component.PrepareInvoke<PlayerShootData>(nameof(PlayerShootData.InitValues));
+    }
 
     public Scene Scene { get; }
     public Camera MainCamera { get; private set; } = null!;
@@ -175,6 +194,7 @@ public sealed class GameScene : IDisposable
             holder.ReserveChildren(HolderRoom);
             dummy.dummies.Add(new DummyStruct(type, holder));
         }
+        PrepareInvokes();
         // Floating hit numbers wait, and fly, under their holder.
         pooler.config.objectPoolItems.Add(new ObjectPoolItem
             { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });
