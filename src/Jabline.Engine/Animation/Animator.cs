@@ -127,6 +127,16 @@ public sealed class Animator : Component, ISystemMember
     /// <summary>Forgets the parts found so far (after swapping a model, say); they are looked up again.</summary>
     public void Rebind() => _ctx.Forget();
 
+    // A slot per part the tree has, ready for the first pose to fill (the rest pose is still read then).
+    internal override void OnPrebuilt() => _ctx.Reserve(CountParts(Transform));
+
+    private static int CountParts(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountParts(t.Children[i]);
+        return n;
+    }
+
     /// <summary>A part under this animator's entity by name, the way poses find them.</summary>
     public Transform? FindPart(string name) => _ctx.Part(name);
 

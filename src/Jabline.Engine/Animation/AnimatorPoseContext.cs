@@ -16,6 +16,8 @@ public sealed class AnimatorPoseContext
     // The name each slot was first asked by, in slot order: poses pass the same string instances every frame,
     // so a reference check finds them without hashing the name.
     private readonly List<string> _names = new();
+    // Slots made ahead (see Reserve) or let go by Forget, handed out before making new ones.
+    private readonly Stack<PoseSlot> _spare = new();
 
     internal AnimatorPoseContext(Animator animator) { _animator = animator; }
 
@@ -66,7 +68,8 @@ public sealed class AnimatorPoseContext
             if (ReferenceEquals(names[i], name)) return Slots[i];
         if (_byName.TryGetValue(name, out var slot)) return slot;
         var t = FindInTree(_animator.Transform, name);
-        slot = new PoseSlot { Transform = t };
+        slot = _spare.Count > 0 ? _spare.Pop().Reset() : new PoseSlot();
+        slot.Transform = t;
         if (t != null)
         {
             slot.RestRotation = t.LocalRotation;
@@ -84,8 +87,19 @@ public sealed class AnimatorPoseContext
         return slot;
     }
 
+    /// <summary>Makes room for <paramref name="parts"/> slots up front; they are filled when first asked for.</summary>
+    internal void Reserve(int parts)
+    {
+        _byName.EnsureCapacity(parts);
+        Slots.EnsureCapacity(parts);
+        _names.EnsureCapacity(parts);
+        _spare.EnsureCapacity(parts);
+        while (_spare.Count + Slots.Count < parts) _spare.Push(new PoseSlot());
+    }
+
     internal void Forget()
     {
+        foreach (var s in Slots) _spare.Push(s);
         _byName.Clear();
         Slots.Clear();
         _names.Clear();
@@ -116,4 +130,14 @@ internal sealed class PoseSlot
     public bool HasPosition;
     public Quaternion FromRotation;
     public Vector3 FromPosition;
+
+    /// <summary>Back to a new slot's state.</summary>
+    public PoseSlot Reset()
+    {
+        Transform = null;
+        RestRotation = Rotation = FromRotation = default;
+        RestPosition = Position = FromPosition = default;
+        HasRotation = HasPosition = false;
+        return this;
+    }
 }

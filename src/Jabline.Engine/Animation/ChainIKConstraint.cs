@@ -14,6 +14,8 @@ public sealed class ChainIKConstraint : IKConstraint
     private Transform[] _joints = Array.Empty<Transform>();
     // Per joint, in one array: the restore's input and output, the record and the solve's scratch.
     private JointState[] _state = Array.Empty<JointState>();
+    private Transform[] _spareJoints = Array.Empty<Transform>();
+    private JointState[] _spareState = Array.Empty<JointState>();
 
     private struct JointState
     {
@@ -224,15 +226,35 @@ public sealed class ChainIKConstraint : IKConstraint
         _hasOutput = false;
         _joints = Array.Empty<Transform>();
         if (_root == null || _tip == null || _tip == _root) return;
+        var count = ChainLength();
+        if (count == 0) return;
+        // Storage made ahead at the prebuild is filled here, once the chain is first needed.
+        var joints = _spareJoints.Length == count ? _spareJoints : new Transform[count];
+        _state = _spareState.Length == count ? _spareState : new JointState[count];
+        _spareJoints = Array.Empty<Transform>();
+        _spareState = Array.Empty<JointState>();
+        var t = _tip.Parent;
+        for (int i = count - 1; i >= 0; i--) { joints[i] = t!; t = t!.Parent; }
+        _joints = joints;
+    }
+
+    /// <summary>Joints from the root to the tip's parent; 0 while the chain is not valid.</summary>
+    private int ChainLength()
+    {
+        if (_root == null || _tip == null || _tip == _root) return 0;
         int count = 0;
         var t = _tip.Parent;
         while (t != null && t != _root) { count++; t = t.Parent; }
-        if (t == null) return; // tip is not under root
-        count++;
-        var joints = new Transform[count];
-        t = _tip.Parent;
-        for (int i = count - 1; i >= 0; i--) { joints[i] = t!; t = t!.Parent; }
-        _joints = joints;
-        _state = new JointState[count];
+        if (t == null) return 0; // tip is not under root
+        return count + 1;
+    }
+
+    internal override void OnPrebuilt()
+    {
+        if (!_chainDirty) return;
+        var count = ChainLength();
+        if (count == 0) return;
+        _spareJoints = new Transform[count];
+        _spareState = new JointState[count];
     }
 }

@@ -57,6 +57,10 @@ public abstract class Component : EngineObject
     /// when the component is attached. Followers and cameras use it to run after what they follow.</summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>The tree this sits in was just prebuilt (see <see cref="Scene.Prebuild"/>): a chance to make
+    /// storage now, at the load, that would otherwise be made the first time it runs.</summary>
+    internal virtual void OnPrebuilt() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -92,6 +96,14 @@ public abstract class Component : EngineObject
     public void CancelInvoke() => Scene.Scheduler.CancelInvoke(this, null);
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsInvoking(this, methodName);
     public bool IsInvoking() => Scene.Scheduler.IsInvoking(this, null);
+
+    /// <summary>Makes what <see cref="Invoke"/> calls for this type and method now (at a load), so the first
+    /// such Invoke in play makes nothing.</summary>
+    public static void PrepareInvoke<T>(string methodName) where T : Component
+    {
+        if (InvokeMethodCache.Caller(typeof(T), methodName) == null)
+            throw new MissingMethodException($"{typeof(T).Name} has no parameterless method '{methodName}' to invoke");
+    }
 
     private Action<Component> ResolveInvokeTarget(string methodName) =>
         InvokeMethodCache.Caller(GetType(), methodName)

@@ -154,6 +154,8 @@ public sealed class Scene : IDisposable
         p.Entities.Add(root);
         p.Root = root;
         template.Build(root);
+        var components = p.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnPrebuilt();
         return p;
     }
 
@@ -497,6 +499,23 @@ public sealed class Scene : IDisposable
     }
 
     // ------------------------------------------------------------------ the frame
+
+    /// <summary>
+    /// Room up front for a game's worth of entities and components (and the lists they pass through), so trees
+    /// brought in or destroyed mid-run grow nothing even when they go past the most seen so far.
+    /// </summary>
+    public void Reserve(int entities, int components)
+    {
+        _entities.EnsureCapacity(entities);
+        _components.EnsureCapacity(components);
+        _updaters.EnsureCapacity(components / 8);
+        _lateUpdaters.EnsureCapacity(components / 8);
+        _fixedUpdaters.EnsureCapacity(64);
+        _pendingStarts.EnsureCapacity(components / 4);
+        _buildQueue.EnsureCapacity(components / 4);
+        _destroyQueue.EnsureCapacity(512);
+        _delayedDestroys.EnsureCapacity(256);
+    }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> (clamped to the clock's maximum).</summary>
     public void Step(float frameSeconds)

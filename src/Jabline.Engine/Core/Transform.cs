@@ -245,6 +245,15 @@ public sealed class Transform
         else if (_cleanChildren.Length < n) Array.Resize(ref _cleanChildren, Math.Max(n, _cleanChildren.Length * 2));
     }
 
+    /// <summary>Room for <paramref name="count"/> children up front: holders that pieces are moved under mid-run
+    /// then grow nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        _children.EnsureCapacity(count);
+        if (_cleanChildren == null) _cleanChildren = new Transform?[Math.Max(count, 2)];
+        else if (_cleanChildren.Length < count) Array.Resize(ref _cleanChildren, count);
+    }
+
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>

@@ -22,21 +22,22 @@ public sealed class PhysicsWorld
     private const float ContactSpinDamping = 5f;
 
     private readonly Scene _scene;
-    private readonly List<Collider> _colliders = new();
+    // Sizes below are room for the busiest level, so bodies and contacts arriving mid-run grow nothing.
+    private readonly List<Collider> _colliders = new(512);
     /// <summary>Colliders in last step's order of their box's low z (may still hold ones that left).</summary>
-    private readonly List<Collider> _sorted = new();
+    private readonly List<Collider> _sorted = new(512);
     private int _addedSinceSort;
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Pair> _pairs = new();
-    private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<long> _staleKeys = new();
-    private readonly List<long> _forgetKeys = new();
-    private readonly List<TriggerEvent> _events = new();
+    private readonly List<Rigidbody> _bodies = new(256);
+    private readonly List<Pair> _pairs = new(256);
+    private readonly Dictionary<long, Contact> _contacts = new(256);
+    private readonly List<long> _staleKeys = new(128);
+    private readonly List<long> _forgetKeys = new(128);
+    private readonly List<TriggerEvent> _events = new(128);
     private readonly uint[] _layerMatrix = new uint[32];
-    private Entry[] _entries = new Entry[64];
+    private Entry[] _entries = new Entry[512];
     private int _entryCount;
     // Indices of the entries with a body, in sort order: a static entry only has to look at these.
-    private int[] _bodyEntries = new int[16];
+    private int[] _bodyEntries = new int[256];
     private int _stamp;
     /// <summary>Bumped whenever a body comes, goes or is attached, so colliders look for theirs again.</summary>
     private int _bodyVersion;

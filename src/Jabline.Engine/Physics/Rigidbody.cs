@@ -22,7 +22,7 @@ public sealed class Rigidbody : Component
     /// <summary>Index in the world's body list; -1 while not simulated.</summary>
     internal int Slot = -1;
     /// <summary>Indices into the world's pair list of this step's solid candidates.</summary>
-    internal readonly List<int> StepPairs = new();
+    internal readonly List<int> StepPairs = new(16);
     /// <summary>Smallest half size among this body's solid colliders this step (for sub-stepping).</summary>
     internal float StepMinHalfSize;
     internal bool StepHasSolid;

@@ -60,6 +60,25 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Tops the pools (and the lists tweens pass through) up to at least these counts made in all, so a
+    /// fresh runner's first busy level grows nothing mid-run either. Meant for loading screens; it never shrinks.</summary>
+    public void Reserve(int tweens, int sequences)
+    {
+        _active.EnsureCapacity(tweens);
+        _adding.EnsureCapacity(tweens);
+        _owed.EnsureCapacity(tweens);
+        _pool.EnsureCapacity(tweens);
+        _sequencePool.EnsureCapacity(sequences);
+        while (_made < tweens) { _pool.Push(new Tween(this)); _made++; }
+        while (_sequencesMade < sequences)
+        {
+            var s = new Sequence(this);
+            s.Presize();
+            _sequencePool.Push(s);
+            _sequencesMade++;
+        }
+    }
+
     private static bool IsTopLevel(Tween t) => t.IsActive && t.Parent == null;
 
     // ------------------------------------------------------------------ the frame

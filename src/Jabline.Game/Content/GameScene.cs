@@ -5,12 +5,15 @@ using Jabline.Engine.Cameras;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
+using Jabline.Game.Boxing;
 using Jabline.Game.Content.Elements;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Screens;
+using Jabline.Game.Track;
 using Tinkerkit;
 
 namespace Jabline.Game.Content;
@@ -36,8 +39,26 @@ public sealed class GameScene : IDisposable
     public static readonly Color SkyBottom = Color.FromHex("#DDEFFF");
     /// <summary>Floating hit numbers alive at once; a full group at the top rate stays well under it.</summary>
     public const int FeedbackPoolSize = 48;
+    /// <summary>Children each holder has room for from the start.</summary>
+    public const int HolderRoom = 256;
 
     private GameScene(Scene scene) { Scene = scene; }
+
+    // The Invokes play makes mid-run, made ready at the start so the first of each in a process makes nothing.
+    private static void PrepareInvokes()
+    {
+        Component.PrepareInvoke<Punch>(nameof(Punch.RestartPunch));
+        Component.PrepareInvoke<EnemyPunch>(nameof(EnemyPunch.RestartPunch));
+        Component.PrepareInvoke<BoxingTreeTargetPiece>(nameof(BoxingTreeTargetPiece.StartHoming));
+        Component.PrepareInvoke<Wood>(nameof(Wood.ActivateMove));
+        Component.PrepareInvoke<LockPiece>(nameof(LockPiece.ActivateMove));
+        Component.PrepareInvoke<AnimatedRewardedObstacleObject>(nameof(AnimatedRewardedObstacleObject.PlayDeath));
+        Component.PrepareInvoke<RailObstacleObject>(nameof(RailObstacleObject.JumpItem));
+        Component.PrepareInvoke<RailObstacleObject>(nameof(RailObstacleObject.JumpAfterDelay));
+        Component.PrepareInvoke<PlayerFeedBack>(nameof(PlayerFeedBack.CloseParticle));
+        Component.PrepareInvoke<CollectiblePlatform>(nameof(CollectiblePlatform.OpenMeshes));
+        Component.PrepareInvoke<PlayerShootData>(nameof(PlayerShootData.InitValues));
+    }
 
     public Scene Scene { get; }
     public Camera MainCamera { get; private set; } = null!;
@@ -90,6 +111,8 @@ public sealed class GameScene : IDisposable
     public static GameScene Build(Scene scene, GameContent content)
     {
         var game = new GameScene(scene);
+        // The busiest levels hold about 3000 entities and 4000 components, with room for what comes and goes.
+        scene.Reserve(8192, 16384);
         SingletonScene.Current = scene;
         GameServices.Use(scene.Services);
         TinkerkitRandom.Source = scene.Random;
@@ -165,7 +188,13 @@ public sealed class GameScene : IDisposable
         var dummy = holders.AddComponent<DummyManager>();
         foreach (var type in new[] { EnumManager.DummyType.Brick, EnumManager.DummyType.Feedback, EnumManager.DummyType.Piece,
                      EnumManager.DummyType.Money, EnumManager.DummyType.Punch })
-            dummy.dummies.Add(new DummyStruct(type, scene.CreateEntity(type + " Holder", holders.Transform).Transform));
+        {
+            var holder = scene.CreateEntity(type + " Holder", holders.Transform).Transform;
+            // Pieces, numbers and fists are moved under these mid-run: room for a busy level's worth up front.
+            holder.ReserveChildren(HolderRoom);
+            dummy.dummies.Add(new DummyStruct(type, holder));
+        }
+        PrepareInvokes();
         // Floating hit numbers wait, and fly, under their holder.
         pooler.config.objectPoolItems.Add(new ObjectPoolItem
             { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });

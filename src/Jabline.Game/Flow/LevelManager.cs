@@ -73,6 +73,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         OnLevelLoad?.Invoke();
         GameManager.GameInit?.Invoke();
         // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.
+        // A fresh process has no peak to go by yet: at least room for the busiest level (about 100 tweens and 25
+        // sequences out at once), so the first level does not grow the pools either.
+        Scene.Tweens.Reserve(256, 64);
         Scene.Tweens.ReserveForPeak();
         Effects.ParticleSetter.Instance?.ReserveForPeak();
         // The money labels a run can reach (up to twice the money now, and 2000 more), so coins make no text.

@@ -22,6 +22,8 @@ namespace Jabline.Game.Track;
 public class Door : Component, IDamageable
 {
     public const string FinishBarEffect = "FinishDoubleHandDoor";
+    /// <summary>Hits whose labels a fixed-step door makes at its load; far more than a run lands on one door.</summary>
+    public const int PreparedHits = 64;
 
     public enum HitType
     {
@@ -136,6 +138,9 @@ public class Door : Component, IDamageable
         lockSetter.Init(isLock && LockAmount > 0f, LockAmount);
         doorSpriteSetter.unit = powerType == IncrementalType.Year ? DoorSpriteSetter.YearUnit(yearType) : null;
         doorSpriteSetter.Init(isSurprise, isStamina, DoorValue, powerType.ToString(), powerType);
+        // A door that steps by a fixed amount shows the same values on every run: their labels are made here, at
+        // the load, and not by the hits.
+        if (hitType == HitType.DoorHitBase) DoorSpriteSetter.PrepareAmounts(DoorValue, hitAmount, PreparedHits, doorSpriteSetter.unit);
         surpriseDoor.Init(isSurprise, SurpriseAmount);
         if (HasFillBar(powerType))
         {

@@ -84,7 +84,20 @@ public sealed class DoorSpriteSetter : Component
         return text;
     }
 
-    private const int MaxAmountTexts = 4096;
+    /// <summary>Makes the labels of the next <paramref name="hits"/> values, each <paramref name="step"/> on from
+    /// <paramref name="value"/>, added one at a time as the hits add them.</summary>
+    public static void PrepareAmounts(float value, float step, int hits, string? unit)
+    {
+        AmountLabel(value, unit);
+        for (int i = 0; i < hits && AmountTexts.Count < MaxAmountTexts; i++)
+        {
+            value += step;
+            AmountLabel(value, unit);
+        }
+    }
+
+    // Room for every door of every level prepared at its load (see PrepareAmounts).
+    private const int MaxAmountTexts = 1 << 16;
     private static readonly Dictionary<(int, string?), string> AmountTexts = new();
 
     private static string MakeAmountLabel(float value, string? unit)

@@ -56,4 +56,39 @@ public class SteadyFrameAllocationTests
         Assert.True(fx.ParticleCount > 0);
         Assert.Equal(0, allocated);
     }
+
+    // An arm that reaches for a target through a chain and is posed by name.
+    private static readonly Template Boxer = new("Boxer", root =>
+    {
+        var shoulder = root.Scene.CreateEntity("Shoulder", root.Transform).Transform;
+        var elbow = root.Scene.CreateEntity("Elbow", shoulder).Transform;
+        elbow.LocalPosition = new Vector3(1f, 0f, 0f);
+        var hand = root.Scene.CreateEntity("Hand", elbow).Transform;
+        hand.LocalPosition = new Vector3(1f, 0f, 0f);
+        var target = root.Scene.CreateEntity("Target", root.Transform).Transform;
+        target.LocalPosition = new Vector3(1.2f, 0.8f, 0.3f);
+        var anim = root.AddComponent<Animator>();
+        anim.AddState("Idle", 0.3f, Poses.Rotate("Shoulder", Vector3.Zero, new Vector3(0, 30, 0), PoseCurves.PingPong));
+        var chain = root.AddComponent<ChainIKConstraint>();
+        chain.Root = shoulder; chain.Tip = hand; chain.Target = target; chain.Weight = 0.5f;
+    });
+
+    [Fact]
+    public void A_prebuilt_boxer_brought_in_mid_run_allocates_nothing_on_its_first_pose_and_solve()
+    {
+        var scene = new Scene(1);
+        // The first one warms what every boxer shares.
+        scene.Instantiate(scene.Prebuild(Boxer), Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 30; i++) scene.Step(1f / 60f);
+        var ready = scene.Prebuild(Boxer);
+
+        var boxer = scene.Instantiate(ready, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) scene.Animation.Update(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var chain = boxer.GetComponent<ChainIKConstraint>()!;
+        Assert.Equal(2, chain.Joints.Length); // the chain was really built and solved
+        Assert.Equal(0, allocated);
+    }
 }
