@@ -11,6 +11,9 @@ namespace Jabline.Desktop;
 public static class SceneFactory
 {
     /// <summary>Builds the game (or the showcase). Bad content throws <see cref="ContentException"/>.</summary>
+    /// <summary>The seed every benchmark run plays with.</summary>
+    public const int BenchSeed = 7;
+
     public static HostedScene Create(DesktopOptions options, string? contentRoot = null)
     {
         var audio = new RaylibAudioOutput();
@@ -42,7 +45,8 @@ public static class SceneFactory
         var initialSave = options.RecordPath != null && File.Exists(savePath) ? File.ReadAllText(savePath) : "";
         var saves = new JsonFileSaveStore(saveDir);
         var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(replayDir == null ? saves.Directory : null));
-        var seed = replay?.Seed ?? Environment.TickCount;
+        // A benchmark plays the same game every run, so two builds or display choices compare on the same frames.
+        var seed = replay?.Seed ?? (options.Bench ? BenchSeed : Environment.TickCount);
         var scene = new Scene(seed: seed, services: services);
         haptics.IsUiPress = () => scene.UI.IsInPointerPass;
         SessionRecorder? recorder = null;
