@@ -17,6 +17,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly int PrimitiveCount = Enum.GetValues<PrimitiveType>().Length;
 
     private readonly LitShader _shader = new();
+    private readonly SkyRenderer _sky = new();
     private readonly MeshPack _pack;
     private readonly GpuMeshes _gpu;
     private readonly int _meshCount;
@@ -128,7 +129,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
-        SkyRenderer.Draw(settings.Skybox, camera, width, height);
+        _sky.Draw(settings.Skybox, camera, width, height);
         DrawnObjects = 0;
         DrawCalls = 0;
         if (camera == null) return;
@@ -391,6 +392,7 @@ public sealed class WorldRenderer : IDisposable
         _target.Dispose();
         _multisample?.Dispose();
         _gpu.Dispose();
+        _sky.Dispose();
         _shader.Dispose();
     }
 }
