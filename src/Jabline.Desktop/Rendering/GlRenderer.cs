@@ -44,6 +44,27 @@ public static unsafe class GlRenderer
         }
     }
 
+    /// <summary>Whether the current context offers the call set: by its version (core from
+    /// <paramref name="coreSince"/>, major * 10 + minor) or by the extension's name.</summary>
+    public static bool Supports(string extension, int coreSince)
+    {
+        var getIntegerv = (delegate* unmanaged<uint, int*, void>)Proc("glGetIntegerv");
+        var getStringi = (delegate* unmanaged<uint, uint, byte*>)Proc("glGetStringi");
+        if (getIntegerv == null) return false;
+        int major = 0, minor = 0, count = 0;
+        getIntegerv(0x821B, &major); // GL_MAJOR_VERSION
+        getIntegerv(0x821C, &minor); // GL_MINOR_VERSION
+        if (major * 10 + minor >= coreSince) return true;
+        if (getStringi == null) return false;
+        getIntegerv(0x821D, &count); // GL_NUM_EXTENSIONS
+        for (uint i = 0; i < count; i++)
+        {
+            var name = getStringi(0x1F03, i); // GL_EXTENSIONS
+            if (name != null && Marshal.PtrToStringUTF8((nint)name) == extension) return true;
+        }
+        return false;
+    }
+
     private static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]

@@ -17,8 +17,14 @@ public sealed class WorldRenderer : IDisposable
     private static readonly int PrimitiveCount = Enum.GetValues<PrimitiveType>().Length;
 
     private readonly LitShader _shader = new();
-    private readonly GpuMesh[] _meshes;
+    private readonly SkyRenderer _sky = new();
+    private readonly MeshPack _pack;
+    private readonly GpuMeshes _gpu;
+    private readonly int _meshCount;
     private readonly InstanceData[][] _instances;
+    // The frame's instances mesh after mesh, as uploaded, and where each mesh's run starts in them.
+    private InstanceData[] _frameInstances = new InstanceData[InitialCapacity * 2];
+    private readonly int[] _meshBase;
     private readonly float[][] _depths;
     private readonly int[] _opaqueCounts;
     private readonly int[] _counts;
@@ -41,18 +47,22 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         _quadMesh = PrimitiveCount * PrimitiveMeshes.LodCount;
-        _meshes = new GpuMesh[_quadMesh + 1];
+        _meshCount = _quadMesh + 1;
+        var meshes = new MeshData[_meshCount];
         for (int i = 0; i < PrimitiveCount; i++)
             for (int lod = 0; lod < PrimitiveMeshes.LodCount; lod++)
-                _meshes[MeshIndex((PrimitiveType)i, lod)] = new GpuMesh(PrimitiveMeshes.Build((PrimitiveType)i, lod));
-        _meshes[_quadMesh] = new GpuMesh(PrimitiveMeshes.Quad());
-        _instances = new InstanceData[_meshes.Length][];
-        for (int i = 0; i < _meshes.Length; i++) _instances[i] = new InstanceData[InitialCapacity];
-        _depths = new float[_meshes.Length][];
-        for (int i = 0; i < _meshes.Length; i++) _depths[i] = new float[InitialCapacity];
-        _opaqueCounts = new int[_meshes.Length];
-        _counts = new int[_meshes.Length];
-        _runStarts = new int[_meshes.Length];
+                meshes[MeshIndex((PrimitiveType)i, lod)] = PrimitiveMeshes.Build((PrimitiveType)i, lod);
+        meshes[_quadMesh] = PrimitiveMeshes.Quad();
+        _pack = new MeshPack(meshes);
+        _gpu = new GpuMeshes(_pack);
+        _instances = new InstanceData[_meshCount][];
+        for (int i = 0; i < _meshCount; i++) _instances[i] = new InstanceData[InitialCapacity];
+        _depths = new float[_meshCount][];
+        for (int i = 0; i < _meshCount; i++) _depths[i] = new float[InitialCapacity];
+        _opaqueCounts = new int[_meshCount];
+        _counts = new int[_meshCount];
+        _runStarts = new int[_meshCount];
+        _meshBase = new int[_meshCount];
     }
 
     /// <summary>Below this height on screen (pixels) an object uses the coarse mesh.</summary>
@@ -119,7 +129,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
-        SkyRenderer.Draw(settings.Skybox, camera, width, height);
+        _sky.Draw(settings.Skybox, camera, width, height);
         DrawnObjects = 0;
         DrawCalls = 0;
         if (camera == null) return;
@@ -150,10 +160,11 @@ public sealed class WorldRenderer : IDisposable
             GlSpace.ToGl(Vector3.Normalize(settings.SunDirection)), Rgb(settings.SunColor), Rgb(settings.Ambient),
             Rgb(fogColor), new Vector2(settings.FogStart, settings.FogEnd));
 
-        for (int m = 0; m < _meshes.Length; m++) _meshes[m].Upload(_instances[m], _counts[m]);
+        UploadInstances();
 
+        _gpu.BeginDraws();
         Rlgl.DisableColorBlend();
-        for (int m = 0; m < _meshes.Length; m++)
+        for (int m = 0; m < _meshCount; m++)
         {
             if (m == _quadMesh) continue;
             Submit(m, 0, _opaqueCounts[m]);
@@ -168,13 +179,15 @@ public sealed class WorldRenderer : IDisposable
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.EnableShader(_shader.Shader.Id);
+            _gpu.BeginDraws();
             Submit(_quadMesh, 0, _opaqueCounts[_quadMesh]);
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableShader(_shader.Shader.Id);
+            _gpu.BeginDraws();
         }
 
         DrawTransparentRuns();
-        GpuMesh.EndDraws();
+        _gpu.EndDraws();
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
@@ -202,10 +215,26 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    // One upload for the frame: each mesh's instances (opaque, then its sorted blended ones) one run after another.
+    private void UploadInstances()
+    {
+        int total = 0;
+        for (int m = 0; m < _meshCount; m++) total += _counts[m];
+        if (_frameInstances.Length < total) Array.Resize(ref _frameInstances, Math.Max(total, _frameInstances.Length * 2));
+        int at = 0;
+        for (int m = 0; m < _meshCount; m++)
+        {
+            _meshBase[m] = at;
+            Array.Copy(_instances[m], 0, _frameInstances, at, _counts[m]);
+            at += _counts[m];
+        }
+        _gpu.Upload(_frameInstances, total);
+    }
+
     private void Submit(int mesh, int first, int count)
     {
         if (count <= 0) return;
-        _meshes[mesh].Draw(first, count);
+        _gpu.Draw(mesh, _meshBase[mesh] + first, count);
         DrawCalls++;
         DrawnObjects += count;
     }
@@ -221,7 +250,7 @@ public sealed class WorldRenderer : IDisposable
             var mesh = MeshIndex(r.Primitive, 0);
             var world = r.Transform.LocalToWorldMatrix;
             var centre = world.Translation;
-            var radius = _meshes[mesh].BoundingRadius * MaxAxisScale(world);
+            var radius = _pack.BoundingRadius(mesh) * MaxAxisScale(world);
             if (!culler.IsVisible(centre, radius, out var depth)) continue;
             if (2f * radius < depth * _coarseSizeAtUnitDepth) mesh += 1;
             var material = r.Materials.Count > 0 ? r.Materials[0] : null;
@@ -311,7 +340,7 @@ public sealed class WorldRenderer : IDisposable
     // The picture is the same (the depth test decides), only the wasted work goes.
     private void SortOpaqueNearFirst()
     {
-        for (int m = 0; m < _meshes.Length; m++)
+        for (int m = 0; m < _meshCount; m++)
             if (m != _quadMesh && _counts[m] > 1) Array.Sort(_depths[m], _instances[m], 0, _counts[m]);
     }
 
@@ -362,7 +391,8 @@ public sealed class WorldRenderer : IDisposable
         _texts.Dispose();
         _target.Dispose();
         _multisample?.Dispose();
-        foreach (var m in _meshes) m.Dispose();
+        _gpu.Dispose();
+        _sky.Dispose();
         _shader.Dispose();
     }
 }

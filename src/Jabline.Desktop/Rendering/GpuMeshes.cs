@@ -2,41 +2,44 @@ using Raylib_cs;
 
 namespace Jabline.Desktop.Rendering;
 
-/// <summary>A mesh uploaded once, with a growable instance buffer: one instanced draw per group of objects.</summary>
-public sealed unsafe class GpuMesh : IDisposable
+/// <summary>
+/// The packed meshes on the GPU behind one vertex array, with one instance buffer for the whole frame: the frame
+/// uploads its instances once, mesh after mesh, and each draw names its mesh's index range and its first instance.
+/// With base-instance draws (GL 4.2 or ARB_base_instance) nothing changes between draws; without them, the instance
+/// attributes are moved to the draw's first instance.
+/// </summary>
+public sealed unsafe class GpuMeshes : IDisposable
 {
-    private const int GlFloat = 0x1406;
+    private const int GlFloat = 0x1406, GlTriangles = 0x0004, GlUnsignedShort = 0x1403;
 
+    private readonly MeshPack _pack;
     private readonly uint _vao;
     private readonly uint _vertexBuffer;
     private readonly uint _indexBuffer;
     private uint _instanceBuffer;
     private int _capacity;
-    // Instance the attribute pointers start at now: moved only when a draw starts elsewhere.
+    // Instance the attribute pointers start at now (the path without base instances moves them).
     private int _pointedAt;
+    private readonly delegate* unmanaged<uint, int, uint, void*, int, uint, void> _drawBaseInstance;
 
-    public GpuMesh(MeshData data, int initialInstances = 64)
+    public GpuMeshes(MeshPack pack, int initialInstances = 1024)
     {
-        Name = data.Name;
-        IndexCount = data.IndexCount;
-        BoundingRadius = data.BoundingRadius;
-        var vertices = data.Vertices;
-        var indices = data.Indices;
+        _pack = pack;
+        if (GlRenderer.Supports("GL_ARB_base_instance", 42))
+            _drawBaseInstance = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)GlRenderer.Proc("glDrawElementsInstancedBaseInstance");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (float* v = vertices) _vertexBuffer = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(float), false);
+        fixed (float* v = pack.Vertices) _vertexBuffer = Rlgl.LoadVertexBuffer(v, pack.Vertices.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(LitShader.PositionLocation, 3, GlFloat, false, MeshData.FloatsPerVertex * 4, 0);
         Rlgl.EnableVertexAttribute(LitShader.PositionLocation);
         Rlgl.SetVertexAttribute(LitShader.NormalLocation, 3, GlFloat, false, MeshData.FloatsPerVertex * 4, 12);
         Rlgl.EnableVertexAttribute(LitShader.NormalLocation);
-        fixed (ushort* i = indices) _indexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+        fixed (ushort* i = pack.Indices) _indexBuffer = Rlgl.LoadVertexBufferElement(i, pack.Indices.Length * sizeof(ushort), false);
         CreateInstanceBuffer(initialInstances);
         Rlgl.DisableVertexArray();
     }
 
-    public string Name { get; }
-    public int IndexCount { get; }
-    public float BoundingRadius { get; }
+    public bool HasBaseInstance => _drawBaseInstance != null;
 
     /// <summary>Uploads instances [0, count) of the array (growing the buffer when needed).</summary>
     public void Upload(InstanceData[] instances, int count)
@@ -52,18 +55,26 @@ public sealed unsafe class GpuMesh : IDisposable
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * InstanceData.SizeInBytes, 0);
     }
 
-    /// <summary>Draws uploaded instances [first, first + count) with the bound shader. The mesh's vertex array
-    /// stays bound afterwards (the next draw binds its own); call <see cref="EndDraws"/> once after the last.</summary>
-    public void Draw(int first, int count)
+    /// <summary>Binds the vertex array for the draws; <see cref="EndDraws"/> unbinds it.</summary>
+    public void BeginDraws() => Rlgl.EnableVertexArray(_vao);
+
+    /// <summary>Draws <paramref name="count"/> instances of a mesh from uploaded instance <paramref name="first"/>,
+    /// with the bound shader.</summary>
+    public void Draw(int mesh, int first, int count)
     {
         if (count <= 0) return;
-        Rlgl.EnableVertexArray(_vao);
+        var offset = (void*)(_pack.FirstIndex(mesh) * sizeof(ushort));
+        if (_drawBaseInstance != null)
+        {
+            _drawBaseInstance(GlTriangles, _pack.IndexCount(mesh), GlUnsignedShort, offset, count, (uint)first);
+            return;
+        }
         if (first != _pointedAt) PointInstanceAttributes(first);
-        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
+        Rlgl.DrawVertexArrayElementsInstanced(_pack.FirstIndex(mesh), _pack.IndexCount(mesh), null, count);
     }
 
-    /// <summary>Unbinds the last drawn mesh, so raylib's own drawing does not change its vertex array.</summary>
-    public static void EndDraws() => Rlgl.DisableVertexArray();
+    /// <summary>Unbinds the vertex array, so raylib's own drawing does not change it.</summary>
+    public void EndDraws() => Rlgl.DisableVertexArray();
 
     private void CreateInstanceBuffer(int capacity)
     {
@@ -78,7 +89,6 @@ public sealed unsafe class GpuMesh : IDisposable
         PointInstanceAttributes(0);
     }
 
-    // GL 3.3 has no base instance, so a later run is drawn by moving the attribute pointers.
     private void PointInstanceAttributes(int first)
     {
         _pointedAt = first;
