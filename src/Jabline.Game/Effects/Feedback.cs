@@ -11,10 +11,6 @@ namespace Jabline.Game.Effects;
 /// <summary>The floating hit number: "+" and the amount, rising and fading, then back to its pool.</summary>
 public sealed class Feedback : Component
 {
-    // Hits repeat a handful of amounts; keeping their texts makes a hit allocate nothing after the first.
-    private static readonly Dictionary<float, string> Texts = new();
-    private const int MaxCachedTexts = 512;
-
     public WorldText feedbackText = null!;
     public float hitFeedbackDuration = 0.7f;
     public float hitFeedbackDistance = 1.5f;
@@ -72,11 +68,14 @@ public sealed class Feedback : Component
         feedback.feedbackText = text;
     });
 
+    // Hits repeat a handful of amounts: the text is written into a buffer and looked up by what it reads, so a
+    // hit allocates nothing after the first of its amount.
     private static string TextFor(float amount)
     {
-        if (Texts.TryGetValue(amount, out var text)) return text;
-        text = "+" + amount.ToString("G", CultureInfo.InvariantCulture);
-        if (Texts.Count < MaxCachedTexts) Texts[amount] = text;
-        return text;
+        Span<char> chars = stackalloc char[64];
+        chars[0] = '+';
+        return amount.TryFormat(chars[1..], out var n, "G", CultureInfo.InvariantCulture)
+            ? AbbreviationUtility.Intern(chars[..(n + 1)])
+            : "+" + amount.ToString("G", CultureInfo.InvariantCulture);
     }
 }

@@ -90,6 +90,7 @@ public sealed class TumblerObstacle : Component, IDamageable
     {
         if (_isDead) return;
         Health = health * Multiplier;
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, Health);
         WriteHealth();
     }
 
