@@ -515,6 +515,7 @@ public sealed class Scene : IDisposable
         _buildQueue.EnsureCapacity(components / 4);
         _destroyQueue.EnsureCapacity(512);
         _delayedDestroys.EnsureCapacity(256);
+        Scheduler.Reserve(components / 64);
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> (clamped to the clock's maximum).</summary>

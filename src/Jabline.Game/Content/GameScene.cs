@@ -228,7 +228,24 @@ public sealed class GameScene : IDisposable
         lm.levelText = game.LevelLabel;
         lm.onCompleteIndex = content.LevelList.onCompleteIndex;
         lm.specialStartIndex = content.LevelList.specialStartIndex;
+        PrepareQueries();
         return game;
+    }
+
+    /// <summary>
+    /// A manager's first look-up builds its type's index in the scene, and a type's first use runs its static
+    /// set-up: both done here, at the start, for every manager and every type of the game, so that nothing met
+    /// for the first time mid-run (a platform's effects, a mid-level door) builds them then.
+    /// </summary>
+    private static void PrepareQueries()
+    {
+        foreach (var type in typeof(GameScene).Assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition) continue;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            if (type.IsAbstract || type.BaseType is not { IsGenericType: true } parent || parent.GetGenericTypeDefinition() != typeof(Singleton<>)) continue;
+            parent.GetProperty(nameof(Singleton<GameManager>.Instance))!.GetValue(null);
+        }
     }
 
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>

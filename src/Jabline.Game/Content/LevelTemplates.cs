@@ -120,6 +120,8 @@ public static class LevelTemplates
         {
             var seat = scene.CreateEntity($"Seat {i + 1}", players.Transform);
             seat.Transform.LocalPosition = new Vector3(Seats[i].X, 0f, Seats[i].Y);
+            // A boxer that joins in play is parented to its seat on arrival: room for it (and one leaving) now.
+            seat.Transform.ReserveChildren(2);
             shootData.positions.Add(seat.Transform);
         }
         var first = shootData.positions[0];

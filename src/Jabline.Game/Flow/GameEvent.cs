@@ -9,7 +9,9 @@ namespace Jabline.Game.Flow;
 /// </summary>
 public abstract class GameEventBase<TAction> where TAction : Delegate
 {
-    private TAction[] _items = new TAction[4];
+    // Room for a full group of boxers and the managers from the start: a boxer brought in mid-run joins without
+    // growing the list, even past the most joined so far.
+    private TAction[] _items = new TAction[64];
     private int _count;
     // The array a raise is walking: a change while one runs goes to a copy, so the raise keeps its handlers.
     private bool _walked;
