@@ -56,7 +56,12 @@ public static class LevelTemplates
             element.Transform.LocalEulerAngles = new Vector3(0, placement.yaw, 0);
             catalog.Build(placement.type, element, settings[i], context);
         }
+        // Fists in flight, fallen pieces, rewards and riders move under the level root mid-run: room for them now.
+        root.Transform.ReserveChildren(root.Transform.ChildCount + LevelRootRoom);
     }
+
+    /// <summary>Children the level root has room for beyond those it is built with.</summary>
+    public const int LevelRootRoom = 512;
 
     private static PlayerController BuildPlayer(Entity levelRoot, LevelFile file, GameContent content)
     {

@@ -46,6 +46,8 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
             var want = Math.Max(Math.Max(1, item.amount), MostGrown[item.name]);
             item.spares ??= new Queue<Prebuilt>();
             while (item.spares.Count < want) item.spares.Enqueue(Scene.Prebuild(item.template));
+            // Room in the idle list for every copy the pool may have, spares brought in included.
+            item.stacks?.EnsureCapacity(item.made + item.spares.Count);
             item.grownThisLevel = 0;
         }
     }
