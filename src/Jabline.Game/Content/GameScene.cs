@@ -229,6 +229,7 @@ public sealed class GameScene : IDisposable
         lm.onCompleteIndex = content.LevelList.onCompleteIndex;
         lm.specialStartIndex = content.LevelList.specialStartIndex;
         PrepareQueries();
+        Feedback.HitNumbers.PrepareWhole(0, Feedback.PreparedHitNumbers);
         return game;
     }
 

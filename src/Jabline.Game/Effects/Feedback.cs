@@ -69,13 +69,26 @@ public sealed class Feedback : Component
     });
 
     // Hits repeat a handful of amounts: the text is written into a buffer and looked up by what it reads, so a
-    // hit allocates nothing after the first of its amount.
+    // hit allocates nothing once its amount's text is made (at the start for whole amounts, see HitNumbers).
     private static string TextFor(float amount)
     {
         Span<char> chars = stackalloc char[64];
-        chars[0] = '+';
-        return amount.TryFormat(chars[1..], out var n, "G", CultureInfo.InvariantCulture)
-            ? AbbreviationUtility.Intern(chars[..(n + 1)])
+        return TryWrite(amount, chars, out var n)
+            ? AbbreviationUtility.Intern(chars[..n])
             : "+" + amount.ToString("G", CultureInfo.InvariantCulture);
     }
+
+    private static bool TryWrite(float amount, Span<char> chars, out int written)
+    {
+        chars[0] = '+';
+        var ok = amount.TryFormat(chars[1..], out written, "G", CultureInfo.InvariantCulture);
+        written++;
+        return ok;
+    }
+
+    /// <summary>The hit numbers of whole damages, to make ahead (punches hit for whole amounts).</summary>
+    public static readonly LabelFamily HitNumbers = new(static (long v, Span<char> c, out int n) => TryWrite(v, c, out n), abbreviated: false);
+
+    /// <summary>Hit numbers made at the start: far more than the hardest punch of a long session.</summary>
+    public const int PreparedHitNumbers = 2000;
 }
