@@ -75,7 +75,7 @@ public static class LevelThroughput
         var simulated = host.Frames * Frame;
         var steadySeconds = (double)steadyTicks / Stopwatch.Frequency;
         Console.WriteLine($"throughput: {host.Frames} frames, {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall = {simulated / wall.Elapsed.TotalSeconds:0}x real time");
-        Console.WriteLine($"steady play: {steadyFrames} frames, {steadyFrames * Frame / steadySeconds:0}x real time, {(double)steadyBytes / Math.Max(steadyFrames, 1):0.0} bytes per frame");
+        Console.WriteLine($"steady play: {steadyFrames} frames, {steadyFrames * Frame / steadySeconds:0}x real time, {(double)steadyBytes / Math.Max(steadyFrames, 1):0.0} bytes per frame ({steadyBytes} in all)");
         Console.WriteLine($"all frames: {(double)totalBytes / host.Frames:0} bytes per frame (level loads included), {GC.CollectionCount(0) - gcStart} gen-0 collections");
         Console.WriteLine($"autoplay share of the wall time: {(double)feedTicks / Stopwatch.Frequency / wall.Elapsed.TotalSeconds:P0}");
         Console.WriteLine($"cold pass (compiling as it goes): {warmSimulated:0.0} s simulated in {warmWall.Elapsed.TotalSeconds:0.00} s wall = {warmSimulated / warmWall.Elapsed.TotalSeconds:0}x real time");

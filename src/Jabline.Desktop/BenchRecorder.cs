@@ -106,8 +106,9 @@ public sealed class BenchRecorder
         if (_steadyPlayFrames > 0)
         {
             var s = _steadyPlayFrames;
+            var steadyTotal = _steadyBytes[0] + _steadyBytes[1] + _steadyBytes[2] + _steadyBytes[3];
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"steady play: {s} frames in a run, away from its start, {(double)(_steadyBytes[0] + _steadyBytes[1] + _steadyBytes[2] + _steadyBytes[3]) / s:0.0} bytes allocated per frame " +
+                $"steady play: {s} frames in a run, away from its start, {(double)steadyTotal / s:0.0} bytes allocated per frame ({steadyTotal} in all) " +
                 $"(step {(double)_steadyBytes[0] / s:0.0}, world {(double)_steadyBytes[1] / s:0.0}, UI {(double)_steadyBytes[2] / s:0.0}, swap {(double)_steadyBytes[3] / s:0.0})");
         }
         if (!WithFloor) yield break;

@@ -34,6 +34,15 @@ public sealed class AnimationSystem
     public int ConstraintCount => _constraints.Count;
     public int ParticleSystemCount => _particles.Count;
 
+    /// <summary>Room for this many members of each kind, so members joining in play (a boxer brought in, a part
+    /// switched on) grow no list even past the most seen so far.</summary>
+    public void Reserve(int perKind)
+    {
+        _animators.Reserve(perKind);
+        _constraints.Reserve(perKind);
+        _particles.Reserve(perKind);
+    }
+
     internal void Register(Animator a) => _animators.Add(a);
     internal void Unregister(Animator a) => _animators.Remove(a);
     // A solve still owed runs before the set of constraints changes: it was due with the old set.
@@ -159,6 +168,8 @@ internal sealed class MemberList<T> where T : class, ISystemMember
 
     public List<T?> Items => _items;
     public int Count => _items.Count - _holes;
+
+    public void Reserve(int count) => _items.EnsureCapacity(count);
 
     public void Add(T item)
     {

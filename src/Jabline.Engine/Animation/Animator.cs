@@ -108,7 +108,8 @@ public sealed class Animator : Component, ISystemMember
     }
 
     /// <summary>As above, calling a parameterless method of that name on the animator's entity's components
-    /// (or, if none has it, on the nearest ancestor's), found when the event first fires.</summary>
+    /// (or, if none has it, on the nearest ancestor's), found when the tree is prebuilt or the animator starts
+    /// (or, if nothing has it by then, when the event first fires).</summary>
     public void AddEvent(string state, float normalizedTime, string methodName)
     {
         ArgumentNullException.ThrowIfNull(methodName);
@@ -127,8 +128,29 @@ public sealed class Animator : Component, ISystemMember
     /// <summary>Forgets the parts found so far (after swapping a model, say); they are looked up again.</summary>
     public void Rebind() => _ctx.Forget();
 
-    // A slot per part the tree has, ready for the first pose to fill (the rest pose is still read then).
-    internal override void OnPrebuilt() => _ctx.Reserve(CountParts(Transform));
+    // A slot per part the tree has (and a few for parts a pose names but the model lacks), ready for the first
+    // pose that asks to fill (the rest pose is still read then); and the named events' calls: made when the tree is
+    // prebuilt or the animator starts, so a state first played mid-run, or its first event, makes none of them.
+    internal override void OnPrebuilt()
+    {
+        _ctx.Reserve(CountParts(Transform) + MissingPartsRoom);
+        ResolveEvents();
+    }
+
+    protected internal override void Start()
+    {
+        _ctx.Reserve(CountParts(Transform) + MissingPartsRoom);
+        ResolveEvents();
+    }
+
+    private const int MissingPartsRoom = 8;
+
+    private void ResolveEvents()
+    {
+        foreach (var state in _states.Values)
+            foreach (var e in state.Events)
+                if (e.Action == null && e.Resolved == null && e.MethodName != null) e.Resolved = FindMethod(e.MethodName);
+    }
 
     private static int CountParts(Transform t)
     {
@@ -342,7 +364,10 @@ public sealed class Animator : Component, ISystemMember
         for (int i = 0; i < calls.Length; i++) calls[i]();
     }
 
-    private Action[] ResolveMethod(string name)
+    private Action[] ResolveMethod(string name) => FindMethod(name)
+        ?? throw new MissingMethodException($"animation event '{name}' of '{Entity.Name}': no component on it or above it has a parameterless method of that name");
+
+    private Action[]? FindMethod(string name)
     {
         var found = new List<Action>();
         for (var t = Transform; t != null && found.Count == 0; t = t.Parent)
@@ -354,9 +379,7 @@ public sealed class Animator : Component, ISystemMember
                 if (m != null) found.Add((Action)Delegate.CreateDelegate(typeof(Action), c, m));
             }
         }
-        if (found.Count == 0)
-            throw new MissingMethodException($"animation event '{name}' of '{Entity.Name}': no component on it or above it has a parameterless method of that name");
-        return found.ToArray();
+        return found.Count == 0 ? null : found.ToArray();
     }
 
     private void WritePose()

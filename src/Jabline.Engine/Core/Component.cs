@@ -26,6 +26,8 @@ public abstract class Component : EngineObject
     internal bool StartQueued;
     /// <summary>Attached while its template is still being built; callbacks wait.</summary>
     internal bool InBuild;
+    /// <summary>Its build-time storage is made (see <see cref="OnPrebuilt"/>).</summary>
+    internal bool Prepared;
     /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
     internal bool EnabledCalled;
     internal ComponentHooks Hooks;
@@ -57,8 +59,9 @@ public abstract class Component : EngineObject
     /// when the component is attached. Followers and cameras use it to run after what they follow.</summary>
     public virtual int ExecutionOrder => 0;
 
-    /// <summary>The tree this sits in was just prebuilt (see <see cref="Scene.Prebuild"/>): a chance to make
-    /// storage now, at the load, that would otherwise be made the first time it runs.</summary>
+    /// <summary>The tree this sits in was just built, prebuilt (see <see cref="Scene.Prebuild"/>) or instantiated from
+    /// a template, before anything in it wakes: a chance to make storage now, at the load, that would otherwise be
+    /// made the first time it runs (for a part switched on mid-run, say).</summary>
     internal virtual void OnPrebuilt() { }
 
     protected internal virtual void Awake() { }

@@ -25,11 +25,12 @@ public sealed class Routine
     public bool IsRunning { get; internal set; }
 }
 
-/// <summary>Yield from a routine to resume after this many seconds of scaled time.</summary>
+/// <summary>Yield from a routine to resume after this many seconds of scaled time. The length is read when it is
+/// yielded, so a routine body kept and rerun may keep one wait and set its length before each run.</summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yield to resume after this many seconds of unscaled time.</summary>

@@ -155,8 +155,16 @@ public sealed class Scene : IDisposable
         p.Root = root;
         template.Build(root);
         var components = p.Components;
-        for (int i = 0; i < components.Count; i++) components[i].OnPrebuilt();
+        for (int i = 0; i < components.Count; i++) Prepare(components[i]);
         return p;
+    }
+
+    // Once per component, when the tree it was built in is complete: prebuilt, or instantiated from a template.
+    private static void Prepare(Component c)
+    {
+        if (c.Prepared) return;
+        c.Prepared = true;
+        c.OnPrebuilt();
     }
 
     /// <summary>
@@ -261,6 +269,7 @@ public sealed class Scene : IDisposable
         _scratch.Clear();
         _scratch.AddRange(_buildQueue);
         _buildQueue.Clear();
+        foreach (var c in _scratch) Prepare(c);
         foreach (var c in _scratch) c.InBuild = false;
         foreach (var c in _scratch) Wake(c);
         _scratch.Clear();
@@ -515,6 +524,8 @@ public sealed class Scene : IDisposable
         _buildQueue.EnsureCapacity(components / 4);
         _destroyQueue.EnsureCapacity(512);
         _delayedDestroys.EnsureCapacity(256);
+        Scheduler.Reserve(components / 64);
+        Animation.Reserve(components / 16);
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> (clamped to the clock's maximum).</summary>

@@ -26,6 +26,15 @@ internal sealed class Scheduler
 
     public Scheduler(Scene scene) { _scene = scene; }
 
+    /// <summary>Room for this many routines at once, and as many handles for routines started without one, so a
+    /// burst of them in play makes no handle even past the most seen so far.</summary>
+    public void Reserve(int routines)
+    {
+        _routines.EnsureCapacity(routines);
+        _freeHandles.EnsureCapacity(routines);
+        while (_freeHandles.Count < routines) _freeHandles.Push(new Routine { Reusable = true });
+    }
+
     public int PendingInvokeCount => _invokes.Count;
     public int RunningRoutineCount => _routines.Count;
 

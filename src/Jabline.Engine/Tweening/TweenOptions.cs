@@ -10,7 +10,8 @@ public static class TweenOptions
 {
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
+        // Range checks on these contiguous enums: Enum.IsDefined makes a cache per type on its first call, mid-run.
+        if ((uint)ease > (uint)Ease.InOutFlash) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
         if (!tween.IsActive) return tween;
         tween.EaseType = ease;
         tween.CustomEase = null;
@@ -41,7 +42,7 @@ public static class TweenOptions
     public static T SetLoops<T>(this T tween, int count, LoopType type = LoopType.Restart) where T : Tween
     {
         if (count == 0 || count < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "loops must be positive or -1 (for ever)");
-        if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "unknown loop type");
+        if ((uint)type > (uint)LoopType.Incremental) throw new ArgumentOutOfRangeException(nameof(type), type, "unknown loop type");
         if (!tween.IsActive) return tween;
         ThrowIfPlaced(tween);
         tween.LoopCount = count;

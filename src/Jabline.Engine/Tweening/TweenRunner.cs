@@ -329,7 +329,8 @@ public sealed class TweenRunner
 
     private Tween Rotation(TweenKind kind, Transform transform, Vector3 end, float duration, RotateMode mode)
     {
-        if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown rotate mode");
+        // A range check: Enum.IsDefined makes a cache per type on its first call, mid-run.
+        if ((uint)mode > (uint)RotateMode.LocalAxisAdd) throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown rotate mode");
         var t = RentFor(kind, transform, duration);
         t.RotationMode = mode;
         t.EndArg = new Vector4(end, 0);
@@ -359,7 +360,7 @@ public sealed class TweenRunner
         PathType type, int subdivisions, bool closed)
     {
         if (waypoints.Length == 0) throw new ArgumentException("a path needs at least one waypoint", nameof(waypoints));
-        if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "unknown path type");
+        if ((uint)type > (uint)PathType.CatmullRom) throw new ArgumentOutOfRangeException(nameof(type), type, "unknown path type");
         var t = RentFor(kind, transform, duration);
         var path = t.PathData ??= new TweenPath();
         path.Clear();

@@ -27,7 +27,7 @@ public sealed class BoxingTree : Component, IDamageable
     public float deathHeight = -10f;
     public float deathDuration = 0.8f;
 
-    private Action? _init;
+    private readonly Action _init;
     private bool _isDead;
 
     public float RotateAmount { get; private set; }
@@ -37,16 +37,12 @@ public sealed class BoxingTree : Component, IDamageable
     /// <summary>Its last target broke or the player ran into it; later hits change nothing.</summary>
     public bool IsDead => _isDead;
 
-    protected override void Awake()
-    {
-        _init = Init;
-        evolvable.Evolved += _init;
-    }
+    // Made with the tree: one prebuilt at load and grown mid-run wakes without making a delegate.
+    public BoxingTree() { _init = Init; }
 
-    protected override void OnDestroy()
-    {
-        if (_init != null) evolvable.Evolved -= _init;
-    }
+    protected override void Awake() => evolvable.Evolved += _init;
+
+    protected override void OnDestroy() => evolvable.Evolved -= _init;
 
     protected override void Start() => Init();
 

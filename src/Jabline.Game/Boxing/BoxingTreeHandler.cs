@@ -55,6 +55,8 @@ public sealed class BoxingTreeHandler : Component
         BoxingTrees.Clear();
         BoxingTrees.AddRange(defaultBoxingTrees);
         Init();
+        // Trees move up a slot as one falls, and a felled one stays on its slot until it has sunk: room for them now.
+        for (int i = 0; i < boxingTreeParents.Count; i++) boxingTreeParents[i].ReserveChildren(8);
         var reserve = Math.Max(MinReserve, MostGrown);
         for (int i = 0; i < reserve; i++) _reserve.Enqueue(Scene.Prebuild(boxingTreeTemplate));
     }

@@ -228,7 +228,29 @@ public sealed class GameScene : IDisposable
         lm.levelText = game.LevelLabel;
         lm.onCompleteIndex = content.LevelList.onCompleteIndex;
         lm.specialStartIndex = content.LevelList.specialStartIndex;
+        PrepareQueries();
+        Feedback.HitNumbers.PrepareWhole(0, Feedback.PreparedHitNumbers);
         return game;
+    }
+
+    /// <summary>
+    /// A manager's first look-up builds its type's index in the scene, a type's first use runs its static set-up,
+    /// and a component type's first search of a list (a tree's targets, the group's boxers) or an enum's first
+    /// table look-up (a holder, a pool) makes its equality comparer: all done here, at the start, for the whole
+    /// game, so that nothing met for the first time mid-run
+    /// (a platform's effects, a mid-level door, a felled tree) makes them then.
+    /// </summary>
+    private static void PrepareQueries()
+    {
+        foreach (var type in typeof(GameScene).Assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition) continue;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            if (type.IsEnum || (type.IsClass && !type.IsAbstract && type.IsSubclassOf(typeof(Component))))
+                typeof(EqualityComparer<>).MakeGenericType(type).GetProperty(nameof(EqualityComparer<Component>.Default))!.GetValue(null);
+            if (type.IsAbstract || type.BaseType is not { IsGenericType: true } parent || parent.GetGenericTypeDefinition() != typeof(Singleton<>)) continue;
+            parent.GetProperty(nameof(Singleton<GameManager>.Instance))!.GetValue(null);
+        }
     }
 
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>

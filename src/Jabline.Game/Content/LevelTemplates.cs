@@ -56,7 +56,12 @@ public static class LevelTemplates
             element.Transform.LocalEulerAngles = new Vector3(0, placement.yaw, 0);
             catalog.Build(placement.type, element, settings[i], context);
         }
+        // Fists in flight, fallen pieces, rewards and riders move under the level root mid-run: room for them now.
+        root.Transform.ReserveChildren(root.Transform.ChildCount + LevelRootRoom);
     }
+
+    /// <summary>Children the level root has room for beyond those it is built with.</summary>
+    public const int LevelRootRoom = 512;
 
     private static PlayerController BuildPlayer(Entity levelRoot, LevelFile file, GameContent content)
     {
@@ -120,6 +125,8 @@ public static class LevelTemplates
         {
             var seat = scene.CreateEntity($"Seat {i + 1}", players.Transform);
             seat.Transform.LocalPosition = new Vector3(Seats[i].X, 0f, Seats[i].Y);
+            // A boxer that joins in play is parented to its seat on arrival: room for it (and one leaving) now.
+            seat.Transform.ReserveChildren(2);
             shootData.positions.Add(seat.Transform);
         }
         var first = shootData.positions[0];

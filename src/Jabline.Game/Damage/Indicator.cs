@@ -28,6 +28,7 @@ public abstract class Indicator : Component
     /// <summary>Full and current both become <paramref name="amount"/>; the holder is left as it is.</summary>
     public void Init(float amount)
     {
+        Prepare(amount);
         Total = amount;
         Current = Total;
     }
@@ -39,4 +40,7 @@ public abstract class Indicator : Component
     }
 
     protected abstract void SetVisuals();
+
+    /// <summary>Called by <see cref="Init"/> (a load) with the full amount, before anything is shown.</summary>
+    protected virtual void Prepare(float amount) { }
 }

@@ -21,6 +21,12 @@ public sealed class TextIndicator : Indicator
             : AbbreviationUtility.Fraction(Current, Total);
     }
 
+    // The numbers a countdown from the full amount shows are made with it, not by the hits.
+    protected override void Prepare(float amount)
+    {
+        if (type == EnumManager.TextIndicatorType.Simple) AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, amount);
+    }
+
     // Late, so that tweens, animators and physics that turned the parent this frame are already applied.
     protected override void LateUpdate()
     {

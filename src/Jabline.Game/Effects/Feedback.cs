@@ -11,10 +11,6 @@ namespace Jabline.Game.Effects;
 /// <summary>The floating hit number: "+" and the amount, rising and fading, then back to its pool.</summary>
 public sealed class Feedback : Component
 {
-    // Hits repeat a handful of amounts; keeping their texts makes a hit allocate nothing after the first.
-    private static readonly Dictionary<float, string> Texts = new();
-    private const int MaxCachedTexts = 512;
-
     public WorldText feedbackText = null!;
     public float hitFeedbackDuration = 0.7f;
     public float hitFeedbackDistance = 1.5f;
@@ -72,11 +68,27 @@ public sealed class Feedback : Component
         feedback.feedbackText = text;
     });
 
+    // Hits repeat a handful of amounts: the text is written into a buffer and looked up by what it reads, so a
+    // hit allocates nothing once its amount's text is made (at the start for whole amounts, see HitNumbers).
     private static string TextFor(float amount)
     {
-        if (Texts.TryGetValue(amount, out var text)) return text;
-        text = "+" + amount.ToString("G", CultureInfo.InvariantCulture);
-        if (Texts.Count < MaxCachedTexts) Texts[amount] = text;
-        return text;
+        Span<char> chars = stackalloc char[64];
+        return TryWrite(amount, chars, out var n)
+            ? AbbreviationUtility.Intern(chars[..n])
+            : "+" + amount.ToString("G", CultureInfo.InvariantCulture);
     }
+
+    private static bool TryWrite(float amount, Span<char> chars, out int written)
+    {
+        chars[0] = '+';
+        var ok = amount.TryFormat(chars[1..], out written, "G", CultureInfo.InvariantCulture);
+        written++;
+        return ok;
+    }
+
+    /// <summary>The hit numbers of whole damages, to make ahead (punches hit for whole amounts).</summary>
+    public static readonly LabelFamily HitNumbers = new(static (long v, Span<char> c, out int n) => TryWrite(v, c, out n), abbreviated: false);
+
+    /// <summary>Hit numbers made at the start: far more than the hardest punch of a long session.</summary>
+    public const int PreparedHitNumbers = 2000;
 }

@@ -33,8 +33,8 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     // The most copies a pool had to grow by in one level, in this process: its spares for the next levels.
     private static readonly ConcurrentDictionary<string, int> MostGrown = new();
 
-    /// <summary>At a level load: spares for every pool (one, or as many as it ever grew by in a level), so a pool
-    /// that runs dry mid-run brings a copy in instead of building it.</summary>
+    /// <summary>At a level load: spares for every pool (as many as it holds, or as it ever grew by in a level), so a
+    /// pool that runs dry mid-run brings a copy in instead of building it.</summary>
     private void PrepareSpares()
     {
         foreach (var item in poolItems.particles)
@@ -42,9 +42,12 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
             if (item.template == null) continue;
             // The key is there before play, so recording a growth mid-run adds nothing to the table.
             MostGrown.TryAdd(item.name, 0);
-            var want = Math.Max(1, MostGrown[item.name]);
+            // A pool never seen to grow in this process may still double in its first busy level.
+            var want = Math.Max(Math.Max(1, item.amount), MostGrown[item.name]);
             item.spares ??= new Queue<Prebuilt>();
             while (item.spares.Count < want) item.spares.Enqueue(Scene.Prebuild(item.template));
+            // Room in the idle list for every copy the pool may have, spares brought in included.
+            item.stacks?.EnsureCapacity(item.made + item.spares.Count);
             item.grownThisLevel = 0;
         }
     }
@@ -120,19 +123,16 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         return copy;
     }
 
-    // Every effect goes back through one of these: kept and reused, with one wait per duration, so showing an
-    // effect does not make a new routine body each time. One that was stopped half way is simply not reused.
+    // Every effect goes back through one of these: kept and reused with its own wait, so showing an effect makes
+    // no routine body or wait, whatever its length. One that was stopped half way is simply not reused.
     private readonly Stack<PushLater> _idlePushes = new();
-    // A wait only holds its length, so the process keeps one per length and every later game starts with them.
-    private static readonly ConcurrentDictionary<float, WaitForSeconds> Waits = new();
     /// <summary>Return steps made at the start, enough for the busiest moments seen, so none is made mid-run.</summary>
     public const int PushesUpFront = 64;
 
     private IEnumerator PushAfter(string poolItemName, Entity poolItemObject, float time)
     {
-        var wait = Waits.GetOrAdd(time, static t => new WaitForSeconds(t));
         var push = _idlePushes.Count > 0 ? _idlePushes.Pop() : new PushLater(this);
-        return push.Arm(poolItemName, poolItemObject, wait);
+        return push.Arm(poolItemName, poolItemObject, time);
     }
 
     /// <summary>Waits once, then gives the copy back; kept and reused, so a push makes no new routine body.</summary>
@@ -140,6 +140,7 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
     {
         private readonly ParticleSetter _owner;
         private readonly WaitThen _body;
+        private readonly WaitForSeconds _wait = new(0f);
         private string _name = "";
         private Entity? _copy;
 
@@ -149,11 +150,12 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
             _body = new WaitThen(Finish);
         }
 
-        public IEnumerator Arm(string name, Entity copy, WaitForSeconds wait)
+        public IEnumerator Arm(string name, Entity copy, float seconds)
         {
             _name = name;
             _copy = copy;
-            return _body.Arm(wait);
+            _wait.Seconds = seconds;
+            return _body.Arm(_wait);
         }
 
         private void Finish()

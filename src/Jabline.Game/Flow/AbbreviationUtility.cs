@@ -16,91 +16,103 @@ public static class AbbreviationUtility
     private static readonly (long threshold, string suffix)[] Descending =
         Abbreviations.Reverse().Select(kv => (kv.Key, kv.Value)).ToArray();
 
-    // Labels repeat the same few values (health steps, prices, money bands); keeping their texts lets a label
-    // redrawn on every hit or coin allocate only the first time. Keyed by the bits so -0 keeps its own text.
-    private const int MaxCachedTexts = 4096;
-    private static readonly Dictionary<long, string> Texts = new();
-    private static readonly Dictionary<(long, long), string> FractionTexts = new();
+    // Every label by its text: a label is written into a buffer and looked up by what it reads, so a value whose
+    // text was made before ("1.2K" for 1150 to 1249, or a countdown made at a level load by PrepareWhole) makes no
+    // string, and the table only grows when a text is new. Room up front for the labels a long session makes.
+    private const int MaxTexts = 1 << 17;
+    private static readonly Dictionary<string, string> ByText = new(1 << 14);
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> ByChars =
+        ByText.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    public static string AbbreviateNumber(double number)
+    /// <summary>The shared string that reads <paramref name="chars"/>; made (and kept) only the first time.</summary>
+    public static string Intern(ReadOnlySpan<char> chars)
     {
-        var key = BitConverter.DoubleToInt64Bits(number);
-        if (Texts.TryGetValue(key, out var text)) return text;
-        text = Abbreviate(number);
-        if (Texts.Count < MaxCachedTexts) Texts[key] = text;
+        if (ByChars.TryGetValue(chars, out var text)) return text;
+        text = new string(chars);
+        if (ByText.Count < MaxTexts) ByText[text] = text;
         return text;
     }
 
-    private static readonly Dictionary<int, string> PlainTexts = new();
+    /// <summary>Is a label reading <paramref name="chars"/> made already?</summary>
+    public static bool IsMade(ReadOnlySpan<char> chars) => ByChars.ContainsKey(chars);
+
+    /// <summary>Labels kept so far (made at loads or on first showing).</summary>
+    public static int MadeCount => ByText.Count;
+
+    public static string AbbreviateNumber(double number)
+    {
+        Span<char> chars = stackalloc char[64];
+        return TryWriteShort(number, chars, out var n) ? Intern(chars[..n]) : Abbreviate(number);
+    }
 
     /// <summary>The number as it is, invariant ("12", "7.5"): health labels redrawn on every hit.</summary>
     public static string Plain(float number)
     {
-        var key = BitConverter.SingleToInt32Bits(number);
-        if (PlainTexts.TryGetValue(key, out var text)) return text;
-        text = number.ToString(CultureInfo.InvariantCulture);
-        if (PlainTexts.Count < MaxCachedTexts) PlainTexts[key] = text;
-        return text;
+        Span<char> chars = stackalloc char[64];
+        return number.TryFormat(chars, out var n, default, CultureInfo.InvariantCulture)
+            ? Intern(chars[..n])
+            : number.ToString(CultureInfo.InvariantCulture);
     }
 
-    // Money labels by their text: the money moves on with every coin, to values never shown before, but its label
-    // is written into a buffer and looked up by what it reads, so a value whose label was made before ("$1.2K"
-    // for 1150 to 1249, or one made at a level load by PrepareMoney) makes no text.
-    private const int MaxMoneyTexts = 1 << 16;
-    private static readonly Dictionary<string, string> MoneyByText = new();
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> MoneyByChars =
-        MoneyByText.GetAlternateLookup<ReadOnlySpan<char>>();
-
     /// <summary>The money label: "$" and the short number.</summary>
-    public static string Money(double number)
+    public static string Money(double number) => Prefixed("$", number);
+
+    /// <summary>Earnings as the win banner counts them up: "+$" and the short number.</summary>
+    public static string Earnings(double number) => Prefixed("+$", number);
+
+    private static string Prefixed(string prefix, double number)
     {
         Span<char> chars = stackalloc char[64];
-        if (!TryWriteMoney(number, chars, out var n)) return "$" + AbbreviateNumber(number);
-        var label = chars[..n];
-        if (MoneyByChars.TryGetValue(label, out var text)) return text;
-        text = new string(label);
-        if (MoneyByText.Count < MaxMoneyTexts) MoneyByText[text] = text;
-        return text;
+        return TryWritePrefixed(prefix, number, chars, out var n) ? Intern(chars[..n]) : prefix + Abbreviate(number);
     }
 
     /// <summary>
     /// Makes the money labels for whole amounts from <paramref name="from"/> to <paramref name="to"/> (a level load:
     /// the money now up to what a run may bring), walking each label's range in steps smaller than it.
     /// </summary>
-    public static void PrepareMoney(long from, long to)
+    public static void PrepareMoney(long from, long to) => MoneyLabels.PrepareWhole(Math.Max(from, 0), to);
+
+    /// <summary>The labels of <see cref="AbbreviateNumber"/>, <see cref="Plain"/>, <see cref="Money"/> and <see cref="Earnings"/>, to make ahead.</summary>
+    public static readonly LabelFamily ShortLabels = new(static (long v, Span<char> c, out int n) => TryWriteShort(v, c, out n), abbreviated: true);
+    public static readonly LabelFamily PlainLabels = new(static (long v, Span<char> c, out int n) =>
+        ((float)v).TryFormat(c, out n, default, CultureInfo.InvariantCulture), abbreviated: false);
+    public static readonly LabelFamily MoneyLabels = new(static (long v, Span<char> c, out int n) => TryWritePrefixed("$", v, c, out n), abbreviated: true);
+    public static readonly LabelFamily EarningsLabels = new(static (long v, Span<char> c, out int n) => TryWritePrefixed("+$", v, c, out n), abbreviated: true);
+
+    /// <summary>Below zero, how far a health that is written before it is clamped may land (the largest hit).</summary>
+    public const int Overshoot = 1000;
+
+    /// <summary>
+    /// Makes the labels a health counting down from <paramref name="from"/> to <paramref name="to"/> can show
+    /// (a level load). Hits take whole numbers, so a whole health stays whole; any other is left to its hits.
+    /// </summary>
+    public static void PrepareCountdown(LabelFamily family, float from, float to = 0f)
     {
-        Span<char> chars = stackalloc char[64];
-        from = Math.Max(from, 0);
-        for (long v = from; v <= to && MoneyByText.Count < MaxMoneyTexts;)
-        {
-            if (TryWriteMoney(v, chars, out var n) && !MoneyByChars.ContainsKey(chars[..n]))
-            {
-                var text = new string(chars[..n]);
-                MoneyByText[text] = text;
-            }
-            // Labels below 1000 change with every unit; above, a label covers a tenth of its unit (100 for K).
-            long step = v < 1000 ? 1 : v < 1_000_000 ? 10 : v < 1_000_000_000 ? 10_000 : 10_000_000;
-            v = (v / step + 1) * step;
-        }
+        if (!float.IsFinite(from) || !float.IsFinite(to) || from % 1f != 0f || to % 1f != 0f) return;
+        family.PrepareWhole((long)Math.Min(from, to), (long)Math.Max(from, to));
     }
 
-    // "$" and what AbbreviateNumber writes, into a buffer.
-    private static bool TryWriteMoney(double number, Span<char> chars, out int written)
+    private static bool TryWritePrefixed(string prefix, double number, Span<char> chars, out int written)
+    {
+        prefix.AsSpan().CopyTo(chars);
+        var ok = TryWriteShort(number, chars[prefix.Length..], out written);
+        written += prefix.Length;
+        return ok;
+    }
+
+    /// <summary>What <see cref="AbbreviateNumber"/> reads, written into <paramref name="chars"/>; false if it does not fit.</summary>
+    public static bool TryWriteShort(double number, Span<char> chars, out int written)
     {
         written = 0;
-        chars[0] = '$';
-        var rest = chars[1..];
         foreach (var (threshold, suffix) in Descending)
         {
             if (number < threshold) continue;
-            if (!TryFormat(number / threshold, rest, out var w) || w + suffix.Length > rest.Length) return false;
-            suffix.AsSpan().CopyTo(rest[w..]);
-            written = 1 + w + suffix.Length;
+            if (!TryFormat(number / threshold, chars, out var w) || w + suffix.Length > chars.Length) return false;
+            suffix.AsSpan().CopyTo(chars[w..]);
+            written = w + suffix.Length;
             return true;
         }
-        if (!TryFormat(number, rest, out var plain)) return false;
-        written = 1 + plain;
-        return true;
+        return TryFormat(number, chars, out written);
     }
 
     private static bool TryFormat(double value, Span<char> chars, out int written) =>
@@ -111,13 +123,14 @@ public static class AbbreviationUtility
     /// <summary>"current/total", both short.</summary>
     public static string Fraction(double current, double total)
     {
-        var key = (BitConverter.DoubleToInt64Bits(current), BitConverter.DoubleToInt64Bits(total));
-        if (FractionTexts.TryGetValue(key, out var text)) return text;
-        text = AbbreviateNumber(current) + "/" + AbbreviateNumber(total);
-        if (FractionTexts.Count < MaxCachedTexts) FractionTexts[key] = text;
-        return text;
+        Span<char> chars = stackalloc char[128];
+        if (!TryWriteShort(current, chars, out var a) || a >= chars.Length - 1) return AbbreviateNumber(current) + "/" + AbbreviateNumber(total);
+        chars[a] = '/';
+        if (!TryWriteShort(total, chars[(a + 1)..], out var b)) return AbbreviateNumber(current) + "/" + AbbreviateNumber(total);
+        return Intern(chars[..(a + 1 + b)]);
     }
 
+    // The plain way, for numbers whose text does not fit the buffer.
     private static string Abbreviate(double number)
     {
         foreach (var (threshold, suffix) in Descending)

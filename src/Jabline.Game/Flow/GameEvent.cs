@@ -9,7 +9,9 @@ namespace Jabline.Game.Flow;
 /// </summary>
 public abstract class GameEventBase<TAction> where TAction : Delegate
 {
-    private TAction[] _items = new TAction[4];
+    // Room from the start for every handler a busy level brings (the campaign's busiest events hold about 450, the
+    // fragments of boxing trees joining as they break), so one that joins mid-run never grows the list.
+    private TAction[] _items = new TAction[1024];
     private int _count;
     // The array a raise is walking: a change while one runs goes to a copy, so the raise keeps its handlers.
     private bool _walked;

@@ -78,8 +78,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         Scene.Tweens.Reserve(256, 64);
         Scene.Tweens.ReserveForPeak();
         Effects.ParticleSetter.Instance?.ReserveForPeak();
-        // The money labels a run can reach (up to twice the money now, and 2000 more), so coins make no text.
+        // The money labels a run can reach (from nothing, as the upgrades bought before it may spend any of it, up to
+        // ten times the money now and 20000 more: a staged level's end pays many times its coins), and the win
+        // banner's count up to as much, so coins make no text. Above 1000 a label covers 100, so this stays small.
         var money = MoneyManager.Instance?.Money ?? 0;
-        AbbreviationUtility.PrepareMoney(money, 2L * money + 2000);
+        var reach = 10L * Math.Max(money, 0) + 20000;
+        AbbreviationUtility.PrepareMoney(0, reach);
+        AbbreviationUtility.EarningsLabels.PrepareWhole(0, reach);
     }
 }

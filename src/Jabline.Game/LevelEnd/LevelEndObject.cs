@@ -38,6 +38,7 @@ public sealed class LevelEndObject : Component, IDamageable
         meshHolder.SetActive(true);
         _index = index;
         health = healthParam;
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, healthParam);
         healthText.Text = AbbreviationUtility.AbbreviateNumber(healthParam);
         _isDeath = false;
         boxCollider.Enabled = true;

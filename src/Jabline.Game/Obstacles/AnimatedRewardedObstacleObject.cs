@@ -4,6 +4,7 @@ using Jabline.Engine.Animation;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Effects;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Obstacles;
 
@@ -18,7 +19,14 @@ public class AnimatedRewardedObstacleObject : ObstacleObject
     /// <summary>Its second material is the tint shared by the figure's clothes.</summary>
     public Renderer? meshRenderer;
     private bool _isAnim;
-    private WaitForSeconds? _animWait;
+    private static readonly WaitForSeconds AnimWait = new(0.5f);
+    // The lock, kept: made with the obstacle (at the level load), a hit starts it again without making a routine body.
+    private readonly WaitThen _lock;
+
+    public AnimatedRewardedObstacleObject()
+    {
+        _lock = new WaitThen(then: () => _isAnim = false, first: () => _isAnim = true);
+    }
 
     public bool IsAnim => _isAnim;
 
@@ -27,15 +35,8 @@ public class AnimatedRewardedObstacleObject : ObstacleObject
         base.OnGetDamage(damage);
         SFXManager.Instance?.PlaySound(SoundType.ShootStickman, 0);
         if (health < 0f || _isAnim) return;
-        RunCoroutine(AnimLock());
+        RunCoroutine(_lock.Arm(AnimWait));
         Transform.TweenScale(LocalScale * scaleAmount, 0.2f).SetLoops(2, LoopType.Yoyo).SetLink(Entity);
-    }
-
-    private IEnumerator AnimLock()
-    {
-        _isAnim = true;
-        yield return _animWait ??= new WaitForSeconds(0.5f);
-        _isAnim = false;
     }
 
     public override void OnDeath()

@@ -34,6 +34,7 @@ public sealed class BarFillerItem : Component, IDamageable
     public void Init(float health)
     {
         _health = health;
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.PlainLabels, health);
         WriteHealth();
     }
 

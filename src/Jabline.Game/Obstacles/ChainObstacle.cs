@@ -20,7 +20,12 @@ public sealed class ChainObstacle : Component, IDamageable
 
     public float ChainAmount => chainAmount;
 
-    protected override void Start() => ShowAmount();
+    protected override void Start()
+    {
+        // The count is written before it is clamped, so it may show a little below zero.
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, chainAmount, -AbbreviationUtility.Overshoot);
+        ShowAmount();
+    }
 
     private void ShowAmount()
     {

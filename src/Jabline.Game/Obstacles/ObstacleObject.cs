@@ -59,6 +59,8 @@ public abstract class ObstacleObject : Component
         _drops.Fill(Scene, rewardItem);
         if (healthText != null)
         {
+            // The health is written before it is clamped, so it may show a little below zero.
+            if (isHealth) AbbreviationUtility.PrepareCountdown(AbbreviationUtility.PlainLabels, health, -AbbreviationUtility.Overshoot);
             if (isHealth) WriteHealth();
             healthText.Entity.SetActive(isHealth);
         }

@@ -51,6 +51,8 @@ public abstract class PieceObstacleItems : Component, IDamageable
     {
         _perAmount = pieces.Count / health;
         FirstHealth = health;
+        // Its numbers (written before the health is clamped, so a little below zero too) are made here, not by the hits.
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, health, -AbbreviationUtility.Overshoot);
     }
 
     public virtual void OnGetDamage(float damage)

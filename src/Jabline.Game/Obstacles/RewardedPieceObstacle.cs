@@ -28,6 +28,7 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
     {
         SortTopFirst(pieces);
         base.Start();
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.PlainLabels, health, -AbbreviationUtility.Overshoot);
         WriteHealth();
         fakeFirstObject?.SetActive(true);
         pieceWrapper?.SetActive(false);

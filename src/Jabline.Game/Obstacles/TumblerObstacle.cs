@@ -82,6 +82,8 @@ public sealed class TumblerObstacle : Component, IDamageable
 
     protected override void Start()
     {
+        // The rock's id made at the load, not by the first hit.
+        _rockId ??= Entity.InstanceId + "_hit_animation";
         Init();
         _drops.Fill(Scene, money);
     }
@@ -90,6 +92,7 @@ public sealed class TumblerObstacle : Component, IDamageable
     {
         if (_isDead) return;
         Health = health * Multiplier;
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, Health);
         WriteHealth();
     }
 

@@ -27,6 +27,12 @@ public sealed class PlayerMovement : Component
     protected override void Awake()
     {
         _currentSpeed = playerMoveConfig.speed;
+        // Made with the player (at the level load), so the first knock-back in play makes no callback.
+        _onHitBackDone = () =>
+        {
+            _isHitBack = false;
+            _canMove = true;
+        };
     }
 
     protected override void Start()
@@ -75,11 +81,6 @@ public sealed class PlayerMovement : Component
     {
         _canMove = false;
         _isHitBack = true;
-        _onHitBackDone ??= () =>
-        {
-            _isHitBack = false;
-            _canMove = true;
-        };
         Transform.TweenMoveZ(Transform.Position.Z - playerMoveConfig.backBounceAmount, playerMoveConfig.backBounceTime)
             .SetLink(Entity)
             .OnComplete(_onHitBackDone);

@@ -56,6 +56,7 @@ public sealed class PlayerShootData : Component
     {
         // Room for a full group, so the list does not grow as boxers join in play.
         Boxers.Capacity = Math.Max(Boxers.Capacity, positions.Count);
+        while (_idleJoins.Count < 2) _idleJoins.Push(new JoinInTurn(this));
         AddShooter(defaultBoxer, true);
         // After every first-frame callback: saved upgrade steps and the capacity stage are known by then.
         Invoke(nameof(InitValues), 0f);
@@ -112,13 +113,48 @@ public sealed class PlayerShootData : Component
     public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => RunCoroutine(AddShooterRoutine(shooters));
 
     /// <summary>Joining boxers leave one by one, 0.2 s apart.</summary>
-    public IEnumerator AddShooterRoutine(List<BoxerPlayerSettings> shooters)
+    public IEnumerator AddShooterRoutine(List<BoxerPlayerSettings> shooters) =>
+        (_idleJoins.Count > 0 ? _idleJoins.Pop() : new JoinInTurn(this)).Arm(shooters);
+
+    // Join routines kept and reused (two made with the group, for doors passed close together), so a mid-level
+    // door makes no routine body. One stopped half way is simply not reused.
+    private readonly Stack<JoinInTurn> _idleJoins = new();
+
+    /// <summary>The joining steps: each boxer of the list in turn, a wait after each, as a loop over it would.</summary>
+    private sealed class JoinInTurn : IEnumerator
     {
-        for (int i = 0; i < shooters.Count; i++)
+        private readonly PlayerShootData _owner;
+        private List<BoxerPlayerSettings>? _shooters;
+        private int _next;
+
+        public JoinInTurn(PlayerShootData owner) { _owner = owner; }
+
+        public object? Current { get; private set; }
+
+        public JoinInTurn Arm(List<BoxerPlayerSettings> shooters)
         {
-            AddShooter(shooters[i], false);
-            yield return JoinWait;
+            _shooters = shooters;
+            _next = 0;
+            Current = null;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_shooters == null) return false;
+            if (_next < _shooters.Count)
+            {
+                _owner.AddShooter(_shooters[_next++], false);
+                Current = JoinWait;
+                return true;
+            }
+            _shooters = null;
+            Current = null;
+            _owner._idleJoins.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void OnCapacityBarChanged()

@@ -17,6 +17,9 @@ public sealed class YearBar : Component
     /// <summary>The pulse's tween id: this entity's instance id and "_scale_anim".</summary>
     public string ScaleId => _scaleId ??= Entity.InstanceId + "_scale_anim";
 
+    // Made as the HUD wakes, so the first pulse mid-run makes no id.
+    protected override void Awake() => _scaleId ??= Entity.InstanceId + "_scale_anim";
+
     public void SetBar(float fillAmount)
     {
         TweenFill(fillBar, fillAmount);

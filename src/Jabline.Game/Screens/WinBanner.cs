@@ -91,7 +91,7 @@ public sealed class WinBanner : Component
     private void Show(int amount)
     {
         _shown = amount;
-        amountText.Value = "+$" + AbbreviationUtility.AbbreviateNumber(amount);
+        amountText.Value = AbbreviationUtility.Earnings(amount);
     }
 
     private void Stop()

@@ -138,9 +138,10 @@ public class Door : Component, IDamageable
         lockSetter.Init(isLock && LockAmount > 0f, LockAmount);
         doorSpriteSetter.unit = powerType == IncrementalType.Year ? DoorSpriteSetter.YearUnit(yearType) : null;
         doorSpriteSetter.Init(isSurprise, isStamina, DoorValue, powerType.ToString(), powerType);
-        // A door that steps by a fixed amount shows the same values on every run: their labels are made here, at
-        // the load, and not by the hits.
+        // The labels the hits can bring are made here, at the load, and not by the hits: a door that steps by a
+        // fixed amount shows the same values on every run, and one stepped by the damage only whole numbers.
         if (hitType == HitType.DoorHitBase) DoorSpriteSetter.PrepareAmounts(DoorValue, hitAmount, PreparedHits, doorSpriteSetter.unit);
+        else DoorSpriteSetter.PrepareRise(DoorValue, doorSpriteSetter.unit);
         surpriseDoor.Init(isSurprise, SurpriseAmount);
         if (HasFillBar(powerType))
         {

@@ -76,12 +76,9 @@ public sealed class DoorSpriteSetter : Component
     /// <summary>"+7" for a gain, "-5" (or "0") otherwise; with a unit, "+8 MONTHS", "+1 MONTH", "-3 DAYS".</summary>
     public static string AmountLabel(float value, string? unit = null)
     {
-        // A punched door steps through the same values on every run: keep their texts (bits, so -0 keeps its own).
-        var key = (BitConverter.SingleToInt32Bits(value), unit);
-        if (AmountTexts.TryGetValue(key, out var text)) return text;
-        text = MakeAmountLabel(value, unit);
-        if (AmountTexts.Count < MaxAmountTexts) AmountTexts[key] = text;
-        return text;
+        // Written into a buffer and looked up by what it reads: a value shown before, or made at a load, makes no text.
+        Span<char> chars = stackalloc char[96];
+        return TryWriteAmount(value, unit, chars, out var n) ? AbbreviationUtility.Intern(chars[..n]) : MakeAmountLabel(value, unit);
     }
 
     /// <summary>Makes the labels of the next <paramref name="hits"/> values, each <paramref name="step"/> on from
@@ -89,16 +86,56 @@ public sealed class DoorSpriteSetter : Component
     public static void PrepareAmounts(float value, float step, int hits, string? unit)
     {
         AmountLabel(value, unit);
-        for (int i = 0; i < hits && AmountTexts.Count < MaxAmountTexts; i++)
+        for (int i = 0; i < hits; i++)
         {
             value += step;
             AmountLabel(value, unit);
         }
     }
 
-    // Room for every door of every level prepared at its load (see PrepareAmounts).
-    private const int MaxAmountTexts = 1 << 16;
-    private static readonly Dictionary<(int, string?), string> AmountTexts = new();
+    /// <summary>How far above its start a punched door's labels are made at the load; a run that punches one
+    /// further makes the texts past it as they come.</summary>
+    public const int PreparedRise = 20_000;
+
+    /// <summary>Makes the labels a door stepped by the punches' damage can show from <paramref name="value"/> up:
+    /// the damages are whole numbers, so from a whole start every value it reaches is one.</summary>
+    public static void PrepareRise(float value, string? unit)
+    {
+        if (value % 1f != 0f || !float.IsFinite(value)) { AmountLabel(value, unit); return; }
+        FamilyOf(unit).PrepareWhole((long)value, (long)value + PreparedRise);
+    }
+
+    // One family per unit a door counts in; a door without a unit shows the bare number.
+    private static readonly Dictionary<string, LabelFamily> UnitFamilies = new();
+    private static readonly LabelFamily NumberFamily = new(static (long v, Span<char> c, out int n) => TryWriteAmount(v, null, c, out n), abbreviated: true);
+
+    private static LabelFamily FamilyOf(string? unit)
+    {
+        if (string.IsNullOrEmpty(unit)) return NumberFamily;
+        if (!UnitFamilies.TryGetValue(unit, out var family))
+            UnitFamilies[unit] = family = new LabelFamily((long v, Span<char> c, out int n) => TryWriteAmount(v, unit, c, out n), abbreviated: true);
+        return family;
+    }
+
+    private static bool TryWriteAmount(float value, string? unit, Span<char> chars, out int written)
+    {
+        written = 0;
+        var at = 0;
+        if (value > 0f) chars[at++] = '+';
+        if (!AbbreviationUtility.TryWriteShort(value, chars[at..], out var n)) return false;
+        at += n;
+        if (!string.IsNullOrEmpty(unit))
+        {
+            var plural = MathF.Abs(value) != 1f;
+            if (at + 2 + unit.Length > chars.Length) return false;
+            chars[at++] = ' ';
+            unit.AsSpan().CopyTo(chars[at..]);
+            at += unit.Length;
+            if (plural) chars[at++] = 'S';
+        }
+        written = at;
+        return true;
+    }
 
     private static string MakeAmountLabel(float value, string? unit)
     {

@@ -35,6 +35,8 @@ public sealed class MidLevelDoor : Component
 
     private int _stickmanCount;
     private readonly List<MidLevelTakeObject> _collectibleShooterList = new();
+    // The boxers handed to the group as it passes, kept: the door is passed once per run, so one list serves.
+    private readonly List<BoxerPlayerSettings> _joining = new();
     private bool _passed;
     // Per seat, made at the level load: the effect it lights once its rider lands, and the call that lights it.
     private Entity?[] _seatParticles = Array.Empty<Entity?>();
@@ -47,6 +49,7 @@ public sealed class MidLevelDoor : Component
     protected override void Start()
     {
         _collectibleShooterList.Capacity = Math.Max(_collectibleShooterList.Capacity, holders.Count);
+        _joining.Capacity = Math.Max(_joining.Capacity, holders.Count);
         _seatParticles = new Entity?[holders.Count];
         _lightSeat = new Action[holders.Count];
         for (int i = 0; i < holders.Count; i++)
@@ -106,9 +109,9 @@ public sealed class MidLevelDoor : Component
         if (collider != null) collider.Enabled = false;
         for (int i = 0; i < downVisuals.Count; i++)
             downVisuals[i].TweenMoveY(downVisuals[i].Position.Y - downDistance, downDuration).SetLink(downVisuals[i].Entity);
-        var boxers = new List<BoxerPlayerSettings>(_collectibleShooterList.Count);
-        for (int i = 0; i < _collectibleShooterList.Count; i++) boxers.Add(_collectibleShooterList[i].Boxer);
-        if (boxers.Count > 0) player.OnHitMidLevel(boxers);
+        _joining.Clear();
+        for (int i = 0; i < _collectibleShooterList.Count; i++) _joining.Add(_collectibleShooterList[i].Boxer);
+        if (_joining.Count > 0) player.OnHitMidLevel(_joining);
     }
 
     /// <summary>The stamina gauge climbed a level: every seated boxer's look goes one step up.</summary>

@@ -20,13 +20,14 @@ public sealed class MidLevelTakeObject : Component
     public float conveyorLaneX = -9f;
     public float conveyorLaneY = 0.6f;
 
-    private Action? _ride;
+    private readonly Action _ride;
 
     public BoxerPlayerSettings Boxer => boxer;
     public bool IsRiding { get; private set; }
     public bool IsSeated { get; private set; }
 
-    protected override void Awake() => _ride = Ride;
+    // Made with the rider (at the level load): it first wakes when its platform lets it go, mid-run.
+    public MidLevelTakeObject() { _ride = Ride; }
 
     public void TakeLeft()
     {

@@ -24,6 +24,7 @@ public sealed class WoodPile : Component, IDamageable
     protected override void Start()
     {
         foreach (var plank in planks) plank.InitRb();
+        AbbreviationUtility.PrepareCountdown(AbbreviationUtility.ShortLabels, health);
         ShowHealth();
     }
 

@@ -91,4 +91,47 @@ public class SteadyFrameAllocationTests
         Assert.Equal(2, chain.Joints.Length); // the chain was really built and solved
         Assert.Equal(0, allocated);
     }
+
+    // A thrower whose body is switched off when built, as a level's waiting parts are; its punch poses a glove the
+    // model lacks and calls a method by name.
+    private static readonly Template Thrower = new("Thrower", root =>
+    {
+        var body = root.Scene.CreateEntity("Body", root.Transform);
+        root.Scene.CreateEntity("Arm", body.Transform);
+        body.AddComponent<ThrowCounter>();
+        var anim = body.AddComponent<Animator>();
+        anim.AddState("Idle", 0.3f, Poses.Rotate("Arm", Vector3.Zero, new Vector3(0, 30, 0), PoseCurves.PingPong));
+        anim.AddState("Punch", 0.2f, Poses.Move("Glove", Vector3.Zero, Vector3.UnitX, PoseCurves.Strike), loop: false);
+        anim.AddTransition("Idle", "Punch", "Punch", 0.1f);
+        anim.AddEvent("Punch", 0.25f, nameof(ThrowCounter.OnThrowItem));
+        body.SetActive(false);
+    });
+
+    [Fact]
+    public void An_animator_built_switched_off_and_switched_on_mid_run_plays_a_new_state_and_its_event_without_allocating()
+    {
+        var scene = new Scene(1);
+        int punch = Animator.StringToHash("Punch");
+        void Run(Entity thrower)
+        {
+            var body = thrower.Transform.Children[0].Entity;
+            body.SetActive(true);
+            for (int i = 0; i < 60; i++)
+            {
+                if (i == 10) body.GetComponent<Animator>()!.SetTrigger(punch);
+                scene.Step(1f / 60f);
+            }
+        }
+        // The first one warms what every thrower shares.
+        Run(scene.Instantiate(Thrower));
+        var later = scene.Instantiate(Thrower);
+        for (int i = 0; i < 5; i++) scene.Step(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(later);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, later.Transform.Children[0].Entity.GetComponent<ThrowCounter>()!.Throws);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -124,6 +124,31 @@ public class BoxingTreeTests
     }
 
     [Fact]
+    public void Felling_a_tree_after_the_first_allocates_nothing_as_the_queue_moves_up_and_a_new_tree_grows()
+    {
+        var (h, _) = GroupFixture.Waiting();
+        using var _h = h;
+        var handler = Section(h, Flat(targets: 2, trees: 3));
+        Jabline.Game.Tests.Track.DoorTests.Quiet(h);
+        void Fell()
+        {
+            var tree = handler.CurrentBoxingTree!;
+            while (!tree.IsDead) tree.OnGetDamage(4f);
+            h.RunFor(1.5f);
+        }
+        Fell(); // the first fall meets everything for the first time
+
+        var front = handler.CurrentBoxingTree;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Fell();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotSame(front, handler.CurrentBoxingTree);
+        Assert.Equal(3, handler.BoxingTrees.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Late_punches_on_a_fallen_tree_pay_no_years_twice()
     {
         var (h, _) = GroupFixture.Waiting();

@@ -58,6 +58,30 @@ public class DoorTests
     }
 
     [Fact]
+    public void A_door_stepped_by_the_damage_shows_every_value_it_reaches_from_labels_made_at_its_load()
+    {
+        using var h = Harness();
+        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Range, doorValue = -4 });
+        Quiet(h);
+        door.OnGetDamage(22f); // the first hit's feedback meets everything once
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) door.OnGetDamage(i % 2 == 0 ? 40f : 15f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1668f, door.DoorValue);
+        Assert.Equal("+1.7K", door.doorSpriteSetter.amountText.Text);
+        Assert.Equal(0, allocated);
+    }
+
+    // The harness logs every sound and buzz; a game does not.
+    internal static void Quiet(GameHarness h)
+    {
+        h.Audio.Muted = true;
+        ((Jabline.Engine.Services.HeadlessHaptics)h.Scene.Services.Haptics).KeepHistory = false;
+    }
+
+    [Fact]
     public void A_year_unit_outside_the_three_is_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Jabline.Game.Track.Door.YearAmount(3f, (Jabline.Game.Track.Door.YearType)7));

@@ -65,6 +65,8 @@ public static class CollectiblePlatformElement
             platform.shooterCharactersList.Add(BoxerTemplate.Build(waiting, BoxerLook.Stages));
 
             var take = Looks.Pivot(holder, $"Collectible {i + 1}", at);
+            // Its waiting boxer moves under it when it leaves, mid-run: room for that child now.
+            take.Transform.ReserveChildren(1);
             var body = take.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
