@@ -48,4 +48,16 @@ public class UiOccludersTests
     [Theory]
     [MemberData(nameof(NotSolid))]
     public void OnlySolidUnturnedRectanglesOcclude(UiDrawItem item) => Assert.Empty(Pick(item));
+
+    [Fact]
+    public void ABoxIsHiddenOnlyWhollyInsideOneRectangle()
+    {
+        var o = new UiOccluders();
+        o.Pick([Panel(20, 100, 500, 800, shape: ImageShape.RoundedRectangle, corner: 30)], W, H);
+        Assert.True(o.Hides(60, 110, 480, 890));   // in the cross's upright
+        Assert.True(o.Hides(25, 140, 515, 860));   // in its bar
+        Assert.False(o.Hides(25, 110, 60, 140));   // a rounded corner
+        Assert.False(o.Hides(10, 300, 100, 400));  // over the panel's edge
+        Assert.Equal((W, H), (o.Width, o.Height));
+    }
 }

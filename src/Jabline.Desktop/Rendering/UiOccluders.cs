@@ -18,11 +18,28 @@ public sealed class UiOccluders
 
     public int Count { get; private set; }
     public UiRect this[int i] => _rects[i];
+    /// <summary>The screen the rectangles were picked for.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Whether the pixel box from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="y1"/>) lies wholly inside one of the rectangles, so the UI paints over all of it.</summary>
+    public bool Hides(float x0, float y0, float x1, float y1)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var r = _rects[i];
+            if (x0 >= r.X && y0 >= r.Y && x1 <= r.X + r.Width && y1 <= r.Y + r.Height) return true;
+        }
+        return false;
+    }
 
     /// <summary>Picks the largest solid panel of the draw list that covers enough of a <paramref name="width"/>×<paramref name="height"/> screen.</summary>
     public void Pick(IReadOnlyList<UiDrawItem> items, int width, int height)
     {
         Count = 0;
+        Width = width;
+        Height = height;
         var best = -1;
         var bestArea = MinScreenShare * width * height;
         for (int i = 0; i < items.Count; i++)

@@ -192,7 +192,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
 
-        _texts.Draw(scene, camera, settings.FogEnd, viewProjection);
+        _texts.Draw(scene, camera, settings.FogEnd, viewProjection, occlude ? Occluders : null);
     }
 
     // Nearest depth, no colour: every world pixel under a panel then fails the depth test before it is shaded.

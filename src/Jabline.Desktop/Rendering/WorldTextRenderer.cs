@@ -42,6 +42,8 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         public int Length;
         public int Drawn;
         public float Width;
+        /// <summary>Bounds of the drawn glyphs' outline quads, in font pixels from the run's left end and top line (y down).</summary>
+        public float MinX, MaxX, MinY, MaxY;
     }
 
     /// <summary>Glyph quads sent in the last frame (outline and fill), for measuring.</summary>
@@ -55,9 +57,12 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         _regular = fonts.Atlas(bold: false);
     }
 
-    /// <summary>Call after the opaque pass, with the matrix the world was drawn with (GL space, row vectors).</summary>
-    public void Draw(Scene scene, Camera camera, float maxDistance, in Matrix4x4 viewProjection)
+    /// <summary>Call after the opaque pass, with the matrix the world was drawn with (GL space, row vectors). A text
+    /// wholly under a solid UI panel of <paramref name="hidden"/> (given when the world is drawn straight to the
+    /// window) is left out: the panel paints over every pixel of it.</summary>
+    public void Draw(Scene scene, Camera camera, float maxDistance, in Matrix4x4 viewProjection, UiOccluders? hidden = null)
     {
+        if (hidden is { Count: 0 }) hidden = null;
         if (_bold == null || _regular == null) UseDefaultFont();
         DrawnQuads = 0;
         _runs.NextFrame();
@@ -93,7 +98,7 @@ public sealed unsafe class WorldTextRenderer : IDisposable
             if (distance > DepthBias * 2f) position += toCamera * (DepthBias / distance);
             var right = t.FaceCamera ? camRight : t.Transform.Right;
             var up = t.FaceCamera ? camUp : t.Transform.Up;
-            DrawOne(t, position, right, up);
+            DrawOne(t, position, right, up, in viewProjection, hidden);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -112,14 +117,14 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         _bold = _regular = _ownAtlas;
     }
 
-    private void DrawOne(WorldText t, Vector3 anchor, Vector3 right, Vector3 up)
+    private void DrawOne(WorldText t, Vector3 anchor, Vector3 right, Vector3 up, in Matrix4x4 viewProjection, UiOccluders? hidden)
     {
         var atlas = t.Bold ? _bold! : _regular!;
         var table = atlas.Glyphs;
         var baseSize = (float)table.BaseSize;
         var scale = t.Size / (CapHeight * baseSize); // world units per font pixel
         var spacing = baseSize * Spacing;
-        var run = RunOf(t, table);
+        var run = RunOf(t, atlas);
         if (run.Drawn == 0) return;
         var glyphs = run.Glyphs.AsSpan(0, run.Length);
         var width = run.Width;
@@ -130,6 +135,7 @@ public sealed unsafe class WorldTextRenderer : IDisposable
             _ => -width * 0.5f,
         };
         var top = baseSize * 0.5f;
+        if (hidden != null && IsHidden(run, anchor, right, up, scale, left, top, in viewProjection, hidden)) return;
 
         var outlined = t.Outline.A > 0f;
         var quads = outlined ? 2 * run.Drawn : run.Drawn;
@@ -149,8 +155,28 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         DrawnQuads += quads;
     }
 
-    private Run RunOf(WorldText t, GlyphTable table)
+    /// <summary>Whether the run's glyph quads (outline boxes, the larger) project wholly inside one hidden rectangle.</summary>
+    private static bool IsHidden(Run run, Vector3 anchor, Vector3 right, Vector3 up, float scale, float left, float top,
+        in Matrix4x4 viewProjection, UiOccluders hidden)
     {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var x = left + ((k & 1) == 0 ? run.MinX : run.MaxX);
+            var y = top - ((k & 2) == 0 ? run.MinY : run.MaxY);
+            var corner = GlSpace.Project(viewProjection, GlSpace.ToGl(anchor + right * (x * scale) + up * (y * scale)), hidden.Width, hidden.Height);
+            if (corner is not { } p) return false;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return hidden.Hides(x0, y0, x1, y1);
+    }
+
+    private Run RunOf(WorldText t, GlyphAtlas atlas)
+    {
+        var table = atlas.Glyphs;
         var key = new OwnerKey(t, 0);
         if (!_runs.TryGet(key, out var run)) run = _runs.Add(key);
         var text = t.Text;
@@ -165,15 +191,28 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         var width = 0f;
         var drawn = 0;
         var advanced = false;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        var outline = atlas.Outline;
         for (int c = 0; c < run.Length; c++)
         {
             var index = run.Glyphs[c];
             if (index == GlyphTable.Skip) continue;
             if (advanced) width += spacing;
-            width += table.Advance(index & ~GlyphTable.Blank);
+            var g = index & ~GlyphTable.Blank;
+            if ((index & GlyphTable.Blank) == 0)
+            {
+                drawn++;
+                // Where DrawRun puts the glyph's pen: the advances so far, spacing included.
+                var q = outline[g];
+                minX = MathF.Min(minX, width + q.X);
+                maxX = MathF.Max(maxX, width + q.X + q.Width);
+                minY = MathF.Min(minY, q.Y);
+                maxY = MathF.Max(maxY, q.Y + q.Height);
+            }
+            width += table.Advance(g);
             advanced = true;
-            if ((index & GlyphTable.Blank) == 0) drawn++;
         }
+        (run.MinX, run.MaxX, run.MinY, run.MaxY) = (minX, maxX, minY, maxY);
         run.Width = width;
         run.Drawn = drawn;
         return run;

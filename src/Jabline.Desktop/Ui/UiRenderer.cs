@@ -49,10 +49,11 @@ public sealed class UiRenderer : IDisposable
         if (!_collected) scene.UI.CollectDrawList(_items);
         _collected = false;
         DrawnItems = _items.Count;
+        _covers.Gather(_items, width, height);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            DrawItem(in item);
+            DrawItem(in item, i);
         }
 
         var canvas = UiGeometry.CanvasRect(width, height, ReferenceOf(scene));
@@ -70,7 +71,7 @@ public sealed class UiRenderer : IDisposable
         return Canvas.DefaultReferenceResolution;
     }
 
-    private void DrawItem(in UiDrawItem item)
+    private void DrawItem(in UiDrawItem item, int index)
     {
         var turned = MathF.Abs(item.Rotation) > 0.01f;
         // Rlgl turns vertices as they are added, so a turned item needs no flush of its own.
@@ -82,41 +83,72 @@ public sealed class UiRenderer : IDisposable
             Rlgl.Translatef(-item.Pivot.X, -item.Pivot.Y, 0f);
         }
         if (item.Kind == UiDrawKind.Text) DrawText(in item);
-        else DrawImage(in item, clipAllowed: !turned);
+        else DrawImage(in item, index, clipAllowed: !turned);
         if (turned) Rlgl.PopMatrix();
     }
 
     // ------------------------------------------------------------------ images
 
-    private void DrawImage(in UiDrawItem item, bool clipAllowed)
+    private void DrawImage(in UiDrawItem item, int index, bool clipAllowed)
     {
         var rect = item.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = RaylibColors.From(item.Color);
         if (item.FillMethod != FillMethod.None && item.FillAmount <= 0f) return;
 
-        if (item.FillMethod == FillMethod.Radial360 && item.FillAmount < 1f)
+        var partial = item.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && item.FillAmount < 1f;
+        var radial = item.FillMethod == FillMethod.Radial360 && item.FillAmount < 1f;
+        var filled = partial ? UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount) : rect;
+        // The parts of an unturned item that no opaque panel above it hides; a turned one's rectangle is not its pixels.
+        var shown = clipAllowed ? VisiblePieces(index, partial ? ClipOf(filled) : Around(rect)) : -1;
+        if (shown == 0) return;
+
+        if (radial)
         {
             DrawRadial(in item, color, clipAllowed);
             return;
         }
-
-        var partial = item.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && item.FillAmount < 1f;
+        if (shown > 0 && item.Shape is ImageShape.Rectangle)
+        {
+            FillConvex(Corners(filled, _points), color, _clips.AsSpan(0, shown));
+            return;
+        }
         if (partial && item.Shape == ImageShape.Rectangle)
         {
-            Raylib.DrawRectangleRec(Rec(UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount)), color);
+            Raylib.DrawRectangleRec(Rec(filled), color);
             return;
         }
         // Shaped images keep their whole outline and show only the filled part; a turned one is shrunk instead.
-        if (partial && !clipAllowed) rect = UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount);
-        var clip = partial && clipAllowed ? ClipOf(UiGeometry.FillRect(rect, item.FillMethod, item.FillOrigin, item.FillAmount)) : NoClip;
-        if (DrawOutlined(in item, rect, color, in clip)) return;
+        if (partial && !clipAllowed) rect = filled;
+        var clip = partial && clipAllowed ? ClipOf(filled) : NoClip;
+        var clips = shown > 0 ? _clips.AsSpan(0, shown) : new ReadOnlySpan<Clip>(in clip);
+        if (DrawOutlined(in item, rect, color, clips)) return;
         // Icons and ellipses are Raylib's own shapes: those still clip with the scissor.
         var scissor = partial && clipAllowed;
         if (scissor) BeginClip(clip);
         DrawShape(in item, rect, color);
         if (scissor) Raylib.EndScissorMode();
     }
+
+    private readonly UiCovers _covers = new();
+    private readonly UiCovers.Box[] _pieces = new UiCovers.Box[UiCovers.MaxPieces];
+    private readonly Clip[] _clips = new Clip[UiCovers.MaxPieces];
+
+    /// <summary>Cuts <paramref name="area"/> to what the panels above item <paramref name="index"/> leave, into
+    /// <see cref="_clips"/>; -1 when nothing covers it, 0 when all of it is covered.</summary>
+    private int VisiblePieces(int index, in Clip area)
+    {
+        var n = _covers.Visible(index, new UiCovers.Box(area.X0, area.Y0, area.X1, area.Y1), _pieces);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _pieces[i];
+            _clips[i] = new Clip(p.X0, p.Y0, p.X1, p.Y1, true);
+        }
+        return n;
+    }
+
+    /// <summary>A pixel beyond the rectangle all round: a cut's outer edges then never touch the outline itself.</summary>
+    private static Clip Around(UiRect r) => new(r.X - 1f, r.Y - 1f, r.X + r.Width + 1f, r.Y + r.Height + 1f, true);
 
     /// <summary>Pixel bounds of a clip (the scissor's whole-pixel rectangle), or everything.</summary>
     private readonly record struct Clip(float X0, float Y0, float X1, float Y1, bool On);
@@ -130,7 +162,7 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Rounded rectangles and circles from <see cref="UiShapes"/>, cut to <paramref name="clip"/>; false for other shapes.</summary>
-    private bool DrawOutlined(in UiDrawItem item, UiRect rect, Raylib_cs.Color color, in Clip clip)
+    private bool DrawOutlined(in UiDrawItem item, UiRect rect, Raylib_cs.Color color, ReadOnlySpan<Clip> clips)
     {
         Span<Vector2> points = _points;
         switch (item.Shape)
@@ -140,18 +172,18 @@ public sealed class UiRenderer : IDisposable
                 var roundness = shortSide <= 0f ? 0f : Math.Clamp(2f * item.CornerRadius / shortSide, 0f, 1f);
                 if (roundness <= 0f)
                 {
-                    FillConvex(Corners(rect, points), color, in clip);
+                    FillConvex(Corners(rect, points), color, clips);
                     return true;
                 }
                 var radius = UiShapes.Radius(rect, roundness);
                 if (radius <= 0f) return true;
                 var pieces = UiShapes.RoundedRect(rect, radius, points);
-                FillConvex(points[..pieces.LeftEnd], color, in clip);
-                if (points[pieces.LeftEnd].X < points[pieces.LeftEnd + 3].X) FillConvex(points[pieces.LeftEnd..pieces.SlabEnd], color, in clip);
-                FillConvex(points[pieces.SlabEnd..pieces.RightEnd], color, in clip);
+                FillConvex(points[..pieces.LeftEnd], color, clips);
+                if (points[pieces.LeftEnd].X < points[pieces.LeftEnd + 3].X) FillConvex(points[pieces.LeftEnd..pieces.SlabEnd], color, clips);
+                FillConvex(points[pieces.SlabEnd..pieces.RightEnd], color, clips);
                 return true;
             case ImageShape.Circle when MathF.Abs(rect.Width - rect.Height) < 0.5f:
-                FillConvex(points[..UiShapes.Circle(rect.Center, rect.Width * 0.5f, points)], color, in clip);
+                FillConvex(points[..UiShapes.Circle(rect.Center, rect.Width * 0.5f, points)], color, clips);
                 return true;
             default:
                 return false;
@@ -173,14 +205,24 @@ public sealed class UiRenderer : IDisposable
     private readonly int[] _quads = new int[4 * (UiShapes.MaxPoints + 8)];
     private readonly int[] _ring = new int[UiShapes.MaxPoints + 8];
 
-    /// <summary>A convex outline, cut to the clip, as quads in the current batch.</summary>
-    private void FillConvex(ReadOnlySpan<Vector2> polygon, Raylib_cs.Color color, in Clip clip)
+    /// <summary>A convex outline, cut to each of the clips, as quads in the current batch.</summary>
+    private void FillConvex(ReadOnlySpan<Vector2> polygon, Raylib_cs.Color color, ReadOnlySpan<Clip> clips)
     {
-        if (clip.On)
+        for (int c = 0; c < clips.Length; c++)
         {
-            var n = UiShapes.Clip(polygon, clip.X0, clip.Y0, clip.X1, clip.Y1, _clipped, _clipScratch);
-            polygon = _clipped.AsSpan(0, n);
+            var clip = clips[c];
+            var part = polygon;
+            if (clip.On)
+            {
+                var n = UiShapes.Clip(polygon, clip.X0, clip.Y0, clip.X1, clip.Y1, _clipped, _clipScratch);
+                part = _clipped.AsSpan(0, n);
+            }
+            FillConvex(part, color);
         }
+    }
+
+    private void FillConvex(ReadOnlySpan<Vector2> polygon, Raylib_cs.Color color)
+    {
         if (polygon.Length < 3) return;
         var quads = UiShapes.Quads(polygon.Length, _quads, _ring);
         if (quads == 0) return;
