@@ -60,4 +60,18 @@ public class UiOccludersTests
         Assert.False(o.Hides(10, 300, 100, 400));  // over the panel's edge
         Assert.Equal((W, H), (o.Width, o.Height));
     }
+
+    [Theory]
+    [InlineData(0, 0, 540, 960, 0f, true)]     // the splash: nothing of the world shows
+    [InlineData(-5, -5, 560, 980, 0f, true)]   // past the edges
+    [InlineData(0, 0, 540, 959, 0f, false)]    // a row of the world still shows
+    [InlineData(0, 0, 540, 960, 20f, false)]   // rounded corners show it
+    public void OnlyAPlainPanelOverTheWholeScreenHidesAllTheWorld(float x, float y, float w, float h, float corner, bool covers)
+    {
+        var o = new UiOccluders();
+        o.Pick([Panel(x, y, w, h, shape: corner > 0 ? ImageShape.RoundedRectangle : ImageShape.Rectangle, corner: corner)], W, H);
+        Assert.Equal(covers, o.CoversScreen);
+        o.Pick([Panel(0, 0, 540, 960, alpha: 0.5f)], W, H);
+        Assert.False(o.CoversScreen);
+    }
 }

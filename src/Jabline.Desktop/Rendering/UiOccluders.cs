@@ -17,6 +17,8 @@ public sealed class UiOccluders
     private readonly UiRect[] _rects = new UiRect[MaxRects];
 
     public int Count { get; private set; }
+    /// <summary>The panel is a plain rectangle over the whole screen: no pixel of the world shows this frame.</summary>
+    public bool CoversScreen { get; private set; }
     public UiRect this[int i] => _rects[i];
     /// <summary>The screen the rectangles were picked for.</summary>
     public int Width { get; private set; }
@@ -38,6 +40,7 @@ public sealed class UiOccluders
     public void Pick(IReadOnlyList<UiDrawItem> items, int width, int height)
     {
         Count = 0;
+        CoversScreen = false;
         Width = width;
         Height = height;
         var best = -1;
@@ -63,6 +66,7 @@ public sealed class UiOccluders
             ? MathF.Min(panel.CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f) : 0f;
         if (corner <= 0f)
         {
+            CoversScreen = r.X <= 0f && r.Y <= 0f && r.X + r.Width >= width && r.Y + r.Height >= height;
             Add(x0, y0, x1, y1);
             return;
         }

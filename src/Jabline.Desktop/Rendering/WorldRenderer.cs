@@ -111,6 +111,14 @@ public sealed class WorldRenderer : IDisposable
         }
         if (!fxaa && !scaled)
         {
+            // A full-window panel (the splash) hides the whole world: only the clear is left to do.
+            if (Occluders.CoversScreen)
+            {
+                Raylib.ClearBackground(RaylibColors.From(scene.RenderSettings.Skybox.SecondaryColor));
+                DrawnObjects = 0;
+                DrawCalls = 0;
+                return;
+            }
             DrawWorld(scene, width, height, occlude: true);
             return;
         }
