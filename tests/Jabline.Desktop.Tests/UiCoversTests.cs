@@ -2,19 +2,13 @@ using Jabline.Desktop.Ui;
 using Jabline.Engine;
 using Jabline.Engine.UI;
 using Box = Jabline.Desktop.Ui.UiCovers.Box;
+using static Jabline.Desktop.Tests.UiPanels;
 
 namespace Jabline.Desktop.Tests;
 
 public class UiCoversTests
 {
     private const int W = 540, H = 960;
-
-    private static UiDrawItem Panel(float x, float y, float w, float h, float alpha = 1f, ImageShape shape = ImageShape.Rectangle,
-        float corner = 0f, float rotation = 0f, FillMethod fill = FillMethod.None, float amount = 1f) => new()
-    {
-        Kind = UiDrawKind.Image, ScreenRect = new UiRect(x, y, w, h), Color = new Color(0.1f, 0.1f, 0.2f, alpha),
-        Shape = shape, CornerRadius = corner, Rotation = rotation, FillMethod = fill, FillAmount = amount,
-    };
 
     private static UiCovers Gather(params UiDrawItem[] items)
     {

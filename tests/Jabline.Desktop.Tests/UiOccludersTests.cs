@@ -1,19 +1,13 @@
 using Jabline.Desktop.Rendering;
 using Jabline.Engine;
 using Jabline.Engine.UI;
+using static Jabline.Desktop.Tests.UiPanels;
 
 namespace Jabline.Desktop.Tests;
 
 public class UiOccludersTests
 {
     private const int W = 540, H = 960;
-
-    private static UiDrawItem Panel(float x, float y, float w, float h, float alpha = 1f, ImageShape shape = ImageShape.Rectangle,
-        float corner = 0f, float rotation = 0f, FillMethod fill = FillMethod.None, float amount = 1f) => new()
-    {
-        Kind = UiDrawKind.Image, ScreenRect = new UiRect(x, y, w, h), Color = new Color(0.1f, 0.1f, 0.2f, alpha),
-        Shape = shape, CornerRadius = corner, Rotation = rotation, FillMethod = fill, FillAmount = amount,
-    };
 
     private static UiRect[] Pick(params UiDrawItem[] items)
     {
