@@ -115,6 +115,7 @@ public static class AbbreviationUtility
         return TryFormat(number, chars, out written);
     }
 
+    // Invariant culture: the label always uses a point, whatever the machine's locale.
     private static bool TryFormat(double value, Span<char> chars, out int written) =>
         value % 1 != 0 || double.IsNaN(value)
             ? value.TryFormat(chars, out written, "0.0", CultureInfo.InvariantCulture)
@@ -130,23 +131,13 @@ public static class AbbreviationUtility
         return Intern(chars[..(a + 1 + b)]);
     }
 
-    // The plain way, for numbers whose text does not fit the buffer.
+    /// <summary>Room for any number <see cref="TryWriteShort"/> writes: a double written out whole is at most 310 characters.</summary>
+    public const int LongestLabel = 400;
+
+    // A number too long for a label buffer on the stack (a huge one written out whole): the same text, not kept.
     private static string Abbreviate(double number)
     {
-        foreach (var (threshold, suffix) in Descending)
-        {
-            if (number >= threshold)
-            {
-                var q = number / threshold;
-                return Format(q) + suffix;
-            }
-        }
-        return Format(number);
+        var chars = new char[LongestLabel];
+        return TryWriteShort(number, chars, out var n) ? new string(chars, 0, n) : number.ToString(CultureInfo.InvariantCulture);
     }
-
-    // Invariant culture: the label always uses a point, whatever the machine's locale.
-    private static string Format(double value) =>
-        value % 1 != 0 || double.IsNaN(value)
-            ? value.ToString("0.0", CultureInfo.InvariantCulture)
-            : value.ToString("0", CultureInfo.InvariantCulture);
 }

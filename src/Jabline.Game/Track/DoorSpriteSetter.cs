@@ -137,11 +137,12 @@ public sealed class DoorSpriteSetter : Component
         return true;
     }
 
+    // A label too long for the stack buffer (a very long unit): the same text, through a buffer big enough, not kept.
     private static string MakeAmountLabel(float value, string? unit)
     {
-        var number = value > 0f ? "+" + AbbreviationUtility.AbbreviateNumber(value) : AbbreviationUtility.AbbreviateNumber(value);
-        if (string.IsNullOrEmpty(unit)) return number;
-        return MathF.Abs(value) == 1f ? number + " " + unit : number + " " + unit + "S";
+        var chars = new char[AbbreviationUtility.LongestLabel + 2 + (unit?.Length ?? 0)];
+        TryWriteAmount(value, unit, chars, out var n);
+        return new string(chars, 0, n);
     }
 
     public void OnDoorValueChange(float doorValue) => SetVisuals(doorValue);
