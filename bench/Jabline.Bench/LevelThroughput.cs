@@ -34,14 +34,22 @@ public static class LevelThroughput
     {
         // A warm-up pass over every level so the figures measure the game, not the JIT: later levels bring element
         // kinds, and so code, that the first ones never reach. Its own figure is printed too, as the cold pass.
+        // JABLINE_BENCH_NO_WARM skips it, to see what a fresh process allocates; JABLINE_BENCH_ALLOCS prints each
+        // steady frame that allocates.
         var (warmHost, warmGame) = CreateGame();
         var levels = LevelManager.Instance!.Levels.Length;
         var warmWall = Stopwatch.StartNew();
-        new AutoPlayer(warmGame).PlayHeadless(warmHost, levels);
+        if (Environment.GetEnvironmentVariable("JABLINE_BENCH_NO_WARM") == null) new AutoPlayer(warmGame).PlayHeadless(warmHost, levels);
         warmWall.Stop();
         var warmSimulated = warmHost.Frames * Frame;
         warmGame.Scene.Services.Flush(); // with a save folder, the measured pass starts from what the warm-up wrote
         warmGame.Dispose();
+        // The warm-up's garbage goes now: left to itself it sets off a background collection part way through the
+        // measured pass, and that moves this thread's allocation count though the game allocated nothing.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        bool printAllocations = Environment.GetEnvironmentVariable("JABLINE_BENCH_ALLOCS") != null;
 
         var (host, game) = CreateGame();
         var player = new AutoPlayer(game);
@@ -65,7 +73,9 @@ public static class LevelThroughput
             host.Step();
             clock.Stop();
             if (!steady) continue;
-            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (printAllocations && bytes != 0) Console.WriteLine($"alloc: level {player.Results.Count + 1}, run frame {runFrame}: {bytes} bytes");
+            steadyBytes += bytes;
             steadyTicks += clock.ElapsedTicks;
             steadyFrames++;
         }

@@ -30,6 +30,9 @@ public sealed class BenchRecorder
 
     public BenchRecorder(bool floor) => WithFloor = floor;
 
+    /// <summary>JABLINE_BENCH_ALLOCS set: each steady frame that allocates is printed, to find what did.</summary>
+    private static readonly bool PrintAllocations = Environment.GetEnvironmentVariable("JABLINE_BENCH_ALLOCS") != null;
+
     public bool WithFloor { get; }
 
     /// <summary>Frames left out of the allocation figure: first uploads, first sounds, JIT.</summary>
@@ -51,6 +54,8 @@ public sealed class BenchRecorder
             _steadyBytes[1] += worldBytes;
             _steadyBytes[2] += uiBytes;
             _steadyBytes[3] += swapBytes;
+            if (PrintAllocations && stepBytes + worldBytes + uiBytes + swapBytes != 0)
+                Console.WriteLine($"bench alloc: frame {frame}, run frame {_runFrame}: step {stepBytes}, world {worldBytes}, UI {uiBytes}, swap {swapBytes}");
         }
         _frame.Add(ms);
         _levelFrame.Add(ms);

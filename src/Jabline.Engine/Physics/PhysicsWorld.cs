@@ -29,7 +29,9 @@ public sealed class PhysicsWorld
     private int _addedSinceSort;
     private readonly List<Rigidbody> _bodies = new(256);
     private readonly List<Pair> _pairs = new(256);
-    private readonly Dictionary<long, Contact> _contacts = new(256);
+    // Naming the default comparer builds it now (the dictionary still takes its fast path for long keys);
+    // left to itself it is made by the first trigger contact of the process, mid-run.
+    private readonly Dictionary<long, Contact> _contacts = new(256, EqualityComparer<long>.Default);
     private readonly List<long> _staleKeys = new(128);
     private readonly List<long> _forgetKeys = new(128);
     private readonly List<TriggerEvent> _events = new(128);
@@ -38,6 +40,8 @@ public sealed class PhysicsWorld
     private int _entryCount;
     // Indices of the entries with a body, in sort order: a static entry only has to look at these.
     private int[] _bodyEntries = new int[256];
+    // Made with the world: the lambda's cached delegate would otherwise be built by the first big sort, mid-run.
+    private readonly Comparison<Entry> _byLowZ = static (x, y) => x.Box.Min.Z.CompareTo(y.Box.Min.Z);
     private int _stamp;
     /// <summary>Bumped whenever a body comes, goes or is attached, so colliders look for theirs again.</summary>
     private int _bodyVersion;
@@ -412,7 +416,7 @@ public sealed class PhysicsWorld
         _entryCount = n;
 
         var span = _entries.AsSpan(0, n);
-        if (_addedSinceSort > 64) span.Sort(static (x, y) => x.Box.Min.Z.CompareTo(y.Box.Min.Z));
+        if (_addedSinceSort > 64) span.Sort(_byLowZ);
         else InsertionSort(span);
         _addedSinceSort = 0;
         var sorted = CollectionsMarshal.AsSpan(_sorted);

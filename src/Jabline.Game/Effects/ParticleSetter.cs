@@ -40,8 +40,9 @@ public sealed class ParticleSetter : Singleton<ParticleSetter>
         foreach (var item in poolItems.particles)
         {
             if (item.template == null) continue;
-            // The key is there before play, so recording a growth mid-run adds nothing to the table.
-            MostGrown.TryAdd(item.name, 0);
+            // The key is there before play and written once here, so recording a growth mid-run adds nothing to the
+            // table and finds the update path already set up (its first use in a process allocates).
+            MostGrown[item.name] = MostGrown.GetValueOrDefault(item.name);
             // A pool never seen to grow in this process may still double in its first busy level.
             var want = Math.Max(Math.Max(1, item.amount), MostGrown[item.name]);
             item.spares ??= new Queue<Prebuilt>();
