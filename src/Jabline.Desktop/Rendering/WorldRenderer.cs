@@ -36,7 +36,8 @@ public sealed class WorldRenderer : IDisposable
     private int _transparentCount;
     private ulong[] _transparentKeys = new ulong[InitialCapacity];
     private readonly List<Renderer> _renderers = new(256);
-    private readonly List<ParticleSystem> _particleSystems = new(16);
+    // The last level runs about 20 systems at once; growing the list mid-run would allocate.
+    private readonly List<ParticleSystem> _particleSystems = new(64);
     private readonly WorldTextRenderer _texts = new();
     private readonly WorldTarget _target = new();
     private GlMultisample? _multisample;

@@ -30,7 +30,8 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     private GlyphAtlas? _bold;
     private GlyphAtlas? _regular;
     private GlyphAtlas? _ownAtlas;
-    private readonly List<WorldText> _texts = new(64);
+    // Room for the busiest level's labels (the last one shows nearly 70) and then some: growing mid-run allocates.
+    private readonly List<WorldText> _texts = new(256);
     private readonly FrameCache<OwnerKey, Run> _runs = new(keepFrames: 60, prepared: 128);
 
     /// <summary>A text's glyphs and width, worked out again only when its string or face changes.</summary>
