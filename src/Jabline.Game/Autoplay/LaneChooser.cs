@@ -101,51 +101,65 @@ public sealed class LaneChooser
         _obstacles.Clear(); _obstacleColliders.Clear();
         _boosts.Clear(); _boostColliders.Clear();
         _jumps.Clear(); _jumpColliders.Clear();
-        root.GetComponentsInChildren(_doors, includeInactive: true);
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear();
+        _enemies.Clear(); _tumblers.Clear(); _figureScan.Clear(); _dummies.Clear(); _wheels.Clear(); _carriers.Clear();
+        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
+        // The last level's coins are all destroyed with it: only this level's are kept.
+        _money.Clear();
+        // One walk of the level's tree fills every list, each in the order a walk of its own would give.
+        Collect(root);
         foreach (var d in _doors) _doorColliders.Add(d.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_pieceScan, includeInactive: true);
         foreach (var p in _pieceScan)
             if (p.Entity.GetComponentInParent<Door>() == null) AddObstacle(p);
-        root.GetComponentsInChildren(_chainScan, includeInactive: true);
         foreach (var c in _chainScan) AddObstacle(c);
-        root.GetComponentsInChildren(_woodScan, includeInactive: true);
         foreach (var w in _woodScan) AddObstacle(w);
         // The stage's targets: hidden stages' targets never read as standing.
-        root.GetComponentsInChildren(_targetScan, includeInactive: true);
         foreach (var t in _targetScan) AddObstacle(t);
         // An enemy is fought like an obstacle when the group can put it down before it is reached, else avoided.
-        root.GetComponentsInChildren(_enemyScan, includeInactive: true);
-        _enemies.Clear();
         foreach (var e in _enemyScan) { AddObstacle(e); _enemies.Add(e); }
-        _tumblers.Clear();
-        root.GetComponentsInChildren(_tumblers, includeInactive: true);
         foreach (var t in _tumblers) AddObstacle(t);
         // Figures and props take no punches: only a lane clear of them is safe.
-        root.GetComponentsInChildren(_figureScan, includeInactive: true);
         foreach (var f in _figureScan) AddObstacle(f);
-        _figureScan.Clear();
-        _dummies.Clear();
-        root.GetComponentsInChildren(_dummies, includeInactive: true);
         foreach (var d in _dummies) AddObstacle(d);
-        _wheels.Clear();
-        root.GetComponentsInChildren(_wheels, includeInactive: true);
-        _carriers.Clear();
-        root.GetComponentsInChildren(_carriers, includeInactive: true);
-        root.GetComponentsInChildren(_money, includeInactive: true);
-        root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
-        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear();
-        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
-        root.GetComponentsInChildren(_trees, includeInactive: true);
-        root.GetComponentsInChildren(_platforms, includeInactive: true);
         foreach (var p in _platforms) _platformColliders.Add(p.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_midDoors, includeInactive: true);
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear(); _figureScan.Clear();
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
         Size(ref _jumpBounds, ref _jumpUp, _jumps.Count);
+    }
+
+    /// <summary>Depth first, each entity before its children, inactive ones too (what GetComponentsInChildren with
+    /// includeInactive walks), every live component put in each list whose kind it is.</summary>
+    private void Collect(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            if (c is Door door) _doors.Add(door);
+            if (c is PieceObstacleItems piece) _pieceScan.Add(piece);
+            if (c is ChainObstacle chain) _chainScan.Add(chain);
+            if (c is WoodPile wood) _woodScan.Add(wood);
+            if (c is LevelEndObject target) _targetScan.Add(target);
+            if (c is EnemyBoxer enemy) _enemyScan.Add(enemy);
+            if (c is TumblerObstacle tumbler) _tumblers.Add(tumbler);
+            if (c is ObstacleObject figure) _figureScan.Add(figure);
+            if (c is DummyObstacle dummy) _dummies.Add(dummy);
+            if (c is BarFillerItemWrapper wheel) _wheels.Add(wheel);
+            if (c is ChestStickmanObstacle carrier) _carriers.Add(carrier);
+            if (c is MoneyObject money) _money.Add(money);
+            if (c is SpeedBoostArea boost) _boosts.Add(boost);
+            if (c is JumpArea jump) _jumps.Add(jump);
+            if (c is BoxingTreeHandler tree) _trees.Add(tree);
+            if (c is CollectiblePlatform platform) _platforms.Add(platform);
+            if (c is MidLevelDoor midDoor) _midDoors.Add(midDoor);
+        }
+        var children = entity.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Entity);
     }
 
     private static void Size(ref Bounds[] bounds, ref bool[] up, int n)
