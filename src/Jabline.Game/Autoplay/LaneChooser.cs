@@ -81,10 +81,15 @@ public sealed class LaneChooser
     private Bounds[] _obstacleBounds = Array.Empty<Bounds>();
     private Bounds[] _boostBounds = Array.Empty<Bounds>();
     private Bounds[] _jumpBounds = Array.Empty<Bounds>();
-    private bool[] _doorUp = Array.Empty<bool>();
-    private bool[] _obstacleUp = Array.Empty<bool>();
-    private bool[] _boostUp = Array.Empty<bool>();
-    private bool[] _jumpUp = Array.Empty<bool>();
+    // The places of the items standing and in reach this frame, in list order: the lanes walk only those.
+    private int[] _doorUp = Array.Empty<int>();
+    private int[] _obstacleUp = Array.Empty<int>();
+    private int[] _boostUp = Array.Empty<int>();
+    private int[] _jumpUp = Array.Empty<int>();
+    private int _doorsUp, _obstaclesUp, _boostsUp, _jumpsUp;
+    // The standing obstacles that still take punches.
+    private int[] _obstacleHit = Array.Empty<int>();
+    private int _obstaclesHit;
 
     public Level? Level { get; private set; }
     /// <summary>The lane picked last, for tests and the debug line.</summary>
@@ -129,6 +134,7 @@ public sealed class LaneChooser
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
         Size(ref _jumpBounds, ref _jumpUp, _jumps.Count);
+        if (_obstacleHit.Length < _obstacles.Count) _obstacleHit = new int[_obstacles.Count];
     }
 
     /// <summary>Depth first, each entity before its children, inactive ones too (what GetComponentsInChildren with
@@ -162,18 +168,21 @@ public sealed class LaneChooser
         for (int i = 0; i < children.Count; i++) Collect(children[i].Entity);
     }
 
-    private static void Size(ref Bounds[] bounds, ref bool[] up, int n)
+    private static void Size(ref Bounds[] bounds, ref int[] up, int n)
     {
         if (bounds.Length < n) bounds = new Bounds[n];
-        if (up.Length < n) up = new bool[n];
+        if (up.Length < n) up = new int[n];
     }
 
-    private void Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, bool[] up, float z) where T : Component
+    /// <summary>Reads each item's bounds; returns how many stand in reach, their places written to <paramref name="up"/>.</summary>
+    private int Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, int[] up, float z) where T : Component
     {
+        int n = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            up[i] = Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead;
+            if (Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead) up[n++] = i;
         }
+        return n;
     }
 
     private void AddObstacle(Component c)
@@ -198,14 +207,17 @@ public sealed class LaneChooser
         float speed = MathF.Max(move.CurrentSpeed, 1f);
         var punch = new PunchModel(data, speed, punchConfidence);
 
-        Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
-        Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
-        Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
-        Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
+        _doorsUp = Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
+        _obstaclesUp = Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
+        _boostsUp = Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
+        _jumpsUp = Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
         // The row of doors ahead: the nearest door still standing, and its neighbours in z.
         float rowZ = float.PositiveInfinity;
-        for (int i = 0; i < _doors.Count; i++)
-            if (_doorUp[i] && _doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+        for (int k = 0; k < _doorsUp; k++)
+        {
+            int i = _doorUp[k];
+            if (_doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+        }
         ReadObstacles(pos.Z, punch.Damage);
         ReadFlat(pos.Z);
         ReadTargets(pos.Z);
@@ -222,9 +234,9 @@ public sealed class LaneChooser
                 if (MathF.Abs(x - pos.X) > lateralSpeed * dz / speed + 0.3f) score -= 50f; // cannot get there in time
                 float door = 0f;
                 int overlaps = 0;
-                for (int i = 0; i < _doors.Count; i++)
+                for (int k = 0; k < _doorsUp; k++)
                 {
-                    if (!_doorUp[i]) continue;
+                    int i = _doorUp[k];
                     ref readonly var b = ref _doorBounds[i];
                     if (b.Min.Z > rowZ + 2f) continue;
                     if (b.Max.X <= left || b.Min.X >= right) continue;
@@ -235,11 +247,10 @@ public sealed class LaneChooser
                 score += door;
             }
 
-            for (int i = 0; i < _obstacles.Count; i++)
+            for (int k = 0; k < _obstaclesHit; k++)
             {
-                if (!_obstacleUp[i]) continue;
+                int i = _obstacleHit[k];
                 ref readonly var r = ref _obstacleRead[i];
-                if (r.Hits <= 0f) continue;
                 ref readonly var b = ref _obstacleBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (b.Max.X <= left || b.Min.X >= right) continue;
@@ -261,18 +272,18 @@ public sealed class LaneChooser
                 score += f.Value;
             }
 
-            for (int i = 0; i < _boosts.Count; i++)
+            for (int k = 0; k < _boostsUp; k++)
             {
-                if (!_boostUp[i]) continue;
+                int i = _boostUp[k];
                 ref readonly var b = ref _boostBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (dz < 0f || b.Max.X <= left || b.Min.X >= right) continue;
                 score += (_boosts[i].BoostAmount > 0f ? 2f : -4f) * Nearness(dz);
             }
             // Pads lift the group onto walkways and over stretches of track: worth lining up for.
-            for (int i = 0; i < _jumps.Count; i++)
+            for (int k = 0; k < _jumpsUp; k++)
             {
-                if (!_jumpUp[i]) continue;
+                int i = _jumpUp[k];
                 ref readonly var b = ref _jumpBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (dz < 0f) continue;
@@ -329,9 +340,10 @@ public sealed class LaneChooser
     private void ReadObstacles(float z, float damage)
     {
         if (_obstacleRead.Length < _obstacles.Count) _obstacleRead = new ObstacleRead[_obstacles.Count];
-        for (int i = 0; i < _obstacles.Count; i++)
+        _obstaclesHit = 0;
+        for (int k = 0; k < _obstaclesUp; k++)
         {
-            if (!_obstacleUp[i]) continue;
+            int i = _obstacleUp[k];
             var o = _obstacles[i];
             _obstacleRead[i] = new ObstacleRead
             {
@@ -339,6 +351,7 @@ public sealed class LaneChooser
                 Near = Nearness(_obstacleBounds[i].Min.Z - z),
                 Enemy = o as EnemyBoxer,
             };
+            if (!(_obstacleRead[i].Hits <= 0f)) _obstacleHit[_obstaclesHit++] = i;
         }
     }
 
