@@ -398,8 +398,9 @@ public sealed class Animator : Component, ISystemMember
             var s = slots[i];
             var tr = s.Transform;
             if (tr == null || !tr.Entity.IsAlive) continue;
-            if (s.HasRotation) tr.LocalRotation = w >= 1f ? s.Rotation : Quaternion.Slerp(s.FromRotation, s.Rotation, w);
-            if (s.HasPosition) tr.LocalPosition = w >= 1f ? s.Position : Vector3.Lerp(s.FromPosition, s.Position, w);
+            // A part the pose leaves exactly where it is (a held pose, a finished fade) dirties nothing below it.
+            if (s.HasRotation) tr.WriteLocalRotation(w >= 1f ? s.Rotation : Quaternion.Slerp(s.FromRotation, s.Rotation, w));
+            if (s.HasPosition) tr.WriteLocalPosition(w >= 1f ? s.Position : Vector3.Lerp(s.FromPosition, s.Position, w));
         }
     }
 
