@@ -204,9 +204,24 @@ public sealed class Transform
     /// <summary>Removes this transform from its parent's child list as the entity goes away.</summary>
     internal void DetachForDestroy()
     {
-        Parent?._children.Remove(this);
+        if (Parent != null) RemoveChild(Parent._children, this);
         Unlist();
         Parent = null;
+    }
+
+    /// <summary>
+    /// A tree is destroyed children first, last to first: the search starts at the end and compares references
+    /// (a list's Remove goes from the front through Equals). A child is listed once, so the same one goes.
+    /// </summary>
+    private static void RemoveChild(List<Transform> list, Transform child)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(span[i], child)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Takes this transform off its parent's list of clean children (it is leaving that parent).</summary>
