@@ -96,7 +96,13 @@ public class AnimatorTests
         scene.Step(Frame);
 
         anim.SetTrigger("Run");
+        anim.SetTrigger("Run");
         anim.ResetTrigger("Run");
+        scene.Step(Frame);
+        Assert.Equal("Idle", anim.CurrentStateName);
+        // A bool written over a set trigger unsets it too.
+        anim.SetTrigger("Run");
+        anim.SetBool("Run", true);
         scene.Step(Frame);
         Assert.Equal("Idle", anim.CurrentStateName);
 
