@@ -28,6 +28,8 @@ public sealed class Animator : Component, ISystemMember
     private readonly Dictionary<int, AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _anyTransitions = new();
     private readonly Dictionary<int, Param> _params = new();
+    // Triggers set and not yet used: with none, a transition waiting on one is ruled out without a look-up.
+    private int _triggersSet;
     private readonly AnimatorPoseContext _ctx;
     private AnimatorState? _current;
     private double _time;
@@ -240,7 +242,15 @@ public sealed class Animator : Component, ISystemMember
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int hash) => _params.TryGetValue(hash, out var p) ? p.Integer : 0;
 
-    private void Set(int hash, Param value) => _params[hash] = value;
+    private void Set(int hash, Param value)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_params, hash, out bool existed);
+        if (existed && IsSetTrigger(slot)) _triggersSet--;
+        if (IsSetTrigger(value)) _triggersSet++;
+        slot = value;
+    }
+
+    private static bool IsSetTrigger(in Param p) => p.Kind == ParamKind.Trigger && p.Bool;
 
     private void DeclareTrigger(int hash)
     {
@@ -294,7 +304,7 @@ public sealed class Animator : Component, ISystemMember
     private bool Applies(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && _time < exit) return false;
-        if (t.TriggerHash is { } trig && !IsTriggerSet(trig)) return false;
+        if (t.TriggerHash is { } trig && (_triggersSet == 0 || !IsTriggerSet(trig))) return false;
         var conds = t.Conditions;
         for (int i = 0; i < conds.Count; i++)
             if (!Holds(conds[i])) return false;
@@ -398,8 +408,9 @@ public sealed class Animator : Component, ISystemMember
             var s = slots[i];
             var tr = s.Transform;
             if (tr == null || !tr.Entity.IsAlive) continue;
-            if (s.HasRotation) tr.LocalRotation = w >= 1f ? s.Rotation : Quaternion.Slerp(s.FromRotation, s.Rotation, w);
-            if (s.HasPosition) tr.LocalPosition = w >= 1f ? s.Position : Vector3.Lerp(s.FromPosition, s.Position, w);
+            // A part the pose leaves exactly where it is (a held pose, a finished fade) dirties nothing below it.
+            if (s.HasRotation) tr.WriteLocalRotation(w >= 1f ? s.Rotation : Quaternion.Slerp(s.FromRotation, s.Rotation, w));
+            if (s.HasPosition) tr.WriteLocalPosition(w >= 1f ? s.Position : Vector3.Lerp(s.FromPosition, s.Position, w));
         }
     }
 

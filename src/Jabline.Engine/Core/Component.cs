@@ -64,6 +64,10 @@ public abstract class Component : EngineObject
     /// made the first time it runs (for a part switched on mid-run, say).</summary>
     internal virtual void OnPrebuilt() { }
 
+    /// <summary>No more LateUpdate calls for this component, ever: for one that knows its LateUpdate has nothing
+    /// left to do (the per-frame walk then passes it by).</summary>
+    protected void StopLateUpdates() => Scene.DropLateUpdate(this);
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

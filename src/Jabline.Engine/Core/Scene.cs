@@ -255,6 +255,23 @@ public sealed class Scene : IDisposable
         if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) InsertOrdered(_fixedUpdaters, c);
     }
 
+    /// <summary>
+    /// Takes a component off the LateUpdate list for good, for one whose LateUpdate can no longer do anything. Its
+    /// place is only emptied (the list closes up at the next compaction), so a tick under way walks on unchanged.
+    /// </summary>
+    internal void DropLateUpdate(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.LateUpdate) == 0) return;
+        c.Hooks &= ~ComponentHooks.LateUpdate;
+        var list = _lateUpdaters;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list[i] = null;
+            return;
+        }
+    }
+
     private static void InsertOrdered(List<Component?> list, Component c)
     {
         var order = c.ExecutionOrder;

@@ -204,9 +204,24 @@ public sealed class Transform
     /// <summary>Removes this transform from its parent's child list as the entity goes away.</summary>
     internal void DetachForDestroy()
     {
-        Parent?._children.Remove(this);
+        if (Parent != null) RemoveChild(Parent._children, this);
         Unlist();
         Parent = null;
+    }
+
+    /// <summary>
+    /// A tree is destroyed children first, last to first: the search starts at the end and compares references
+    /// (a list's Remove goes from the front through Equals). A child is listed once, so the same one goes.
+    /// </summary>
+    private static void RemoveChild(List<Transform> list, Transform child)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(span[i], child)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Takes this transform off its parent's list of clean children (it is leaving that parent).</summary>
@@ -255,6 +270,34 @@ public sealed class Transform
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>
+    /// The animator's write, stored as the setter stores it; a pose that leaves the part exactly as it stands dirties
+    /// nothing: the caches below still hold what they would be recomputed to, and the version only moves with the pose.
+    /// </summary>
+    internal void WriteLocalRotation(Quaternion value)
+    {
+        if (_posePending != 0) SolvePose();
+        var q = Quaternion.Normalize(value);
+        if (SameBits(q, _localRotation)) return;
+        _localRotation = q;
+        LocalChanged();
+    }
+
+    /// <summary>As <see cref="WriteLocalRotation"/>, for the local position.</summary>
+    internal void WriteLocalPosition(Vector3 value)
+    {
+        if (BitConverter.SingleToInt32Bits(value.X) == BitConverter.SingleToInt32Bits(_localPosition.X)
+            && BitConverter.SingleToInt32Bits(value.Y) == BitConverter.SingleToInt32Bits(_localPosition.Y)
+            && BitConverter.SingleToInt32Bits(value.Z) == BitConverter.SingleToInt32Bits(_localPosition.Z)) return;
+        LocalPosition = value;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Sets a local rotation that is already normalised, as the setter would have stored it.</summary>
     internal void SetNormalizedLocalRotation(Quaternion q)

@@ -81,10 +81,15 @@ public sealed class LaneChooser
     private Bounds[] _obstacleBounds = Array.Empty<Bounds>();
     private Bounds[] _boostBounds = Array.Empty<Bounds>();
     private Bounds[] _jumpBounds = Array.Empty<Bounds>();
-    private bool[] _doorUp = Array.Empty<bool>();
-    private bool[] _obstacleUp = Array.Empty<bool>();
-    private bool[] _boostUp = Array.Empty<bool>();
-    private bool[] _jumpUp = Array.Empty<bool>();
+    // The places of the items standing and in reach this frame, in list order: the lanes walk only those.
+    private int[] _doorUp = Array.Empty<int>();
+    private int[] _obstacleUp = Array.Empty<int>();
+    private int[] _boostUp = Array.Empty<int>();
+    private int[] _jumpUp = Array.Empty<int>();
+    private int _doorsUp, _obstaclesUp, _boostsUp, _jumpsUp;
+    // The standing obstacles that still take punches.
+    private int[] _obstacleHit = Array.Empty<int>();
+    private int _obstaclesHit;
 
     public Level? Level { get; private set; }
     /// <summary>The lane picked last, for tests and the debug line.</summary>
@@ -101,65 +106,83 @@ public sealed class LaneChooser
         _obstacles.Clear(); _obstacleColliders.Clear();
         _boosts.Clear(); _boostColliders.Clear();
         _jumps.Clear(); _jumpColliders.Clear();
-        root.GetComponentsInChildren(_doors, includeInactive: true);
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear();
+        _enemies.Clear(); _tumblers.Clear(); _figureScan.Clear(); _dummies.Clear(); _wheels.Clear(); _carriers.Clear();
+        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
+        // The last level's coins are all destroyed with it: only this level's are kept.
+        _money.Clear();
+        // One walk of the level's tree fills every list, each in the order a walk of its own would give.
+        Collect(root);
         foreach (var d in _doors) _doorColliders.Add(d.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_pieceScan, includeInactive: true);
         foreach (var p in _pieceScan)
             if (p.Entity.GetComponentInParent<Door>() == null) AddObstacle(p);
-        root.GetComponentsInChildren(_chainScan, includeInactive: true);
         foreach (var c in _chainScan) AddObstacle(c);
-        root.GetComponentsInChildren(_woodScan, includeInactive: true);
         foreach (var w in _woodScan) AddObstacle(w);
         // The stage's targets: hidden stages' targets never read as standing.
-        root.GetComponentsInChildren(_targetScan, includeInactive: true);
         foreach (var t in _targetScan) AddObstacle(t);
         // An enemy is fought like an obstacle when the group can put it down before it is reached, else avoided.
-        root.GetComponentsInChildren(_enemyScan, includeInactive: true);
-        _enemies.Clear();
         foreach (var e in _enemyScan) { AddObstacle(e); _enemies.Add(e); }
-        _tumblers.Clear();
-        root.GetComponentsInChildren(_tumblers, includeInactive: true);
         foreach (var t in _tumblers) AddObstacle(t);
         // Figures and props take no punches: only a lane clear of them is safe.
-        root.GetComponentsInChildren(_figureScan, includeInactive: true);
         foreach (var f in _figureScan) AddObstacle(f);
-        _figureScan.Clear();
-        _dummies.Clear();
-        root.GetComponentsInChildren(_dummies, includeInactive: true);
         foreach (var d in _dummies) AddObstacle(d);
-        _wheels.Clear();
-        root.GetComponentsInChildren(_wheels, includeInactive: true);
-        _carriers.Clear();
-        root.GetComponentsInChildren(_carriers, includeInactive: true);
-        root.GetComponentsInChildren(_money, includeInactive: true);
-        root.GetComponentsInChildren(_boosts, includeInactive: true);
         foreach (var b in _boosts) _boostColliders.Add(b.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_jumps, includeInactive: true);
         foreach (var j in _jumps) _jumpColliders.Add(j.Entity.GetComponent<Collider>());
-        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear();
-        _trees.Clear(); _platforms.Clear(); _platformColliders.Clear(); _midDoors.Clear();
-        root.GetComponentsInChildren(_trees, includeInactive: true);
-        root.GetComponentsInChildren(_platforms, includeInactive: true);
         foreach (var p in _platforms) _platformColliders.Add(p.Entity.GetComponent<Collider>());
-        root.GetComponentsInChildren(_midDoors, includeInactive: true);
+        _pieceScan.Clear(); _chainScan.Clear(); _woodScan.Clear(); _targetScan.Clear(); _enemyScan.Clear(); _figureScan.Clear();
         Size(ref _doorBounds, ref _doorUp, _doors.Count);
         Size(ref _obstacleBounds, ref _obstacleUp, _obstacles.Count);
         Size(ref _boostBounds, ref _boostUp, _boosts.Count);
         Size(ref _jumpBounds, ref _jumpUp, _jumps.Count);
+        if (_obstacleHit.Length < _obstacles.Count) _obstacleHit = new int[_obstacles.Count];
     }
 
-    private static void Size(ref Bounds[] bounds, ref bool[] up, int n)
+    /// <summary>Depth first, each entity before its children, inactive ones too (what GetComponentsInChildren with
+    /// includeInactive walks), every live component put in each list whose kind it is.</summary>
+    private void Collect(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            if (c is Door door) _doors.Add(door);
+            if (c is PieceObstacleItems piece) _pieceScan.Add(piece);
+            if (c is ChainObstacle chain) _chainScan.Add(chain);
+            if (c is WoodPile wood) _woodScan.Add(wood);
+            if (c is LevelEndObject target) _targetScan.Add(target);
+            if (c is EnemyBoxer enemy) _enemyScan.Add(enemy);
+            if (c is TumblerObstacle tumbler) _tumblers.Add(tumbler);
+            if (c is ObstacleObject figure) _figureScan.Add(figure);
+            if (c is DummyObstacle dummy) _dummies.Add(dummy);
+            if (c is BarFillerItemWrapper wheel) _wheels.Add(wheel);
+            if (c is ChestStickmanObstacle carrier) _carriers.Add(carrier);
+            if (c is MoneyObject money) _money.Add(money);
+            if (c is SpeedBoostArea boost) _boosts.Add(boost);
+            if (c is JumpArea jump) _jumps.Add(jump);
+            if (c is BoxingTreeHandler tree) _trees.Add(tree);
+            if (c is CollectiblePlatform platform) _platforms.Add(platform);
+            if (c is MidLevelDoor midDoor) _midDoors.Add(midDoor);
+        }
+        var children = entity.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Entity);
+    }
+
+    private static void Size(ref Bounds[] bounds, ref int[] up, int n)
     {
         if (bounds.Length < n) bounds = new Bounds[n];
-        if (up.Length < n) up = new bool[n];
+        if (up.Length < n) up = new int[n];
     }
 
-    private void Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, bool[] up, float z) where T : Component
+    /// <summary>Reads each item's bounds; returns how many stand in reach, their places written to <paramref name="up"/>.</summary>
+    private int Read<T>(List<T> items, List<Collider?> colliders, Bounds[] bounds, int[] up, float z) where T : Component
     {
+        int n = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            up[i] = Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead;
+            if (Standing(items[i], colliders[i], out bounds[i]) && bounds[i].Max.Z > z && bounds[i].Min.Z - z < lookAhead) up[n++] = i;
         }
+        return n;
     }
 
     private void AddObstacle(Component c)
@@ -184,14 +207,17 @@ public sealed class LaneChooser
         float speed = MathF.Max(move.CurrentSpeed, 1f);
         var punch = new PunchModel(data, speed, punchConfidence);
 
-        Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
-        Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
-        Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
-        Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
+        _doorsUp = Read(_doors, _doorColliders, _doorBounds, _doorUp, pos.Z);
+        _obstaclesUp = Read(_obstacles, _obstacleColliders, _obstacleBounds, _obstacleUp, pos.Z);
+        _boostsUp = Read(_boosts, _boostColliders, _boostBounds, _boostUp, pos.Z);
+        _jumpsUp = Read(_jumps, _jumpColliders, _jumpBounds, _jumpUp, pos.Z);
         // The row of doors ahead: the nearest door still standing, and its neighbours in z.
         float rowZ = float.PositiveInfinity;
-        for (int i = 0; i < _doors.Count; i++)
-            if (_doorUp[i] && _doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+        for (int k = 0; k < _doorsUp; k++)
+        {
+            int i = _doorUp[k];
+            if (_doorBounds[i].Min.Z < rowZ) rowZ = _doorBounds[i].Min.Z;
+        }
         ReadObstacles(pos.Z, punch.Damage);
         ReadFlat(pos.Z);
         ReadTargets(pos.Z);
@@ -208,9 +234,9 @@ public sealed class LaneChooser
                 if (MathF.Abs(x - pos.X) > lateralSpeed * dz / speed + 0.3f) score -= 50f; // cannot get there in time
                 float door = 0f;
                 int overlaps = 0;
-                for (int i = 0; i < _doors.Count; i++)
+                for (int k = 0; k < _doorsUp; k++)
                 {
-                    if (!_doorUp[i]) continue;
+                    int i = _doorUp[k];
                     ref readonly var b = ref _doorBounds[i];
                     if (b.Min.Z > rowZ + 2f) continue;
                     if (b.Max.X <= left || b.Min.X >= right) continue;
@@ -221,11 +247,10 @@ public sealed class LaneChooser
                 score += door;
             }
 
-            for (int i = 0; i < _obstacles.Count; i++)
+            for (int k = 0; k < _obstaclesHit; k++)
             {
-                if (!_obstacleUp[i]) continue;
+                int i = _obstacleHit[k];
                 ref readonly var r = ref _obstacleRead[i];
-                if (r.Hits <= 0f) continue;
                 ref readonly var b = ref _obstacleBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (b.Max.X <= left || b.Min.X >= right) continue;
@@ -247,18 +272,18 @@ public sealed class LaneChooser
                 score += f.Value;
             }
 
-            for (int i = 0; i < _boosts.Count; i++)
+            for (int k = 0; k < _boostsUp; k++)
             {
-                if (!_boostUp[i]) continue;
+                int i = _boostUp[k];
                 ref readonly var b = ref _boostBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (dz < 0f || b.Max.X <= left || b.Min.X >= right) continue;
                 score += (_boosts[i].BoostAmount > 0f ? 2f : -4f) * Nearness(dz);
             }
             // Pads lift the group onto walkways and over stretches of track: worth lining up for.
-            for (int i = 0; i < _jumps.Count; i++)
+            for (int k = 0; k < _jumpsUp; k++)
             {
-                if (!_jumpUp[i]) continue;
+                int i = _jumpUp[k];
                 ref readonly var b = ref _jumpBounds[i];
                 float dz = b.Min.Z - pos.Z;
                 if (dz < 0f) continue;
@@ -315,9 +340,10 @@ public sealed class LaneChooser
     private void ReadObstacles(float z, float damage)
     {
         if (_obstacleRead.Length < _obstacles.Count) _obstacleRead = new ObstacleRead[_obstacles.Count];
-        for (int i = 0; i < _obstacles.Count; i++)
+        _obstaclesHit = 0;
+        for (int k = 0; k < _obstaclesUp; k++)
         {
-            if (!_obstacleUp[i]) continue;
+            int i = _obstacleUp[k];
             var o = _obstacles[i];
             _obstacleRead[i] = new ObstacleRead
             {
@@ -325,6 +351,7 @@ public sealed class LaneChooser
                 Near = Nearness(_obstacleBounds[i].Min.Z - z),
                 Enemy = o as EnemyBoxer,
             };
+            if (!(_obstacleRead[i].Hits <= 0f)) _obstacleHit[_obstaclesHit++] = i;
         }
     }
 

@@ -48,7 +48,12 @@ public sealed class LockPiece : Component
 
     protected override void OnDestroy() => LevelManager.OnLevelLoad -= _onLevelLoad;
 
-    protected override void Start() => Init();
+    protected override void Start()
+    {
+        Init();
+        // Only a piece that flies to the icon has anything to do in LateUpdate; most never do.
+        if (!sendUI) StopLateUpdates();
+    }
 
     public void Init()
     {

@@ -35,7 +35,8 @@ public sealed class Wood : Component
 
     protected override void Start()
     {
-        if (!sendUI) return;
+        // Only a plank that flies to the icon has anything to do in LateUpdate.
+        if (!sendUI) { StopLateUpdates(); return; }
         icon = UIManager.Instance?.Icon;
         _iconRect = icon?.Entity.GetComponent<RectTransform>();
         _mainCamera = Camera.FindMain(Scene);

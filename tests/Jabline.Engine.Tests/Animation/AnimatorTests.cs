@@ -51,6 +51,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_held_pose_leaves_the_part_clean_and_a_new_pose_still_reaches_what_hangs_on_it()
+    {
+        var (scene, anim, arm) = Rig();
+        var hand = scene.CreateEntity("Hand", arm).Transform;
+        hand.LocalPosition = new Vector3(0f, 1f, 0f);
+        scene.Step(Frame);
+        var version = arm.Version;
+        var handAt = hand.Position;
+        for (int i = 0; i < 3; i++) scene.Step(Frame);
+        Assert.Equal(version, arm.Version); // the same rotation written again moves nothing
+        Assert.Equal(handAt, hand.Position);
+
+        anim.Play("Run");
+        scene.Step(Frame);
+        Assert.NotEqual(version, arm.Version);
+        Assert.Equal(90f, ArmAngle(arm), 2);
+        // The hand, read before the change, follows the arm: up turned to forward, off the arm's place.
+        Assert.Equal(0.5f, hand.Position.X, 4);
+        Assert.Equal(1f, hand.Position.Y, 4);
+        Assert.Equal(1f, MathF.Abs(hand.Position.Z), 4);
+    }
+
+    [Fact]
     public void Hashes_are_stable_and_hash_triggers_match_names()
     {
         // Pinned: a change of hash function would silently break hashes stored as constants.
@@ -73,7 +96,13 @@ public class AnimatorTests
         scene.Step(Frame);
 
         anim.SetTrigger("Run");
+        anim.SetTrigger("Run");
         anim.ResetTrigger("Run");
+        scene.Step(Frame);
+        Assert.Equal("Idle", anim.CurrentStateName);
+        // A bool written over a set trigger unsets it too.
+        anim.SetTrigger("Run");
+        anim.SetBool("Run", true);
         scene.Step(Frame);
         Assert.Equal("Idle", anim.CurrentStateName);
 

@@ -22,6 +22,18 @@ internal sealed class Probe : Component
     protected internal override void OnDestroy() => Add("OnDestroy");
 }
 
+/// <summary>Logs its ticks and gives up its LateUpdate calls in the first one.</summary>
+internal sealed class LateQuitter : Component
+{
+    public List<string> Log = null!;
+    protected internal override void Update() => Log.Add("q:Update");
+    protected internal override void LateUpdate()
+    {
+        Log.Add("q:LateUpdate");
+        StopLateUpdates();
+    }
+}
+
 public class LifecycleTests
 {
     private static (Scene scene, List<string> log) NewScene()
@@ -238,6 +250,20 @@ public class LifecycleTests
         Assert.Contains("c:OnDestroy", log);
         Assert.Equal(0, scene.EntityCount);
         Assert.Throws<ObjectDisposedException>(() => scene.Step(0.01f));
+    }
+
+    [Fact]
+    public void A_component_that_stops_its_late_updates_mid_walk_leaves_the_others_ticking()
+    {
+        var (scene, log) = NewScene();
+        AddProbe(scene.CreateEntity("a"), log, "a");
+        scene.CreateEntity("q").AddComponent(new LateQuitter { Log = log });
+        AddProbe(scene.CreateEntity("c"), log, "c");
+        string[] Ticks() { var t = log.Where(l => l.EndsWith(":Update") || l.EndsWith("LateUpdate")).ToArray(); log.Clear(); return t; }
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "a:Update", "q:Update", "c:Update", "a:LateUpdate", "q:LateUpdate", "c:LateUpdate" }, Ticks());
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "a:Update", "q:Update", "c:Update", "a:LateUpdate", "c:LateUpdate" }, Ticks());
     }
 
     [Fact]
