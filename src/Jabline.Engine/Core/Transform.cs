@@ -165,7 +165,8 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
-        Parent?._children.Remove(this);
+        // By reference, as a destroy does: a list's Remove makes the type's equality comparer on its first use, mid-run.
+        if (Parent != null) RemoveChild(Parent._children, this);
         Unlist();
         Parent = parent;
         if (parent != null)
