@@ -55,4 +55,16 @@ public class DrawOrderTests
         Assert.Equal(Vector4.One, WorldRenderer.MakeInstance(Matrix4x4.Identity, null).Color);
         Assert.Equal(InstanceData.SizeInBytes, System.Runtime.InteropServices.Marshal.SizeOf<InstanceData>());
     }
+
+    [Theory]
+    [InlineData(ProceduralTexture.None, false, true)]
+    [InlineData(ProceduralTexture.Stripes, false, false)]
+    [InlineData(ProceduralTexture.Checker, false, false)]
+    [InlineData(ProceduralTexture.None, true, false)]
+    public void OnlyUntexturedLitObjectsTakeThePlainProgram(ProceduralTexture texture, bool unlit, bool plain)
+    {
+        var m = new Material("m", Color.White) { Texture = texture, Unlit = unlit };
+        Assert.Equal(plain, LitShader.IsPlain(m));
+        Assert.True(LitShader.IsPlain(null));
+    }
 }

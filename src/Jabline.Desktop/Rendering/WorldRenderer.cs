@@ -17,12 +17,16 @@ public sealed class WorldRenderer : IDisposable
     private static readonly int PrimitiveCount = Enum.GetValues<PrimitiveType>().Length;
 
     private readonly LitShader _shader = new();
+    private readonly LitShader _plainShader = new(plain: true);
     private readonly SkyRenderer _sky = new();
     private readonly MeshPack _pack;
     private readonly GpuMeshes _gpu;
     private readonly int _meshCount;
+    // Instances gather in buckets: one per mesh for the full program (blended ones included), then one per mesh for
+    // the plain program. Bucket b draws mesh b % _meshCount.
+    private readonly int _bucketCount;
     private readonly InstanceData[][] _instances;
-    // The frame's instances mesh after mesh, as uploaded, and where each mesh's run starts in them.
+    // The frame's instances bucket after bucket, as uploaded, and where each bucket's run starts in them.
     private InstanceData[] _frameInstances = new InstanceData[InitialCapacity * 2];
     private readonly int[] _meshBase;
     private readonly float[][] _depths;
@@ -56,14 +60,15 @@ public sealed class WorldRenderer : IDisposable
         meshes[_quadMesh] = PrimitiveMeshes.Quad();
         _pack = new MeshPack(meshes);
         _gpu = new GpuMeshes(_pack);
-        _instances = new InstanceData[_meshCount][];
-        for (int i = 0; i < _meshCount; i++) _instances[i] = new InstanceData[InitialCapacity];
-        _depths = new float[_meshCount][];
-        for (int i = 0; i < _meshCount; i++) _depths[i] = new float[InitialCapacity];
-        _opaqueCounts = new int[_meshCount];
-        _counts = new int[_meshCount];
-        _runStarts = new int[_meshCount];
-        _meshBase = new int[_meshCount];
+        _bucketCount = _meshCount * 2;
+        _instances = new InstanceData[_bucketCount][];
+        for (int i = 0; i < _bucketCount; i++) _instances[i] = new InstanceData[InitialCapacity];
+        _depths = new float[_bucketCount][];
+        for (int i = 0; i < _bucketCount; i++) _depths[i] = new float[InitialCapacity];
+        _opaqueCounts = new int[_bucketCount];
+        _counts = new int[_bucketCount];
+        _runStarts = new int[_bucketCount];
+        _meshBase = new int[_bucketCount];
     }
 
     /// <summary>Below this height on screen (pixels) an object uses the coarse mesh.</summary>
@@ -165,14 +170,22 @@ public sealed class WorldRenderer : IDisposable
         if (occlude && Occluders.Count > 0) WriteOccluders();
         Rlgl.EnableBackfaceCulling();
         var fogColor = settings.Skybox.SecondaryColor;
-        _shader.Begin(viewProjection, GlSpace.ToGl(camera.Transform.Position + camera.ShakeOffset),
-            GlSpace.ToGl(Vector3.Normalize(settings.SunDirection)), Rgb(settings.SunColor), Rgb(settings.Ambient),
-            Rgb(fogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        var eye = GlSpace.ToGl(camera.Transform.Position + camera.ShakeOffset);
+        var sun = GlSpace.ToGl(Vector3.Normalize(settings.SunDirection));
+        var fog = new Vector2(settings.FogStart, settings.FogEnd);
 
         UploadInstances();
 
         _gpu.BeginDraws();
         Rlgl.DisableColorBlend();
+        // Plain objects first: they stand on the patterned track and ground, which then lose the hidden pixels.
+        if (HasOpaque(_meshCount))
+        {
+            _plainShader.Begin(viewProjection, eye, sun, Rgb(settings.SunColor), Rgb(settings.Ambient), Rgb(fogColor), fog);
+            for (int m = 0; m < _meshCount; m++)
+                if (m != _quadMesh) Submit(_meshCount + m, 0, _opaqueCounts[_meshCount + m]);
+        }
+        _shader.Begin(viewProjection, eye, sun, Rgb(settings.SunColor), Rgb(settings.Ambient), Rgb(fogColor), fog);
         for (int m = 0; m < _meshCount; m++)
         {
             if (m == _quadMesh) continue;
@@ -224,14 +237,21 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    // One upload for the frame: each mesh's instances (opaque, then its sorted blended ones) one run after another.
+    private bool HasOpaque(int firstBucket)
+    {
+        for (int b = firstBucket; b < firstBucket + _meshCount; b++)
+            if (_opaqueCounts[b] > 0) return true;
+        return false;
+    }
+
+    // One upload for the frame: each bucket's instances (opaque, then its sorted blended ones) one run after another.
     private void UploadInstances()
     {
         int total = 0;
-        for (int m = 0; m < _meshCount; m++) total += _counts[m];
+        for (int m = 0; m < _bucketCount; m++) total += _counts[m];
         if (_frameInstances.Length < total) Array.Resize(ref _frameInstances, Math.Max(total, _frameInstances.Length * 2));
         int at = 0;
-        for (int m = 0; m < _meshCount; m++)
+        for (int m = 0; m < _bucketCount; m++)
         {
             _meshBase[m] = at;
             Array.Copy(_instances[m], 0, _frameInstances, at, _counts[m]);
@@ -240,10 +260,10 @@ public sealed class WorldRenderer : IDisposable
         _gpu.Upload(_frameInstances, total);
     }
 
-    private void Submit(int mesh, int first, int count)
+    private void Submit(int bucket, int first, int count)
     {
         if (count <= 0) return;
-        _gpu.Draw(mesh, _meshBase[mesh] + first, count);
+        _gpu.Draw(bucket % _meshCount, _meshBase[bucket] + first, count);
         DrawCalls++;
         DrawnObjects += count;
     }
@@ -265,7 +285,7 @@ public sealed class WorldRenderer : IDisposable
             var material = r.Materials.Count > 0 ? r.Materials[0] : null;
             var instance = MakeInstance(GlSpace.ToGl(world), material);
             if (material != null && material.IsTransparent) AddTransparent(material.RenderQueue, depth, mesh, instance);
-            else Add(mesh, instance, depth);
+            else Add(LitShader.IsPlain(material) ? _meshCount + mesh : mesh, instance, depth);
         }
     }
 
@@ -312,7 +332,7 @@ public sealed class WorldRenderer : IDisposable
                         Surface = new Vector4(0, 0, 1, 1),
                     };
                     if (p.Color.A < 0.999f) AddTransparent(Material.TransparentQueue, Vector3.Distance(camera.Transform.Position, p.Position), MeshIndex(PrimitiveType.Box, 1), instance);
-                    else Add(MeshIndex(PrimitiveType.Box, 1), instance, Vector3.Distance(camera.Transform.Position, p.Position));
+                    else Add(_meshCount + MeshIndex(PrimitiveType.Box, 1), instance, Vector3.Distance(camera.Transform.Position, p.Position));
                 }
             }
         }
@@ -349,7 +369,7 @@ public sealed class WorldRenderer : IDisposable
     // The picture is the same (the depth test decides), only the wasted work goes.
     private void SortOpaqueNearFirst()
     {
-        for (int m = 0; m < _meshCount; m++)
+        for (int m = 0; m < _bucketCount; m++)
             if (m != _quadMesh && _counts[m] > 1) Array.Sort(_depths[m], _instances[m], 0, _counts[m]);
     }
 
@@ -402,6 +422,7 @@ public sealed class WorldRenderer : IDisposable
         _multisample?.Dispose();
         _gpu.Dispose();
         _sky.Dispose();
+        _plainShader.Dispose();
         _shader.Dispose();
     }
 }
