@@ -3,9 +3,10 @@ using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Composition;
+using Jabline.Game.Progression;
 
 namespace Jabline.Bench;
 
@@ -30,7 +31,7 @@ public class GroupFrameBench
         var data = LevelManager.Instance!.CurrentLevel!.PlayerController.ShootData;
         while (data.HasFreeSeat) data.AddShooter(data.InstantiateBoxer(), true);
         // Rate doors until the cap.
-        for (int i = 0; i < 100; i++) data.IncreaseValue(Jabline.Game.IncrementalType.Rate, 10f);
+        for (int i = 0; i < 100; i++) data.IncreaseValue(Jabline.Game.Progression.IncrementalType.Rate, 10f);
         _host.Tap(new System.Numerics.Vector2(_host.Scene.Screen.Width / 2f, _host.Scene.Screen.Height * 0.6f));
         // Punch cycles, tween and effect pools reach their working size.
         _host.Step(300);

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Jabline.Engine;
 using Jabline.Game.Autoplay;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
 
 namespace Jabline.Bench;
 

@@ -7,9 +7,9 @@ using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
 using Jabline.Engine.Input;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Raylib_cs;
+using Jabline.Game.Composition;
 
 namespace Jabline.Desktop;
 

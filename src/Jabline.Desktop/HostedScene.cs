@@ -1,7 +1,7 @@
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
 
 namespace Jabline.Desktop;
 

@@ -1,4 +1,3 @@
-using Jabline.Game.Content;
 
 namespace Jabline.Desktop;
 

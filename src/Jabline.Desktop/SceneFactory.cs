@@ -2,7 +2,7 @@ using Jabline.Desktop.Showcase;
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
 
 namespace Jabline.Desktop;
 

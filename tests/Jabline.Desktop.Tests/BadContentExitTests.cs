@@ -1,5 +1,5 @@
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
 
 namespace Jabline.Desktop.Tests;
 

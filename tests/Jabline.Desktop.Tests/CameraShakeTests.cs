@@ -27,7 +27,7 @@ public class CameraShakeTests
         var canvas = scene.CreateEntity("Canvas");
         canvas.AddComponent<Jabline.Engine.UI.Canvas>();
         canvas.AddComponent<Jabline.Engine.UI.RectTransform>().Stretch();
-        var face = Jabline.Game.Content.UiBuilder.Image(canvas, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200), Color.White);
+        var face = Jabline.Game.Building.UiBuilder.Image(canvas, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200), Color.White);
         face.AddComponent<Jabline.Engine.UI.Button>().OnClick += () => haptics.Impact(HapticImpact.Heavy);
         scene.Step(1f / 60f);
 

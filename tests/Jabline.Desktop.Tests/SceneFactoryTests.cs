@@ -1,5 +1,5 @@
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Desktop.Tests;
 

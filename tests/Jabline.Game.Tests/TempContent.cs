@@ -1,4 +1,4 @@
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
 
 namespace Jabline.Game.Tests;
 

@@ -1,11 +1,12 @@
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 // Rewrites content/schema from the content records, and points any level file that does not yet say so at the
 // level schema (one "$schema" line after its opening brace). Usage: dotnet run --project tools/SchemaGen [content folder]
 var content = args.Length > 0 ? args[0] : FindContent();
 var folder = Path.Combine(content, ContentSchema.Folder);
 Directory.CreateDirectory(folder);
-var files = ContentSchema.Files(GameScene.CreateCatalog());
+var files = ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles);
 foreach (var stale in Directory.GetFiles(folder, "*.json"))
     if (!files.ContainsKey(Path.GetFileName(stale))) { File.Delete(stale); Console.WriteLine($"removed {stale}"); }
 foreach (var (name, text) in files)

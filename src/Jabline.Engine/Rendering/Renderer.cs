@@ -49,8 +49,3 @@ public abstract class Renderer : Component
 public sealed class MeshRenderer : Renderer
 {
 }
-
-/// <summary>Stand-in for a skinned mesh: a primitive drawn like a mesh renderer; the game tints its materials.</summary>
-public sealed class SkinnedMeshRenderer : Renderer
-{
-}

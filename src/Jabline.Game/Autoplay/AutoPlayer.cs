@@ -2,11 +2,11 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
 using Jabline.Game.LevelEnd;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Screens;
+using Jabline.Game.Composition;
 
 namespace Jabline.Game.Autoplay;
 
@@ -293,7 +293,7 @@ public sealed class AutoPlayer
     private static bool IsUseful(IncrementalItem item, PlayerShootData data) => item.type switch
     {
         IncrementalType.Rate => data.config.ValueAtStep(IncrementalType.Rate, item.Step) < data.rateMaxValue,
-        IncrementalType.Capacity => (CapacityManager.Instance?.BarIndex ?? 0) + 1 < LevelTemplates.Seats.Length,
+        IncrementalType.Capacity => (CapacityManager.Instance?.BarIndex ?? 0) + 1 < GroupLayout.Seats.Length,
         _ => true,
     };
 

@@ -1,12 +1,13 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Boxing;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Track;
+using Jabline.Game.Composition;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Autoplay;
 
@@ -512,7 +513,7 @@ public sealed class LaneChooser
             var c = data.config;
             _perBoxerRate = rate / MathF.Max(c.PunchMoveSpeedFactor + c.PunchWaitingTimeFactor, 0.01f);
             _reach = MathF.Max(data.Range - c.DistanceOffset, 0.5f);
-            _seatCount = Math.Min(boxers.Count, LevelTemplates.Seats.Length);
+            _seatCount = Math.Min(boxers.Count, GroupLayout.Seats.Length);
             _seatCentre = SeatSpanCentre(_seatCount);
         }
 
@@ -521,7 +522,7 @@ public sealed class LaneChooser
         {
             // Boxers whose column faces the target; the first boxer's seat is the centre of the front.
             int facing = 0;
-            var seats = LevelTemplates.Seats;
+            var seats = GroupLayout.Seats;
             int n = _seatCount;
             float centre = (left + right) * 0.5f - _seatCentre;
             for (int i = 0; i < n; i++)
@@ -535,7 +536,7 @@ public sealed class LaneChooser
 
         private static float SeatSpanCentre(int n)
         {
-            var seats = LevelTemplates.Seats;
+            var seats = GroupLayout.Seats;
             float lo = 0f, hi = 0f;
             for (int i = 0; i < n; i++) { lo = MathF.Min(lo, seats[i].X); hi = MathF.Max(hi, seats[i].X); }
             return (lo + hi) * 0.5f;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Jabline.Game.Content;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.BoxMatch;
 

@@ -1,6 +1,6 @@
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Effects;
 

@@ -1,5 +1,5 @@
 using Jabline.Engine.Audio;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Effects;
 

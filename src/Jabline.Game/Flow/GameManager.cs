@@ -110,12 +110,6 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void OnBoxMatchFail() => GameState = GameState.BoxMatchFail;
 
-    /// <summary>Clears every hub event (a scene went away; tests check nothing stayed subscribed first).</summary>
-    public static void ClearAllEvents()
-    {
-        GameInit = GameStart = GameWin = GameFail = BoxMatchInit = BoxMatchStart = BoxMatchWin = BoxMatchFail = LevelEndReach = Incrementals = null;
-    }
-
     /// <summary>Total handlers still registered on the hub (for leak checks).</summary>
     public static int SubscriberCount =>
         Count(GameInit) + Count(GameStart) + Count(GameWin) + Count(GameFail) + Count(BoxMatchInit) + Count(BoxMatchStart)

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Text.Json.Serialization;
-using Jabline.Game.Content;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.LevelEnd;
 
@@ -73,22 +73,5 @@ public sealed class LevelEndStageSettings : IContentRecord
         for (int i = 0; i < prizesList.Count; i++) v.Require(prizesList[i] >= 0, $"prizesList[{i}]", $"must be zero or more (got {prizesList[i]})");
         foreach (var (field, value) in new[] { (nameof(color), color), (nameof(edgeColor), edgeColor), (nameof(floorColor), floorColor) })
             v.Require(EvolutionConfig.IsColor(value), field, $"is not a colour like #RRGGBB (got '{value}')");
-    }
-}
-
-/// <summary>A level's "levelEnd": the stage and match area after its track, with this level's scaling of the numbers.</summary>
-public sealed class LevelEndPlacement : IContentRecord
-{
-    /// <summary>Multiplies every target's health.</summary>
-    [Description("Multiplies every target's health.")]
-    public float valueScale = 1f;
-    /// <summary>Multiplies every target's prize.</summary>
-    [Description("Multiplies every target's prize.")]
-    public float prizeScale = 1f;
-
-    public void Validate(ContentValidator v)
-    {
-        v.Positive(valueScale, nameof(valueScale));
-        v.NonNegative(prizeScale, nameof(prizeScale));
     }
 }

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Progression;
 

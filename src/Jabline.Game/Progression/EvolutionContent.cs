@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Progression;
 
@@ -26,7 +26,7 @@ public sealed class EvolutionContent : IContentRecord
     public void CheckLevels(IReadOnlyList<LevelFile> levels, IReadOnlyList<string> fileNames)
     {
         for (int i = 0; i < levels.Count; i++)
-            new ContentValidator($"{GameContent.LevelsFolder}/{fileNames[i]}", "level").Require(levels[i].floorPositions.Count >= Count,
+            new ContentValidator($"{ContentFolders.LevelsFolder}/{fileNames[i]}", "level").Require(levels[i].floorPositions.Count >= Count,
                 nameof(LevelFile.floorPositions), $"needs an entry for each of the {Count} evolutions (got {levels[i].floorPositions.Count})");
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
+using Jabline.Game.Building;
 
 namespace Jabline.Game.Progression;
 

@@ -1,6 +1,6 @@
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Progression;
 

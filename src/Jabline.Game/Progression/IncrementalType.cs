@@ -1,4 +1,4 @@
-namespace Jabline.Game;
+namespace Jabline.Game.Progression;
 
 /// <summary>The kind of an upgrade, a door and the stat it changes. Saved keys use the name, not the number.</summary>
 public enum IncrementalType

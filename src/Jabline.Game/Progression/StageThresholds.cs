@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Tinkerkit;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Progression;
 

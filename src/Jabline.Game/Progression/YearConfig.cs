@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Progression;
 

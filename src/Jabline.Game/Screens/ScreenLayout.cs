@@ -2,9 +2,9 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
+using Jabline.Game.Building;
 
 namespace Jabline.Game.Screens;
 

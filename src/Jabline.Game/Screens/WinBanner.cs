@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Building;
 
 namespace Jabline.Game.Screens;
 

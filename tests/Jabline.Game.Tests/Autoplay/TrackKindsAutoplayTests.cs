@@ -29,7 +29,14 @@ public class TrackKindsAutoplayTests
         Level? level = null;
         int met = 0, beaten = 0, paid = 0, hitsTaken = 0, boxersLostToHits = 0;
         var coins = new HashSet<MoneyObject>();
-        int lastHits = 0, lastGroup = 0;
+        int lastHits = 0, lastGroup = 0, frame = 0;
+        // What the level placed is walked for once per level; only thrown balls appear later.
+        var chests = new List<ChestStickmanObstacle>();
+        var wrappers = new List<BarFillerItemWrapper>();
+        var dummies = new List<DummyObstacle>();
+        var pieces = new List<PieceObstacleItems>();
+        var portals = new List<PortalTriggerArea>();
+        var arrows = new List<ArrowObstacles>();
         h.Host.BeforeFrame = (_, _) =>
         {
             if (!ReferenceEquals(level, h.Levels.CurrentLevel))
@@ -38,6 +45,12 @@ public class TrackKindsAutoplayTests
                 enemies = level.Entity.GetComponentsInChildren<EnemyBoxer>();
                 tumblers = level.Entity.GetComponentsInChildren<TumblerObstacle>();
                 figures = level.Entity.GetComponentsInChildren<ObstacleObject>();
+                chests = level.Entity.GetComponentsInChildren<ChestStickmanObstacle>();
+                wrappers = level.Entity.GetComponentsInChildren<BarFillerItemWrapper>();
+                dummies = level.Entity.GetComponentsInChildren<DummyObstacle>();
+                pieces = level.Entity.GetComponentsInChildren<PieceObstacleItems>();
+                portals = level.Entity.GetComponentsInChildren<PortalTriggerArea>();
+                arrows = level.Entity.GetComponentsInChildren<ArrowObstacles>();
                 coins.Clear();
             }
             if (h.Manager.GameState != GameState.GamePlaying) return;
@@ -55,19 +68,20 @@ public class TrackKindsAutoplayTests
                 if (!e.IsDead && e.Transform.Position.Z - z is > 0f and < 30f && (e.leftPunch.IsMove || e.rightPunch.IsMove)) kindsLive.Add(nameof(EnemyBoxer));
             foreach (var t in tumblers)
                 if (!t.IsDead && t.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(TumblerObstacle));
-            foreach (var c in level.Entity.GetComponentsInChildren<ChestStickmanObstacle>())
+            foreach (var c in chests)
                 if (c.newPatrol is { HasStarted: true }) kindsLive.Add(nameof(ChestStickmanObstacle) + (c.CurrentHitCount > 0 ? " punched" : ""));
-            foreach (var w in level.Entity.GetComponentsInChildren<BarFillerItemWrapper>())
+            foreach (var w in wrappers)
                 if (w.Index > 0) kindsLive.Add(nameof(BarFillerItemWrapper) + " turned");
-            foreach (var d in level.Entity.GetComponentsInChildren<DummyObstacle>())
+            foreach (var d in dummies)
                 if (d.Transform.Position.Z - z is > 0f and < 30f) kindsLive.Add(nameof(DummyObstacle) + (d.Health < 3 ? " punched" : ""));
-            foreach (var p in level.Entity.GetComponentsInChildren<PieceObstacleItems>())
+            foreach (var p in pieces)
                 if (p is ObstacleItem or MoverObstacleObject && p is not RailObstacleObject && p.Health < p.FirstHealth) kindsLive.Add(p.GetType().Name + " punched");
-            foreach (var p in level.Entity.GetComponentsInChildren<PortalTriggerArea>())
+            foreach (var p in portals)
                 if (p.Transform.Position.Y < -1f) kindsLive.Add(nameof(PortalTriggerArea) + " sunk");
-            foreach (var a in level.Entity.GetComponentsInChildren<ArrowObstacles>())
+            foreach (var a in arrows)
                 if (a.IsDropped) kindsLive.Add(nameof(ArrowObstacles) + " crossed");
-            ballsThrown = Math.Max(ballsThrown, level.Entity.GetComponentsInChildren<ThrowObstacle>().Count);
+            // A thrown ball stays under the level (its thrower reuses it), so a look now and then counts them all.
+            if (++frame % 15 == 0) ballsThrown = Math.Max(ballsThrown, level.Entity.GetComponentsInChildren<ThrowObstacle>().Count);
             foreach (var t in tumblers)
                 if (t.DroppedMoney is { } coin && coin.IsAlive) coins.Add(coin);
             var group = level.PlayerController.shootData.Boxers.Count;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Jabline.Game.Boxing;
-using Jabline.Game.Content;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;

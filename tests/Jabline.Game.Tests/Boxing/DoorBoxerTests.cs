@@ -2,7 +2,6 @@ using System.Numerics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Flow;
 
 namespace Jabline.Game.Tests.Boxing;

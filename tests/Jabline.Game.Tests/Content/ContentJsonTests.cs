@@ -1,4 +1,4 @@
-using Jabline.Game.Content;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Content;
 

@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Reflection;
 using System.Text.Json.Serialization;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Content;
 
@@ -18,7 +19,7 @@ public class ContentSchemaTests
     }
 
     private static readonly Lazy<SchemaValidator> LevelSchema = new(() =>
-        new SchemaValidator(ContentSchema.Files(GameScene.CreateCatalog())[ContentSchema.LevelSchemaFile]));
+        new SchemaValidator(ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles)[ContentSchema.LevelSchemaFile]));
 
     private static IEnumerable<string> LevelFiles() =>
         Directory.GetFiles(Path.Combine(RepoContent(), GameContent.LevelsFolder), "*.json")
@@ -28,7 +29,7 @@ public class ContentSchemaTests
     public void Shipped_schema_is_what_the_records_make_now()
     {
         var folder = Path.Combine(RepoContent(), ContentSchema.Folder);
-        var made = ContentSchema.Files(GameScene.CreateCatalog());
+        var made = ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles);
         var shipped = Directory.GetFiles(folder, "*.json").Select(Path.GetFileName).Order().ToList();
         Assert.True(made.Keys.SequenceEqual(shipped), $"content/schema holds [{string.Join(", ", shipped)}], expected [{string.Join(", ", made.Keys)}]; {Regenerate}");
         foreach (var (name, text) in made)
@@ -55,7 +56,7 @@ public class ContentSchemaTests
     public void Every_config_file_has_a_schema_and_fits_it()
     {
         var root = RepoContent();
-        var made = ContentSchema.Files(GameScene.CreateCatalog());
+        var made = ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles);
         var configs = Directory.GetFiles(Path.Combine(root, GameContent.ConfigFolder), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).ToList();
         Assert.Equal(configs.Order(), GameContent.ConfigFiles.Select(c => c.Name).Order());
         var checks = configs.Select(c => ($"{GameContent.ConfigFolder}/{c}.json", $"{c}.schema.json"))

@@ -1,4 +1,5 @@
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Content;
 

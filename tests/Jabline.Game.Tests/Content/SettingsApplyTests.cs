@@ -1,7 +1,7 @@
 using System.Reflection;
 using Jabline.Engine;
-using Jabline.Game.Content;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Composition;
 
 namespace Jabline.Game.Tests.Content;
 

@@ -2,8 +2,8 @@ using Jabline.Engine;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
+using Jabline.Game.Building;
 
 namespace Jabline.Game.Tests.Flow;
 

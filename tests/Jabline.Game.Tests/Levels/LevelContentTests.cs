@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Levels;
 
@@ -109,7 +110,7 @@ public class LevelContentTests
         var kinds = GameScene.CreateCatalog().KindNames.ToHashSet();
         var placed = content.Levels.SelectMany(l => Flatten(l.elements)).Select(e => e.type).ToHashSet();
         Assert.Empty(kinds.Except(placed).Order());
-        var showcase = Jabline.Game.Content.GameContent.Load(TempContent.ShowcaseRoot, GameScene.CreateCatalog()).Levels.Single();
+        var showcase = Jabline.Game.Composition.GameContent.Load(TempContent.ShowcaseRoot, GameScene.CreateCatalog()).Levels.Single();
         Assert.Empty(kinds.Except(Flatten(showcase.elements).Select(e => e.type)).Order());
     }
 }

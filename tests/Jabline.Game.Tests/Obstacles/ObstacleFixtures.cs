@@ -2,9 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Content;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Building;
 
 namespace Jabline.Game.Tests.Obstacles;
 

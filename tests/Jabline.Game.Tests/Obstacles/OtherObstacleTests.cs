@@ -3,7 +3,6 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;

@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
-using Jabline.Game.Content;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Obstacles;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jabline.Engine.Tweening;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Obstacles;

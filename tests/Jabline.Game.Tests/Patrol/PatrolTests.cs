@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
-using Jabline.Game.Content;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Patrol;
 

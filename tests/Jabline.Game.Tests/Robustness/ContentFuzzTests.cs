@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Jabline.Game.Content;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Robustness;
 

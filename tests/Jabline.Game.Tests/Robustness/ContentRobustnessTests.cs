@@ -1,9 +1,10 @@
 using System.Text;
 using Jabline.Engine.Input;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Player;
+using Jabline.Game.Composition;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Tests.Robustness;
 

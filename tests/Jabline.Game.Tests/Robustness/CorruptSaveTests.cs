@@ -2,8 +2,8 @@ using System.Text;
 using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Services;
-using Jabline.Game.Content;
 using Jabline.Game.Flow;
+using Jabline.Game.Composition;
 
 namespace Jabline.Game.Tests.Robustness;
 

@@ -197,7 +197,7 @@ public class RandomRunTests
 
         // Pools: every effect went back and no pool grew without end; the pooled hit numbers are all home.
         foreach (var pool in pools) Assert.InRange(ParticleSetter.Instance!.IdleCount(pool.name), pool.amount, pool.amount + 16);
-        Assert.Equal(Jabline.Game.Content.GameScene.FeedbackPoolSize, ObjectPooler.Instance!.IdleCount(EnumManager.ObjectPoolItemType.Feedback));
+        Assert.Equal(Jabline.Game.Composition.GameScene.FeedbackPoolSize, ObjectPooler.Instance!.IdleCount(EnumManager.ObjectPoolItemType.Feedback));
 
         // The save: every key the game writes reads back as a sane number.
         var keys = new List<string>();

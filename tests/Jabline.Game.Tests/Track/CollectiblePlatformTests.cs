@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
-using Jabline.Game.Content;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Progression;
 using Jabline.Game.Tests.Boxing;
 using Jabline.Game.Track;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jabline.Engine.UI;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
 using Jabline.Game.Tests.Boxing;
 using Jabline.Game.Tests.Obstacles;
 using Jabline.Game.Track;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Tests.Track;
 
@@ -19,7 +19,7 @@ public class MidLevelTests
             PieceLooks.Trigger(r, new Vector3(0.6f, 1.6f, 0.6f), new Vector3(0, 0.8f, 0));
             var take = r.AddComponent<MidLevelTakeObject>();
             take.conveyorLaneX = -6.5f;
-            take.boxer = Jabline.Game.Boxing.BoxerTemplate.Build(Jabline.Game.Content.Looks.Pivot(r, "Boxer", Vector3.Zero),
+            take.boxer = Jabline.Game.Boxing.BoxerTemplate.Build(Jabline.Game.Building.Looks.Pivot(r, "Boxer", Vector3.Zero),
                 Jabline.Game.Boxing.BoxerLook.Stages);
             return take;
         }, settle: 1);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jabline.Engine;
-using Jabline.Game.Content.Elements;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.Tests.Track;

@@ -1,0 +1,24 @@
+using System.ComponentModel;
+using Jabline.Game.Loading;
+namespace Jabline.Game.Flow;
+
+/// <summary>Settings of a "TutorialSign": the board's lines (one to three, short enough to read at a run).</summary>
+[Description("Settings of a \"TutorialSign\": the board's lines (one to three, short enough to read at a run).")]
+public sealed class TutorialSignSettings : IContentRecord
+{
+    public const int MaxLineLength = 22;
+
+    [Description("The board's lines, one to three, short enough to read at a run.")]
+    public List<string> lines = new();
+    [Description("Height of the board above the track.")]
+    public float height = 2.7f;
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(lines.Count is >= 1 and <= 3, nameof(lines), $"must hold one to three lines (got {lines.Count})");
+        for (int i = 0; i < lines.Count; i++)
+            v.Require(!string.IsNullOrWhiteSpace(lines[i]) && lines[i].Length <= MaxLineLength, nameof(lines),
+                $"line {i + 1} must have 1 to {MaxLineLength} characters (got '{lines[i]}')");
+        v.Require(height is >= 2.4f and <= 8f, nameof(height), $"must be between 2.4 (above a boxer) and 8 (got {height})");
+    }
+}

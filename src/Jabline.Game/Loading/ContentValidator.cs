@@ -1,0 +1,34 @@
+namespace Jabline.Game.Loading;
+
+/// <summary>Checks values of one element of one content file and reports the first fault it finds.</summary>
+public sealed class ContentValidator
+{
+    public ContentValidator(string file, string element)
+    {
+        File = file;
+        Element = element;
+    }
+
+    public string File { get; }
+    public string Element { get; }
+
+    public void Require(bool condition, string field, string reason)
+    {
+        if (!condition) throw new ContentException(File, Element, field, reason);
+    }
+
+    public void Positive(float value, string field) => Require(value > 0f && float.IsFinite(value), field, $"must be a positive number (got {value})");
+    public void NonNegative(float value, string field) => Require(value >= 0f && float.IsFinite(value), field, $"must be zero or more (got {value})");
+    public void Finite(float value, string field) => Require(float.IsFinite(value), field, "must be a finite number");
+    public void NotEmpty<T>(IReadOnlyCollection<T>? list, string field) => Require(list is { Count: > 0 }, field, "must list at least one entry");
+    public void Count<T>(IReadOnlyCollection<T>? list, int count, string field) =>
+        Require(list != null && list.Count == count, field, $"must have exactly {count} entries (got {list?.Count ?? 0})");
+    public void Index(int value, int count, string field) =>
+        Require(value >= 0 && value < count, field, $"must be an index from 0 to {count - 1} (got {value})");
+}
+
+/// <summary>A record read from content that can check its own values after loading.</summary>
+public interface IContentRecord
+{
+    void Validate(ContentValidator v);
+}
