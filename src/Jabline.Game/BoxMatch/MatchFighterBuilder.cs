@@ -41,15 +41,8 @@ public static class MatchFighterBuilder
     {
         var scene = root.Scene;
         var model = Looks.Pivot(root, Model, Vector3.Zero);
-        var rig = Looks.Pivot(model, Rig, Vector3.Zero);
-        var hips = Looks.Pivot(rig, BoxerTemplate.Hips, new Vector3(0, 0.85f, 0));
-        var legs = new[]
-        {
-            Looks.Pivot(hips, BoxerTemplate.LeftLeg, new Vector3(-0.16f, 0, 0)),
-            Looks.Pivot(hips, BoxerTemplate.RightLeg, new Vector3(0.16f, 0, 0)),
-        };
-        var spine = Looks.Pivot(hips, BoxerTemplate.Spine, new Vector3(0, 0.1f, 0));
-        var chest = Looks.Pivot(spine, BoxerTemplate.Chest, new Vector3(0, 0.38f, 0));
+        var bones = BoxerRig.Build(model);
+        var (rig, hips, legs, chest) = (bones.Rig, bones.Hips, bones.Legs, bones.Chest);
 
         var arms = new (Entity Shoulder, Entity Elbow, Entity Hand)[2];
         var hands = new Entity[2];
@@ -57,13 +50,8 @@ public static class MatchFighterBuilder
         {
             float sx = side == 0 ? -1f : 1f;
             var name = side == 0 ? "Left" : "Right";
-            var mirror = new Vector3(-sx, 1f, 1f);
-            var shoulderAt = BoxerTemplate.ShoulderAt * mirror;
-            var elbowAt = BoxerTemplate.ElbowAt * mirror;
-            var fistAt = BoxerTemplate.FistRestAt * mirror;
-            var shoulder = Looks.Pivot(chest, name + "Shoulder", shoulderAt);
-            var elbow = Looks.Pivot(shoulder, name + "Elbow", elbowAt - shoulderAt);
-            var hand = Looks.Pivot(elbow, name + "Hand", fistAt - elbowAt);
+            var fistAt = BoxerRig.FistRest(sx);
+            var (shoulder, elbow, hand) = bones.Arm(sx);
             var hint = Looks.Pivot(chest, name + "ElbowHint", new Vector3(0.7f * sx, -0.5f, -0.1f));
             // Under the chest, so a turn of the body carries the punch with it.
             var target = Looks.Pivot(chest, side == 0 ? LeftTarget : RightTarget, fistAt);

@@ -41,15 +41,12 @@ public static class BoxerTemplate
     public static BoxerPlayerSettings Build(Entity root, IReadOnlyList<BoxerLook> looks)
     {
         var scene = root.Scene;
-        var rig = Looks.Pivot(root, Rig, Vector3.Zero);
-        var hips = Looks.Pivot(rig, Hips, new Vector3(0, 0.85f, 0));
-        var legs = new[] { Looks.Pivot(hips, LeftLeg, new Vector3(-0.14f, 0, 0)), Looks.Pivot(hips, RightLeg, new Vector3(0.14f, 0, 0)) };
-        var spine = Looks.Pivot(hips, Spine, new Vector3(0, 0.1f, 0));
-        var chest = Looks.Pivot(spine, Chest, new Vector3(0, 0.38f, 0));
+        var bones = BoxerRig.Build(root);
+        var (hips, legs, chest) = (bones.Hips, bones.Legs, bones.Chest);
 
         var arms = new Arm[2];
         for (int side = 0; side < 2; side++)
-            arms[side] = BuildArm(root, chest, side == 0 ? -1f : 1f, side == 0 ? "Left" : "Right");
+            arms[side] = BuildArm(root, bones, side == 0 ? -1f : 1f, side == 0 ? "Left" : "Right");
 
         var aim = scene.CreateEntity("AimFinder", root.Transform);
         var triggerArea = aim.AddComponent<BoxerTriggerArea>();
@@ -114,39 +111,26 @@ public static class BoxerTemplate
     /// </summary>
     public static Entity BuildFigure(Entity parent, BoxerLook look)
     {
-        var rig = Looks.Pivot(parent, Rig, Vector3.Zero);
-        var hips = Looks.Pivot(rig, Hips, new Vector3(0, 0.85f, 0));
-        var legs = new[] { Looks.Pivot(hips, LeftLeg, new Vector3(-0.14f, 0, 0)), Looks.Pivot(hips, RightLeg, new Vector3(0.14f, 0, 0)) };
-        var spine = Looks.Pivot(hips, Spine, new Vector3(0, 0.1f, 0));
-        var chest = Looks.Pivot(spine, Chest, new Vector3(0, 0.38f, 0));
+        var bones = BoxerRig.Build(parent);
         var arms = new (Entity Shoulder, Entity Elbow, Entity Hand)[2];
         for (int side = 0; side < 2; side++)
         {
-            var name = side == 0 ? "Left" : "Right";
-            var mirror = new Vector3(side == 0 ? 1f : -1f, 1f, 1f);
-            var shoulder = Looks.Pivot(chest, name + "Shoulder", ShoulderAt * mirror);
-            var elbow = Looks.Pivot(shoulder, name + "Elbow", (ElbowAt - ShoulderAt) * mirror);
-            var hand = Looks.Pivot(elbow, name + "Hand", (FistRestAt - ElbowAt) * mirror);
-            arms[side] = (shoulder, elbow, hand);
-            Glove(hand, look, name + "Glove").SetActive(true);
+            arms[side] = bones.Arm(side == 0 ? -1f : 1f);
+            Glove(arms[side].Hand, look, (side == 0 ? "Left" : "Right") + "Glove").SetActive(true);
         }
-        var group = Looks.Pivot(rig, "Look " + look.Name, Vector3.Zero).AddComponent<LookGroup>();
-        DressBody(group, look, hips, chest, legs, arms);
-        return rig;
+        var group = Looks.Pivot(bones.Rig, "Look " + look.Name, Vector3.Zero).AddComponent<LookGroup>();
+        DressBody(group, look, bones.Hips, bones.Chest, bones.Legs, arms);
+        return bones.Rig;
     }
 
     private sealed record Arm(Entity Shoulder, Entity Elbow, Entity Hand, Entity Fist, Punch Punch);
 
-    private static Arm BuildArm(Entity root, Entity chest, float sideX, string side)
+    private static Arm BuildArm(Entity root, BoxerRig bones, float sideX, string side)
     {
         var scene = root.Scene;
-        var mirror = new Vector3(-sideX, 1f, 1f);
-        var shoulderAt = ShoulderAt * mirror;
-        var elbowAt = ElbowAt * mirror;
-        var fistAt = FistRestAt * mirror;
-        var shoulder = Looks.Pivot(chest, side + "Shoulder", shoulderAt);
-        var elbow = Looks.Pivot(shoulder, side + "Elbow", elbowAt - shoulderAt);
-        var hand = Looks.Pivot(elbow, side + "Hand", fistAt - elbowAt);
+        var chest = bones.Chest;
+        var fistAt = BoxerRig.FistRest(sideX);
+        var (shoulder, elbow, hand) = bones.Arm(sideX);
         var hint = Looks.Pivot(chest, side + "ElbowHint", new Vector3(0.7f * sideX, -0.4f, -0.1f));
 
         var rest = Looks.Pivot(chest, side + "FistRest", fistAt);
