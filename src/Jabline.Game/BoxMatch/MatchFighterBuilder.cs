@@ -55,13 +55,7 @@ public static class MatchFighterBuilder
             var hint = Looks.Pivot(chest, name + "ElbowHint", new Vector3(0.7f * sx, -0.5f, -0.1f));
             // Under the chest, so a turn of the body carries the punch with it.
             var target = Looks.Pivot(chest, side == 0 ? LeftTarget : RightTarget, fistAt);
-            var ik = shoulder.AddComponent<TwoBoneIKConstraint>();
-            ik.Root = shoulder.Transform;
-            ik.Mid = elbow.Transform;
-            ik.Tip = hand.Transform;
-            ik.Hint = hint.Transform;
-            ik.Target = target.Transform;
-            ik.Weight = 1f;
+            BoxerRig.Elbow(shoulder, elbow, hand, hint, target, 1f);
             arms[side] = (shoulder, elbow, hand);
             hands[side] = hand;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jabline.Engine;
+using Jabline.Engine.Animation;
 using Jabline.Game.Building;
 
 namespace Jabline.Game.Boxing;
@@ -39,6 +40,19 @@ public sealed record BoxerRig(Entity Rig, Entity Hips, Entity[] Legs, Entity Spi
         var elbow = Looks.Pivot(shoulder, name + "Elbow", elbowAt - shoulderAt);
         var hand = Looks.Pivot(elbow, name + "Hand", fistAt - elbowAt);
         return (shoulder, elbow, hand);
+    }
+
+    /// <summary>The two-bone constraint that bends an arm's elbow towards <paramref name="hint"/> as its hand reaches <paramref name="target"/>.</summary>
+    public static TwoBoneIKConstraint Elbow(Entity shoulder, Entity elbow, Entity hand, Entity hint, Entity target, float weight)
+    {
+        var ik = shoulder.AddComponent<TwoBoneIKConstraint>();
+        ik.Root = shoulder.Transform;
+        ik.Mid = elbow.Transform;
+        ik.Tip = hand.Transform;
+        ik.Hint = hint.Transform;
+        ik.Target = target.Transform;
+        ik.Weight = weight;
+        return ik;
     }
 
     /// <summary>Where a fist rests in the chest's space on that side.</summary>

@@ -175,14 +175,7 @@ public static class BoxerTemplate
         chain.Target = target.Transform;
         chain.Iterations = 4;
         chain.Weight = 0f;
-        var twoBone = shoulder.AddComponent<TwoBoneIKConstraint>();
-        twoBone.Root = shoulder.Transform;
-        twoBone.Mid = elbow.Transform;
-        twoBone.Tip = hand.Transform;
-        twoBone.Hint = hint.Transform;
-        twoBone.Target = target.Transform;
-        twoBone.Weight = 0f;
-        return (chain, twoBone);
+        return (chain, BoxerRig.Elbow(shoulder, elbow, hand, hint, target, 0f));
     }
 
     private static (Entity Shoulder, Entity Elbow, Entity Hand)[] Bones(Arm[] arms) =>
