@@ -1,6 +1,10 @@
 using System.Numerics;
 using Jabline.Engine;
+using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
+using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
+using Jabline.Game.Track;
 
 namespace Jabline.Desktop.Showcase;
 
@@ -88,7 +92,53 @@ public static class ShowcaseScene
         sparkFountain.From = new Color(0.9f, 0.9f, 0.95f);
         sparkFountain.To = new Color(0.4f, 0.4f, 0.5f);
 
+        AddProjectilePieces(scene);
         AddExtras(scene, extraPrimitives);
+    }
+
+    /// <summary>
+    /// Nothing in the game fires projectiles, so they are shown here: a launcher on the left lane, a spreader that
+    /// turns each shot into three, a thrower that turns the first few into coins, and a sign that faces the camera.
+    /// </summary>
+    private static void AddProjectilePieces(Scene scene)
+    {
+        var launcher = Shape(scene, "Launcher", PrimitiveType.Cylinder, new Vector3(-0.8f, 0.6f, -4.6f), new Vector3(0.5f, 0.6f, 0.5f),
+            new Material("launcher", new Color(0.25f, 0.25f, 0.3f)));
+        var muzzle = scene.CreateEntity("Muzzle", launcher.Transform);
+        muzzle.Transform.Position = new Vector3(-0.8f, 1.3f, -4.3f);
+        muzzle.AddComponent<ShowcaseLauncher>();
+
+        var spreader = Shape(scene, "Spreader", PrimitiveType.Box, new Vector3(-0.8f, 1.3f, -3.2f), new Vector3(0.8f, 0.8f, 0.2f),
+            new Material("spreader", new Color(0.3f, 0.85f, 0.9f, 0.5f)) { RenderQueue = Material.TransparentQueue });
+        spreader.AddComponent<BoxCollider>().IsTrigger = true;
+        var spread = spreader.AddComponent<ShootSpreader>();
+        spread.poses = new[] { -0.7f, 0f, 0.7f }.Select(dx =>
+        {
+            var pose = scene.CreateEntity("Pose", spreader.Transform);
+            pose.Transform.Position = new Vector3(-0.8f + dx, 1.3f, -2.8f);
+            return pose.Transform;
+        }).ToArray();
+
+        var thrower = Shape(scene, "Thrower", PrimitiveType.Box, new Vector3(-0.8f, 1.3f, -1.2f), new Vector3(2.2f, 0.8f, 0.2f),
+            new Material("thrower", new Color(0.98f, 0.75f, 0.18f, 0.5f)) { RenderQueue = Material.TransparentQueue });
+        thrower.AddComponent<BoxCollider>().IsTrigger = true;
+        var coins = thrower.AddComponent<ShootingThrowingObject>();
+        coins.spawnAmount = 4;
+        coins.moneyObject = new Template("Coin", r => MoneyElement.Build(r, new MoneySettings { moneyAmount = 1 }));
+
+        var sign = scene.CreateEntity("Sign");
+        sign.Transform.Position = new Vector3(1.3f, 2.4f, -2.6f);
+        sign.AddComponent<CustomPanel>();
+        var board = Shape(scene, "Board", PrimitiveType.Box, Vector3.Zero, new Vector3(1.6f, 0.5f, 0.05f), new Material("board", new Color(0.12f, 0.12f, 0.16f)));
+        board.Transform.SetParent(sign.Transform, false);
+        var label = scene.CreateEntity("Text SHOTS");
+        label.Transform.SetParent(sign.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "SHOTS";
+        text.Size = 0.3f;
+        text.Color = Color.White;
+        text.Alignment = TextAlignment.Center;
     }
 
     /// <summary>Extra primitives scattered along the track, a mix like a busy level's.</summary>

@@ -6,8 +6,9 @@ using Jabline.Engine.Services;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Boxing;
 
-namespace Jabline.Game.Boxing;
+namespace Jabline.Game.Obstacles;
 
 /// <summary>
 /// A projectile: flies straight once started and hurts the first damageable thing it touches. Nothing in the game
@@ -42,6 +43,18 @@ public sealed class ShootingObject : Component
         mesh?.OpenRelatedCloseAll((int)damage - 1);
     }
 
+    /// <summary>Takes over another projectile's flight as it stands (a copy made mid-air flies on as the original).</summary>
+    public void CopyFlightFrom(ShootingObject other)
+    {
+        _isMove = other._isMove;
+        _isStop = other._isStop;
+        Range = other.Range;
+        Damage = other.Damage;
+        MoveDirection = other.MoveDirection;
+        Distance = other.Distance;
+        if (_isMove) mesh?.OpenRelatedCloseAll((int)Damage - 1);
+    }
+
     protected override void LateUpdate()
     {
         if (_isStop || !_isMove || _isTouched) return;
@@ -55,7 +68,7 @@ public sealed class ShootingObject : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var arrow = other.Entity.GetComponent<Jabline.Game.Obstacles.ArrowObstacles>();
+        var arrow = other.Entity.GetComponent<ArrowObstacles>();
         if (arrow != null)
         {
             MoveDirection = arrow.newDirection;
