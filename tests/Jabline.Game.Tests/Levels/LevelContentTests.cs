@@ -70,6 +70,57 @@ public class LevelContentTests
             Assert.True(Kinds(i).Count >= 8, $"level {i + 1} combines only {Kinds(i).Count} kinds");
     }
 
+    /// <summary>Two placements are the same when they are of one kind within this many units in x and in z.</summary>
+    private const float SamePlace = 2f;
+
+    /// <summary>The share of the smaller level's placements that the other level repeats (each matched at most once).</summary>
+    internal static float SharedPlacements(IReadOnlyList<ElementPlacement> a, IReadOnlyList<ElementPlacement> b)
+    {
+        var (small, large) = a.Count <= b.Count ? (a, b) : (b, a);
+        if (small.Count == 0) return 0f;
+        var taken = new bool[large.Count];
+        int shared = 0;
+        foreach (var e in small)
+        {
+            for (int j = 0; j < large.Count; j++)
+            {
+                var f = large[j];
+                if (taken[j] || f.type != e.type || MathF.Abs(f.x - e.x) > SamePlace || MathF.Abs(f.z - e.z) > SamePlace) continue;
+                taken[j] = true;
+                shared++;
+                break;
+            }
+        }
+        return shared / (float)small.Count;
+    }
+
+    [Fact]
+    public void No_two_levels_in_the_play_order_share_more_than_half_of_their_placements()
+    {
+        var content = Shipped();
+        var faults = new List<string>();
+        for (int i = 0; i < content.Levels.Count; i++)
+            for (int j = i + 1; j < content.Levels.Count; j++)
+            {
+                var share = SharedPlacements(content.Levels[i].elements, content.Levels[j].elements);
+                if (share > 0.5f)
+                    faults.Add($"levels {i + 1} ({content.LevelList.levels[i]}) and {j + 1} ({content.LevelList.levels[j]}) share {share:P0} of their placements; at most 50 % may repeat");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_placement_share_counts_a_kind_within_two_units_once_and_nothing_else()
+    {
+        static ElementPlacement P(string type, float x, float z) => new() { type = type, x = x, z = z };
+        var level = new[] { P("Door", -2.25f, 40), P("Door", 2.25f, 40), P("Money", 0, 60), P("Stack", -2, 80) };
+        Assert.Equal(1f, SharedPlacements(level, level));
+        // Moved 2 units: still the same place; 2.5 units or another kind: not.
+        Assert.Equal(1f, SharedPlacements(level, level.Select(e => P(e.type, e.x + 2f, e.z - 2f)).ToArray()));
+        Assert.Equal(0f, SharedPlacements(level, level.Select(e => P(e.type, e.x, e.z + 2.5f)).ToArray()));
+        Assert.Equal(0.5f, SharedPlacements(level, new[] { P("Door", -2, 41), P("Door", -2, 41), P("Money", 0, 60), P("Shield", -2, 80) }), 3);
+    }
+
     [Fact]
     public void Obstacle_health_door_guards_and_coins_grow_over_the_lessons_and_nothing_later_is_weaker()
     {
