@@ -531,4 +531,26 @@ public class SaveStoreTests
         Assert.Equal(5, s.Count);
         Assert.Throws<ArgumentNullException>(() => s.SetString("Name", null!));
     }
+
+    [Fact]
+    public void A_read_only_store_reads_what_it_can_and_never_touches_the_folder()
+    {
+        using var dir = new TempFolder();
+        var text = "{\"Score\": {\"int\": 40}, \"Bad\": 3, \"On\": {\"bool\": true}}";
+        File.WriteAllText(dir.File("save.json"), text);
+        File.WriteAllText(dir.File("save.json.tmp"), "another copy's write on its way");
+
+        var s = new JsonFileSaveStore(dir.Path, readOnly: true);
+        Assert.Equal("On=Bool:true\nScore=Int:40\n", s.Canonical());
+        s.SetInt("Score", 41);
+        s.SetAside(new[] { "On" }, "out of range");
+        s.Flush();
+        s.Dispose();
+        s.SetInt("Score", 42);
+        Assert.Equal(42, s.GetInt("Score"));
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Null(s.SetAsidePath);
+        Assert.Equal(text, File.ReadAllText(dir.File("save.json")));
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
 }
