@@ -53,9 +53,10 @@ public sealed class DesktopApp
             using var display = DisplayProbe.Hold();
             if (display.NoDisplay) return NoDisplay(out hosted, $"{NoDisplayMessage}: found {display.Found}");
             if (display.GlProblem() is { } gl) return NoDisplay(out hosted, gl);
+            // Before the font prefetch, whose file reads raylib would log.
+            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             UiFonts.Prefetch(Path.Combine(GameContent.DefaultRoot(), "fonts"));
 
-            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
             var flags = ConfigFlags.ResizableWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
