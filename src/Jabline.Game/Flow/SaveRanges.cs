@@ -24,7 +24,8 @@ public static class SaveRanges
             (Keys.SAVE_LEVEL_COUNTER, 0, int.MaxValue),
             (Keys.SAVE_PLAYER_MONEY, 0, int.MaxValue),
             (EvolutionManager.SAVE_EVOLUTION, 0, int.MaxValue),
-            (BookManager.SAVE_BOOK, 0, int.MaxValue),
+            // A negative shelf record opens no book, and one past the shelf opens them all: every value means something.
+            (BookManager.SAVE_BOOK, int.MinValue, int.MaxValue),
             (LevelEndTrigger.SAVE_LEVEL_END, 0, int.MaxValue),
             (LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 0, int.MaxValue),
             (BoxMatchManager.SAVE_ENABLE_TUTORIAL_OBJECTS, 0, 1),

@@ -22,7 +22,7 @@ public class SavedRangeTests : IDisposable
     [
         (Keys.SAVE_LEVEL_INDEX, 0, int.MaxValue), (Keys.SAVE_LEVEL_COUNTER, 0, int.MaxValue),
         (Keys.SAVE_PLAYER_MONEY, 0, int.MaxValue), (EvolutionManager.SAVE_EVOLUTION, 0, int.MaxValue),
-        (BookManager.SAVE_BOOK, 0, int.MaxValue), (LevelEndTrigger.SAVE_LEVEL_END, 0, int.MaxValue),
+        (BookManager.SAVE_BOOK, int.MinValue, int.MaxValue), (LevelEndTrigger.SAVE_LEVEL_END, 0, int.MaxValue),
         (LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 0, int.MaxValue), (BoxMatchManager.SAVE_ENABLE_TUTORIAL_OBJECTS, 0, 1),
         .. Enum.GetValues<IncrementalType>().Select(t => ("UI" + t, 0, int.MaxValue)),
     ];
