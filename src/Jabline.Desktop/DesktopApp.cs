@@ -21,7 +21,7 @@ public sealed class DesktopApp
 {
     public const int ExitNoDisplay = 2;
     public const int ExitFailed = 1;
-    public const string NoDisplayMessage = "Jabline: no display could be opened (is DISPLAY set? run under Xvfb for headless use)";
+    public const string NoDisplayMessage = "Jabline: no display could be opened: needs an X display (DISPLAY; run under Xvfb for headless use)";
 
     private readonly DesktopOptions _options;
     private readonly PendingScene _pending;
@@ -51,10 +51,12 @@ public sealed class DesktopApp
         {
             // A fault in the content outranks a missing display, as when the content was read first.
             using var display = DisplayProbe.Hold();
-            if (display.NoDisplay) return NoDisplay(out hosted);
+            if (display.NoDisplay) return NoDisplay(out hosted, $"{NoDisplayMessage}: found {display.Found}");
+            if (display.GlProblem() is { } gl) return NoDisplay(out hosted, gl);
+            // Before the font prefetch, whose file reads raylib would log.
+            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             UiFonts.Prefetch(Path.Combine(GameContent.DefaultRoot(), "fonts"));
 
-            Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
             var flags = ConfigFlags.ResizableWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -65,7 +67,7 @@ public sealed class DesktopApp
             if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
             var opened = OpenWindow(width, height);
             display.Dispose();
-            if (!opened) return NoDisplay(out hosted);
+            if (!opened) return NoDisplay(out hosted, NoDisplayMessage);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             StartupTimeline.Process.Mark(StartupPhase.Window);
             if (!Raylib.IsWindowState(HiddenUntilDrawn)) StartupTimeline.Process.Mark(StartupPhase.Shown);
@@ -97,11 +99,11 @@ public sealed class DesktopApp
     /// </summary>
     private const ConfigFlags HiddenUntilDrawn = ConfigFlags.HiddenWindow;
 
-    private int NoDisplay(out HostedScene? hosted)
+    private int NoDisplay(out HostedScene? hosted, string line)
     {
         hosted = _pending.Wait(out var refused);
         if (hosted == null) return refused;
-        Console.Error.WriteLine(NoDisplayMessage);
+        Console.Error.WriteLine(line);
         return ExitNoDisplay;
     }
 

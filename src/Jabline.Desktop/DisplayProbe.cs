@@ -28,19 +28,21 @@ public static partial class DisplayProbe
     /// </summary>
     public static Held Hold()
     {
-        if (!OperatingSystem.IsLinux()) return new Held(IntPtr.Zero, noDisplay: false);
+        if (!OperatingSystem.IsLinux()) return new Held(IntPtr.Zero, noDisplay: false, "");
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x)) return new Held(IntPtr.Zero, string.IsNullOrEmpty(wayland));
+        // The window library here draws through X only: a Wayland session serves it through XWayland's DISPLAY,
+        // and WAYLAND_DISPLAY alone (a stale one, say) would crash it rather than fail.
+        var waylandOnly = string.IsNullOrEmpty(wayland) ? "" : $" (WAYLAND_DISPLAY={wayland} alone does not do: this build draws through X)";
+        if (string.IsNullOrEmpty(x)) return new Held(IntPtr.Zero, noDisplay: true, "no DISPLAY set" + waylandOnly);
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            return new Held(display, display == IntPtr.Zero && string.IsNullOrEmpty(wayland));
+            return new Held(display, display == IntPtr.Zero, $"DISPLAY={x}, which does not answer" + waylandOnly);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without the X library the window cannot open on X either; Wayland may still serve.
-            return new Held(IntPtr.Zero, string.IsNullOrEmpty(wayland));
+            return new Held(IntPtr.Zero, noDisplay: true, $"DISPLAY={x} but no X library ({e.Message})");
         }
     }
 
@@ -48,13 +50,26 @@ public static partial class DisplayProbe
     {
         private IntPtr _display;
 
-        internal Held(IntPtr display, bool noDisplay)
+        internal Held(IntPtr display, bool noDisplay, string found)
         {
             _display = display;
             NoDisplay = noDisplay;
+            Found = found;
         }
 
         public bool NoDisplay { get; }
+
+        /// <summary>What was found instead of a usable display; for the one line a refusal prints.</summary>
+        public string Found { get; }
+
+        /// <summary>Null when the window's GL context can be made on this display; else the line to print.</summary>
+        public string? GlProblem()
+        {
+            if (_display == IntPtr.Zero) return null; // not probed here (not Linux): the window library reports its own
+            var found = GlProbe.Check(_display);
+            return found == null ? null
+                : $"Jabline: cannot draw: needs OpenGL {GlProbe.NeedMajor}.{GlProbe.NeedMinor} (core profile) on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}, found {found}";
+        }
 
         public void Dispose()
         {

@@ -28,12 +28,16 @@ public sealed class HostedScene : IDisposable
     public SessionRecording? Replay { get; init; }
     /// <summary>The throw-away save folder a replay plays into, deleted with the scene.</summary>
     public string? ReplaySaveDir { get; init; }
+    /// <summary>The save folder's lock, let go with the scene (after its last save).</summary>
+    public SaveFolderLock? FolderLock { get; init; }
 
     public void Dispose()
     {
         Recorder?.Dispose();
         if (Game != null) Game.Dispose();
         else Scene.Dispose();
+        if (Services.Saves is JsonFileSaveStore store) store.Dispose(); // its last write lands before the lock goes
+        FolderLock?.Dispose();
         if (ReplaySaveDir != null)
         {
             try { Directory.Delete(ReplaySaveDir, recursive: true); }

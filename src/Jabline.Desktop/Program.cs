@@ -6,6 +6,7 @@ public static class Program
 {
     public const int ExitBadArguments = 64;
     public const int ExitBadContent = 3;
+    public const int ExitAlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
@@ -42,6 +43,7 @@ public static class Program
     internal static (string Line, int ExitCode)? Refusal(Exception e, DesktopOptions options)
     {
         if (e is ContentException content) return (BadContentLine(content), ExitBadContent);
+        if (e is SaveFolderBusyException busy) return ("Jabline: " + busy.Message, ExitAlreadyRunning);
         var file = options.RecordPath ?? options.ReplayPath;
         if (e is FormatException or IOException or UnauthorizedAccessException && file != null)
             return ($"Jabline: cannot {(options.RecordPath != null ? "record to" : "replay")} {file}: {e.Message}", ExitBadArguments);

@@ -43,8 +43,9 @@ public static class SceneFactory
         var savePath = Path.Combine(saveDir, SaveLocation.SaveFileName);
         // Read before the store opens it: a damaged file is set aside on opening, and a recording starts from what was there.
         var initialSave = options.RecordPath != null && File.Exists(savePath) ? File.ReadAllText(savePath) : "";
-        var saves = new JsonFileSaveStore(saveDir);
-        var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(replayDir == null ? saves.Directory : null));
+        var (folderLock, readOnly) = replayDir == null ? LockSaveFolder(saveDir, options) : (null, false);
+        var saves = new JsonFileSaveStore(saveDir, readOnly);
+        var services = new SceneServices(saves, audio, haptics, new HeadlessPublisherSdk(replayDir == null && !readOnly ? saves.Directory : null));
         // A benchmark plays the same game every run, so two builds or display choices compare on the same frames.
         var seed = replay?.Seed ?? (options.Bench ? BenchSeed : Environment.TickCount);
         var scene = new Scene(seed: seed, services: services);
@@ -59,12 +60,27 @@ public static class SceneFactory
                 scene.Input.Observer = recorder;
             }
             StartupTimeline.Process.Mark(StartupPhase.Scene);
-            return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir };
+            return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir, FolderLock = folderLock };
         }
         catch
         {
             scene.Dispose();
+            folderLock?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Two copies saving into one folder would each overwrite the other's progress. A second copy that someone plays
+    /// is refused; a benchmark or a fixed run of frames (which a script may start beside a game) plays on without saving.
+    /// </summary>
+    /// <exception cref="SaveFolderBusyException">Another copy holds the folder and this run is played.</exception>
+    private static (SaveFolderLock? Lock, bool ReadOnly) LockSaveFolder(string saveDir, DesktopOptions options)
+    {
+        var held = SaveFolderLock.TryAcquire(saveDir, out var busy);
+        if (!busy) return (held, false);
+        if (!options.Unattended) throw new SaveFolderBusyException(saveDir);
+        Console.Error.WriteLine($"Jabline: the game is already running with the save folder {saveDir}; this run does not save");
+        return (null, true);
     }
 }

@@ -74,6 +74,16 @@ public class ReplayAndDisplayTests
             (code, _, error) = Run("--replay", path, "--headless");
             Assert.Equal(Program.ExitBadArguments, code);
             Assert.Contains("line 1", error);
+
+            // A changed byte in a frame: one line naming it, before anything plays.
+            string[] lines;
+            using (var w = new StringWriter()) { recording.Write(w); lines = w.ToString().Split('\n'); }
+            var at = Array.FindIndex(lines, l => l.Contains(" b:0:1", StringComparison.Ordinal));
+            lines[at] = lines[at].Replace(" b:0:1", " ?:63:0", StringComparison.Ordinal);
+            File.WriteAllText(path, string.Join('\n', lines));
+            (code, _, error) = Run("--replay", path, "--headless");
+            Assert.Equal(Program.ExitBadArguments, code);
+            Assert.Equal($"Jabline: cannot replay {path}: line {at + 1}: unknown input event '?:63:0'", error.TrimEnd());
         }
         finally { File.Delete(path); }
     }

@@ -37,6 +37,47 @@ public class SceneFactoryTests
     }
 
     [Fact]
+    public void A_second_copy_on_one_save_folder_is_refused_when_played_and_plays_without_saving_when_unattended()
+    {
+        var dir = Directory.CreateTempSubdirectory("jabline-save-").FullName;
+        var before = Environment.GetEnvironmentVariable(SaveLocation.DirectoryVariable);
+        Environment.SetEnvironmentVariable(SaveLocation.DirectoryVariable, dir);
+        var first = SaveFolderLock.TryAcquire(dir, out _); // the copy already running
+        var stderr = Console.Error;
+        try
+        {
+            Assert.NotNull(first);
+            var refused = Assert.Throws<SaveFolderBusyException>(() => { using var _ = SceneFactory.Create(DesktopOptions.Parse([])); });
+            var (line, code) = Program.Refusal(refused, DesktopOptions.Parse([]))!.Value;
+            Assert.Equal(Program.ExitAlreadyRunning, code);
+            Assert.StartsWith($"Jabline: the game is already running with the save folder {dir}", line);
+
+            var said = new StringWriter();
+            Console.SetError(said);
+            using (var bench = SceneFactory.Create(DesktopOptions.Parse(["--frames", "10"])))
+            {
+                Assert.True(((JsonFileSaveStore)bench.Services.Saves).ReadOnly);
+                bench.Services.Saves.SetInt("probe", 7);
+                bench.Services.Flush();
+            }
+            Console.SetError(stderr);
+            Assert.Contains("this run does not save", said.ToString());
+            Assert.Equal([SaveFolderLock.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+
+            first!.Dispose(); // the first copy quits (or dies): the next one starts at once
+            using var next = SceneFactory.Create(DesktopOptions.Parse([]));
+            Assert.False(((JsonFileSaveStore)next.Services.Saves).ReadOnly);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            first?.Dispose();
+            Environment.SetEnvironmentVariable(SaveLocation.DirectoryVariable, before);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void BadContentIsRefusedBeforeAnyWindowWithOneLine()
     {
         var dir = Directory.CreateTempSubdirectory("jabline-content-").FullName;

@@ -43,21 +43,29 @@ public sealed class SessionRecording
         string? line;
         string Next() { n++; return r.ReadLine() ?? throw new FormatException($"line {n}: the file ends early"); }
         if (Next() != Magic) throw new FormatException("line 1: not a session file");
-        s.Seed = int.Parse(Field(Next(), "seed", n), CultureInfo.InvariantCulture);
-        s.InitialSave = Encoding.UTF8.GetString(Convert.FromBase64String(Field(Next(), "save", n)));
+        var seed = Field(Next(), "seed", n);
+        if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsedSeed))
+            throw new FormatException($"line {n}: the seed '{Shorten(seed)}' is not a whole number");
+        s.Seed = parsedSeed;
+        var save = Field(Next(), "save", n);
+        try { s.InitialSave = new UTF8Encoding(false, true).GetString(Convert.FromBase64String(save)); }
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
+        {
+            throw new FormatException($"line {n}: the recorded save does not decode ({e.Message})", e);
+        }
         while ((line = r.ReadLine()) != null)
         {
             n++;
             if (line.Length == 0) continue;
             if (line.StartsWith("end ", StringComparison.Ordinal)) { s.End = line[4..]; break; }
+            // Every event is checked here, so a damaged file stops before its first frame plays, never halfway.
             try { s.Frames.Add(RecordedFrame.FromLine(line)); }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
-            {
-                throw new FormatException($"line {n}: {e.Message}", e);
-            }
+            catch (FormatException e) { throw new FormatException($"line {n}: {e.Message}", e); }
         }
         return s;
     }
+
+    internal static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     private static string Field(string line, string name, int n) =>
         line.StartsWith(name + " ", StringComparison.Ordinal) ? line[(name.Length + 1)..] : throw new FormatException($"line {n}: expected '{name}'");
@@ -116,18 +124,64 @@ public sealed class RecordedFrame
         return b.ToString();
     }
 
+    /// <exception cref="FormatException">The line is not a frame as the recorder writes it (the message says what is wrong).</exception>
     public static RecordedFrame FromLine(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 4 || parts[0] != "f") throw new FormatException("expected a frame ('f DT W H ...')");
         var f = new RecordedFrame
         {
-            DeltaTime = Bits(parts[1]),
-            Width = int.Parse(parts[2], CultureInfo.InvariantCulture),
-            Height = int.Parse(parts[3], CultureInfo.InvariantCulture),
+            DeltaTime = Bits(parts[1], "the frame time"),
+            Width = Int(parts[2], "the width", 1, 65535),
+            Height = Int(parts[3], "the height", 1, 65535),
         };
-        for (int i = 4; i < parts.Length; i++) f.Events.Add(parts[i]);
+        if (!float.IsFinite(f.DeltaTime) || f.DeltaTime < 0f) throw new FormatException($"the frame time {f.DeltaTime} is not a length of time");
+        for (int i = 4; i < parts.Length; i++)
+        {
+            CheckEvent(parts[i]);
+            f.Events.Add(parts[i]);
+        }
         return f;
+    }
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>Refuses an event <see cref="Apply"/> could not feed: unknown, with a part missing or extra, or out of range.</summary>
+    private static void CheckEvent(string e)
+    {
+        var p = e.Split(':');
+        var parts = p[0] switch { "m" => 3, "b" => 3, "k" => 3, "t" => 4, "l" => 3, "a" => 1, _ => -1 };
+        if (parts < 0) throw new FormatException($"unknown input event '{SessionRecording.Shorten(e)}'");
+        if (p.Length != parts) throw new FormatException($"the input event '{SessionRecording.Shorten(e)}' needs {parts} parts, not {p.Length}");
+        var what = $"in the input event '{SessionRecording.Shorten(e)}', ";
+        switch (p[0])
+        {
+            case "m": Bits(p[1], what + "x"); Bits(p[2], what + "y"); break;
+            case "b": Int(p[1], what + "the button", 0, InputState.MouseButtonCount - 1); Flag(p[2], what); break;
+            case "k": Int(p[1], what + "the key", 0, KeyCount - 1); Flag(p[2], what); break;
+            case "t": Int(p[1], what + "the finger", int.MinValue, int.MaxValue); Bits(p[2], what + "x"); Bits(p[3], what + "y"); break;
+            case "l": Int(p[1], what + "the finger", int.MinValue, int.MaxValue); Flag(p[2], what); break;
+        }
+    }
+
+    private static void Flag(string text, string what)
+    {
+        if (text is not ("0" or "1")) throw new FormatException($"{what}'{SessionRecording.Shorten(text)}' is not 0 or 1");
+    }
+
+    private static int Int(string text, string what, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"{what} '{SessionRecording.Shorten(text)}' is not a whole number");
+        if (v < min || v > max) throw new FormatException($"{what} {v} is outside {min}..{max}");
+        return v;
+    }
+
+    private static float Bits(string hex, string what)
+    {
+        if (hex.Length != 8 || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var bits))
+            throw new FormatException($"{what} '{SessionRecording.Shorten(hex)}' is not 8 hex digits");
+        return BitConverter.Int32BitsToSingle(bits);
     }
 
     internal static string Hex(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);

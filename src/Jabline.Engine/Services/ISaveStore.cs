@@ -22,4 +22,10 @@ public interface ISaveStore
     void Flush();
     /// <summary>Why the last write did not reach the disk; null while writes go through (and for stores without a disk).</summary>
     Exception? WriteError => null;
+    /// <summary>Drops entries the game found out of their range, keeping everything else; a store on disk keeps a
+    /// copy of the file as it was first. A no-op for keys it does not hold.</summary>
+    void SetAside(IReadOnlyCollection<string> keys, string reason)
+    {
+        foreach (var key in keys) DeleteKey(key);
+    }
 }

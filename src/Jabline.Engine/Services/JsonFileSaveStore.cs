@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Jabline.Engine.Services;
 
@@ -9,9 +11,9 @@ namespace Jabline.Engine.Services;
 /// the table in memory and wakes a writer thread of the store's own, so a frame never waits for the disk; the
 /// writer takes a copy of the newest table and writes it, and changes made meanwhile go into the one write after.
 /// A write goes to a temporary file in the same folder, is flushed to the disk, then renamed over the old file,
-/// so a crash at any point leaves either the old file or the new one. A file that cannot be read is moved aside as
-/// <c>save.json.corrupt-&lt;UTC time&gt;</c> and the store starts empty; a file whose entries are only partly
-/// damaged is set aside too, but every entry that still reads is kept. A failed write never throws into the
+/// so a crash at any point leaves either the old file or the new one. A damaged file is moved aside as
+/// <c>save.json.corrupt-&lt;UTC time&gt;</c> and every whole entry that still reads is kept, even when the damage
+/// (a file cut short, a value JSON has no word for) makes the file as a whole unreadable. A failed write never throws into the
 /// game: the value stays in memory, <see cref="WriteError"/> says why, and every later change (and
 /// <see cref="Flush"/>) retries. <see cref="Flush"/> waits until what was changed so far is on disk.
 /// </summary>
@@ -37,10 +39,18 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
     private bool _stopped;    // no writer any more: what changes now is written on the caller's thread
 
     /// <param name="directory">Folder for the file; null resolves it through <see cref="SaveLocation"/>.</param>
-    public JsonFileSaveStore(string? directory = null)
+    /// <param name="readOnly">Reads the file and never writes, moves or deletes anything: for a second copy of the
+    /// game that must not overwrite the first one's progress.</param>
+    public JsonFileSaveStore(string? directory = null, bool readOnly = false)
     {
         Directory = SaveLocation.ResolveDirectory(directory);
         FilePath = Path.Combine(Directory, SaveLocation.SaveFileName);
+        ReadOnly = readOnly;
+        if (readOnly)
+        {
+            Load();
+            return;
+        }
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -57,6 +67,9 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
 
     public string Directory { get; }
     public string FilePath { get; }
+
+    /// <summary>Changes stay in memory and the file is never touched.</summary>
+    public bool ReadOnly { get; }
 
     /// <summary>Where an unreadable file found at start-up was moved to, if one was.</summary>
     public string? SetAsidePath { get; private set; }
@@ -112,6 +125,7 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
     private protected override void Persist()
     {
         _asked++;
+        if (ReadOnly) { _taken = _answered = _onDisk = _asked; return; }
         if (_stopped) { WriteNow(); return; }
         if (_writer == null)
         {
@@ -233,27 +247,42 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
     {
         if (System.IO.Directory.Exists(FilePath)) { SetAside(isDirectory: true, new IOException($"{FilePath} is a folder")); return; }
         if (!File.Exists(FilePath)) return;
+        Exception? damage = null;
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes);
+            try { Parse(bytes); }
+            catch (Exception ex) when (ex is JsonException or InvalidDataException)
+            {
+                // Cut short or poisoned somewhere: keep every whole entry on either side of the damage.
+                damage = ex;
+                Values.Clear();
+                _dropped.Clear();
+                Salvage(bytes);
+            }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Values.Clear();
             _dropped.Clear();
             SetAside(isDirectory: false, ex);
             return;
         }
-        if (_dropped.Count == 0) return;
+        if (damage == null && _dropped.Count == 0) return;
+        if (ReadOnly) { LastError = damage ?? new InvalidDataException(DroppedLine()); return; }
         // One bad entry must not cost the rest: keep the damaged file for inspection, write back what still reads.
-        SetAside(isDirectory: false, new InvalidDataException($"unreadable save entries left at their defaults: {string.Join(", ", _dropped)}"));
+        SetAside(isDirectory: false, damage == null
+            ? new InvalidDataException(DroppedLine())
+            : new InvalidDataException($"the save file does not read as a whole ({damage.Message}); kept {Values.Count} entries", damage));
+        if (Values.Count == 0) return; // nothing worth writing: the next change makes the file
         lock (Gate)
         {
             _asked++;
             WriteNow(); // still starting up: the damaged file must not stay the only copy for long
         }
     }
+
+    private string DroppedLine() => $"unreadable save entries left at their defaults: {string.Join(", ", _dropped)}";
 
     private void Parse(byte[] bytes)
     {
@@ -265,6 +294,45 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
             try { Values[entry.Name] = ReadValue(entry); }
             catch (InvalidDataException) { _dropped.Add(entry.Name); }
         }
+    }
+
+    // One entry as the store writes it: a quoted key, then an object of one typed value (no nested objects).
+    private static readonly Regex EntryPattern = new(
+        """
+        "((?:[^"\\]|\\.)*)"\s*:\s*(\{(?:[^{}"]|"(?:[^"\\]|\\.)*")*\})
+        """.Trim(), RegexOptions.CultureInvariant);
+
+    private static readonly Regex KeyPattern = new(
+        """
+        "((?:[^"\\]|\\.)*)"\s*:
+        """.Trim(), RegexOptions.CultureInvariant);
+
+    /// <summary>Reads a file that is not valid JSON entry by entry: each whole entry that reads is kept, and the
+    /// keys met elsewhere at the top of the file are counted as dropped.</summary>
+    private void Salvage(byte[] bytes)
+    {
+        var text = new UTF8Encoding(false, false).GetString(bytes);
+        var covered = new List<(int Start, int End)>();
+        foreach (Match m in EntryPattern.Matches(text))
+        {
+            covered.Add((m.Index, m.Index + m.Length));
+            try
+            {
+                using var doc = JsonDocument.Parse("{" + m.Value + "}");
+                foreach (var entry in doc.RootElement.EnumerateObject()) Values[entry.Name] = ReadValue(entry);
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidDataException) { Drop(m.Groups[1].Value); }
+        }
+        foreach (Match m in KeyPattern.Matches(text))
+            if (!covered.Exists(c => m.Index >= c.Start && m.Index < c.End)) Drop(m.Groups[1].Value);
+    }
+
+    private void Drop(string quotedKey)
+    {
+        string key;
+        try { key = JsonSerializer.Deserialize<string>("\"" + quotedKey + "\"") ?? ""; }
+        catch (JsonException) { key = quotedKey; }
+        if (!Values.ContainsKey(key) && !_dropped.Contains(key)) _dropped.Add(key);
     }
 
     private static SaveValue ReadValue(JsonProperty entry)
@@ -291,13 +359,38 @@ public sealed class JsonFileSaveStore : KeyValueSaveStore, IDisposable
 
     private static InvalidDataException Bad(string key) => new($"the save entry '{key}' is not a typed value");
 
-    private void SetAside(bool isDirectory, Exception why)
+    private protected override void BeforeSetAside(IReadOnlyList<string> keys, string reason)
     {
-        LastError = why;
+        foreach (var key in keys)
+            if (!_dropped.Contains(key)) _dropped.Add(key);
+        if (ReadOnly || !File.Exists(FilePath)) return;
+        LastError = new InvalidDataException($"save entries set aside ({reason}): {string.Join(", ", keys)}");
+        var target = AsidePath();
+        try
+        {
+            File.Copy(FilePath, target);
+            SetAsidePath = target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LastError = ex;
+        }
+    }
+
+    private string AsidePath()
+    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = FilePath + ".corrupt-" + stamp;
         for (int n = 1; File.Exists(target) || System.IO.Directory.Exists(target); n++)
             target = FilePath + ".corrupt-" + stamp + "-" + n;
+        return target;
+    }
+
+    private void SetAside(bool isDirectory, Exception why)
+    {
+        LastError = why;
+        if (ReadOnly) return;
+        var target = AsidePath();
         try
         {
             if (isDirectory) System.IO.Directory.Move(FilePath, target);

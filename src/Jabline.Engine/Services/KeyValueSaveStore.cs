@@ -68,6 +68,25 @@ public abstract class KeyValueSaveStore : ISaveStore
 
     public virtual void Flush() { }
 
+    /// <summary>Drops the keys held among <paramref name="keys"/> in one change; see <see cref="ISaveStore.SetAside"/>.</summary>
+    public void SetAside(IReadOnlyCollection<string> keys, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        lock (Gate)
+        {
+            var held = new List<string>();
+            foreach (var key in keys)
+                if (key != null && _values.ContainsKey(key)) held.Add(key);
+            if (held.Count == 0) return;
+            BeforeSetAside(held, reason);
+            foreach (var key in held) _values.Remove(key);
+            Commit();
+        }
+    }
+
+    /// <summary>Under <see cref="Gate"/>, before the keys go: a store on disk keeps the file as it was.</summary>
+    private protected virtual void BeforeSetAside(IReadOnlyList<string> keys, string reason) { }
+
     private bool TryGet(string key, SaveValueKind kind, out SaveValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

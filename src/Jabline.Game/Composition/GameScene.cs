@@ -116,6 +116,7 @@ public sealed class GameScene : IDisposable
         scene.Reserve(8192, 16384);
         SingletonScene.Current = scene;
         GameServices.Use(scene.Services);
+        SaveRanges.Enforce(scene.Services.Saves);
         TinkerkitRandom.Source = scene.Random;
         try
         {

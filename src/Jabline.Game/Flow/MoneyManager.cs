@@ -16,14 +16,15 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         UIManager.Instance?.UpdateMoneyUI();
     }
 
-    public void IncreaseMoney(int amount) => Change(Money + amount);
+    // Counted in long and held to 0..int.MaxValue: a rich save stops at the top instead of wrapping to a debt.
+    public void IncreaseMoney(int amount) => Change((long)Money + amount);
 
     /// <summary>Callers check affordability first; with 0 it still saves, redraws and notifies.</summary>
-    public void DecreaseMoney(int amount) => Change(Money - amount);
+    public void DecreaseMoney(int amount) => Change((long)Money - amount);
 
-    private void Change(int money)
+    private void Change(long money)
     {
-        Money = money;
+        Money = (int)Math.Clamp(money, 0, int.MaxValue);
         SaveUtillity.SaveValue(Keys.SAVE_PLAYER_MONEY, Money);
         UIManager.Instance?.UpdateMoneyUI();
         OnMoneyAmountChange?.Invoke();

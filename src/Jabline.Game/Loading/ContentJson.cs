@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
@@ -28,16 +29,35 @@ public static partial class ContentJson
     /// <summary>Reads and validates a whole file as one record.</summary>
     public static T LoadFile<T>(string path, string displayName, string element) where T : class
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(displayName, element, "(file)", $"cannot be read: {e.Message}", e);
         }
-        return Parse<T>(text, displayName, element);
+        return Parse<T>(DecodeStrict(bytes, displayName, element), displayName, element);
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's text; bytes that are not UTF-8 are refused rather than read as U+FFFD into a level's strings.</summary>
+    private static string DecodeStrict(byte[] bytes, string displayName, string element)
+    {
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var at = e.Index >= 0 ? start + e.Index : -1;
+            var line = at < 0 ? 0 : 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            throw new ContentException(displayName, element, "(file)",
+                at < 0 ? "is not UTF-8 text" : $"is not UTF-8 text (byte {at + 1}, line {line})", e);
+        }
     }
 
     public static T Parse<T>(string json, string displayName, string element) where T : class
@@ -127,7 +147,14 @@ public static partial class ContentJson
         string reason;
         var unmapped = UnmappedRegex().Match(message);
         var missing = MissingRegex().Match(message);
-        if (unmapped.Success)
+        var nulled = NullRegex().Match(message);
+        if (nulled.Success)
+        {
+            var name = nulled.Groups[1].Value;
+            if (!field.EndsWith(name, StringComparison.Ordinal)) field = field == "(root)" ? name : field + "." + name;
+            reason = "must not be null";
+        }
+        else if (unmapped.Success)
         {
             var name = unmapped.Groups[1].Value;
             if (!field.EndsWith(name, StringComparison.Ordinal)) field = field == "(root)" ? name : field + "." + name;
@@ -191,6 +218,9 @@ public static partial class ContentJson
 
     [GeneratedRegex("The JSON property '([^']+)' could not be mapped")]
     private static partial Regex UnmappedRegex();
+
+    [GeneratedRegex("The property or field '([^']+)' on type '[^']+' doesn't allow setting null values")]
+    private static partial Regex NullRegex();
 
     [GeneratedRegex("missing required properties[^']*'([^']+)'")]
     private static partial Regex MissingRegex();

@@ -48,6 +48,9 @@ public sealed class LevelFile : IContentRecord
             ev.Finite(e.y, "y");
             ev.Finite(e.z, "z");
             ev.Require(e.z >= 0f && e.z <= length + 200f, "z", $"must lie on the track, 0 to {length + 200f} (got {e.z})");
+            // Beside the track is fine (lanes, scenery); far off it, nothing could ever reach or see the element.
+            var side = halfWidth + 20f;
+            ev.Require(MathF.Abs(e.x) <= side, "x", $"must lie by the track, {-side} to {side} (got {e.x})");
         }
         player.Validate(new ContentValidator(v.File, "player"));
         levelEnd?.Validate(new ContentValidator(v.File, "levelEnd"));

@@ -55,6 +55,14 @@ public sealed class PlayerController : Component
         return true;
     }
 
+    /// <summary>A gain that is not a door (a year wheel's finished segment): always paid, and it leaves the door
+    /// spacing alone, so neither the next segment nor the next door is refused for it.</summary>
+    public void OnGain(IncrementalType type, float amount)
+    {
+        shootData.IncreaseValue(type, amount);
+        playerFeedBack.OnPassDoor();
+    }
+
     public void OnEnterBoost(float boostArea) => movement.EnterBoostSpeed(boostArea);
     public void OnExitBoost() => movement.ExitBoostSpeed();
 

@@ -11,10 +11,18 @@ internal static class ChildProcess
 {
     public const string SaveForever = "save-forever";
     public const string Ready = "ready";
+    public const string HoldLock = "hold-lock";
 
     public static int Main(string[] args)
     {
         if (args is [SaveForever, var dir]) RunSaveForever(dir);
+        if (args is [HoldLock, var folder])
+        {
+            using var held = SaveFolderLock.TryAcquire(folder, out _);
+            Console.WriteLine(held != null ? Ready : "busy");
+            Console.Out.Flush();
+            Thread.Sleep(Timeout.Infinite);
+        }
         return 0;
     }
 

@@ -427,4 +427,130 @@ public class SaveStoreTests
         s.Flush();
         Assert.NotEqual(old, File.GetLastWriteTimeUtc(s.FilePath));
     }
+
+    public static TheoryData<string, string, string, string> NotJson => new()
+    {
+        // damage, file, what still reads, dropped keys
+        { "cut mid-write", "{\"Score\": {\"int\": 500}, \"Level", "Score=Int:500\n", "" },
+        { "a poisoned value", "{\"Score\": NaN, \"LevelIndex\": {\"int\": 2}}", "LevelIndex=Int:2\n", "Score" },
+        { "poison inside an entry", "{\"A\": {\"int\": 1}, \"B\": {\"int\": 2x}, \"C\": {\"bool\": true}}", "A=Int:1\nC=Bool:true\n", "B" },
+        { "a stray brace", "{\"A\": {\"string\": \"}{\"}, { \"C\": {\"float\": 1.5}}", "A=String:}{\nC=Float:3fc00000\n", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotJson))]
+    public void A_file_that_is_not_json_keeps_every_whole_entry_on_either_side_of_the_damage(string damage, string file, string kept, string dropped)
+    {
+        _ = damage;
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("save.json"), file);
+
+        var s = new JsonFileSaveStore(dir.Path);
+        Assert.Equal(kept, s.Canonical());
+        Assert.Equal(dropped, string.Join(",", s.DroppedKeys));
+        Assert.Equal(file, File.ReadAllText(s.SetAsidePath!));
+        var again = new JsonFileSaveStore(dir.Path); // written back whole at once
+        Assert.Equal(kept, again.Canonical());
+        Assert.Null(again.SetAsidePath);
+    }
+
+    public static TheoryData<string> ChangesThatMustLand => new() { "after a failed write, then exit", "a clear", "a set-aside", "after stop" };
+
+    [Theory]
+    [MemberData(nameof(ChangesThatMustLand))]
+    public void A_change_reaches_the_file_whatever_the_store_went_through_before_it(string change)
+    {
+        using var dir = new TempFolder();
+        var s = new JsonFileSaveStore(dir.Path);
+        s.SetInt("Score", 1);
+        s.SetInt("Level", 3);
+        s.Flush();
+        string expected;
+        switch (change)
+        {
+            case "after a failed write, then exit":
+                s.BeforeCommit = () => throw new IOException("disk full");
+                s.SetInt("Score", 2);
+                s.Flush();
+                s.BeforeCommit = null; // the disk has room again by the time the game quits
+                s.Dispose();
+                expected = "Level=Int:3\nScore=Int:2\n";
+                break;
+            case "a clear":
+                s.DeleteAll();
+                s.Flush();
+                expected = "";
+                break;
+            case "a set-aside":
+                s.SetAside(new[] { "Score", "Missing" }, "out of range");
+                s.Flush();
+                Assert.Equal("Score", string.Join(",", s.DroppedKeys));
+                Assert.Contains("\"Score\"", File.ReadAllText(s.SetAsidePath!)); // the file as it was
+                expected = "Level=Int:3\n";
+                break;
+            default:
+                s.Dispose();
+                s.SetInt("Score", 9);
+                expected = "Level=Int:3\nScore=Int:9\n";
+                break;
+        }
+        Assert.Equal(expected, new JsonFileSaveStore(dir.Path).Canonical());
+        s.Dispose();
+    }
+
+    [Fact]
+    public void A_flush_while_a_write_is_on_its_way_waits_for_that_write_and_asks_for_no_other()
+    {
+        using var dir = new TempFolder();
+        using var held = new HeldWriter();
+        var s = new JsonFileSaveStore(dir.Path);
+        s.BeforeCommit = held.AtRename;
+        s.SetInt("Score", 7);
+        held.WaitUntilHeld();
+
+        var flush = new Thread(s.Flush);
+        flush.Start();
+        Assert.False(flush.Join(50), "the flush returned before the write it waits for");
+        held.Go();
+        Assert.True(flush.Join(Patience));
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal((1, 1), (s.WriteCount, held.Writes));
+        Assert.Equal(7, new JsonFileSaveStore(dir.Path).GetInt("Score"));
+    }
+
+    [Fact]
+    public void The_canonical_text_names_every_key_kind_and_value_so_two_stores_differ_when_their_saves_do()
+    {
+        var s = new MemorySaveStore();
+        s.SetString("Name", "a b");
+        s.SetInt("Score", -12);
+        s.SetBool("On", true);
+        s.SetBool("Off", false);
+        s.SetFloat("Speed", 0.5f);
+        Assert.Equal("Name=String:a b\nOff=Bool:false\nOn=Bool:true\nScore=Int:-12\nSpeed=Float:3f000000\n", s.Canonical());
+        Assert.Equal(5, s.Count);
+        Assert.Throws<ArgumentNullException>(() => s.SetString("Name", null!));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_what_it_can_and_never_touches_the_folder()
+    {
+        using var dir = new TempFolder();
+        var text = "{\"Score\": {\"int\": 40}, \"Bad\": 3, \"On\": {\"bool\": true}}";
+        File.WriteAllText(dir.File("save.json"), text);
+        File.WriteAllText(dir.File("save.json.tmp"), "another copy's write on its way");
+
+        var s = new JsonFileSaveStore(dir.Path, readOnly: true);
+        Assert.Equal("On=Bool:true\nScore=Int:40\n", s.Canonical());
+        s.SetInt("Score", 41);
+        s.SetAside(new[] { "On" }, "out of range");
+        s.Flush();
+        s.Dispose();
+        s.SetInt("Score", 42);
+        Assert.Equal(42, s.GetInt("Score"));
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Null(s.SetAsidePath);
+        Assert.Equal(text, File.ReadAllText(dir.File("save.json")));
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
 }

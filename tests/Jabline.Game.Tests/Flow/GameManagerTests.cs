@@ -75,7 +75,7 @@ public class GameManagerTests
         h.Step();
         GameManager.BoxMatchWin!();
         Assert.Equal(GameState.BoxMatchWin, h.Manager.GameState);
-        Assert.Equal(-1, h.Saves.GetInt(Keys.SAVE_LEVEL_INDEX));
+        Assert.Equal(0, h.Saves.GetInt(Keys.SAVE_LEVEL_INDEX)); // a quit now starts the first template
         h.Levels.LoadNextLevel();
         h.Step();
         Assert.Equal("Level 1", h.Game.LevelLabel.Value);

@@ -45,7 +45,7 @@ public class LevelProgressionTests
     }
 
     [Fact]
-    public void ResetLevel_0_saves_minus_one_twice_and_the_next_level_is_template_0_labelled_1()
+    public void ResetLevel_0_saves_template_0_at_once_and_the_next_level_is_template_0_labelled_1()
     {
         using var content = new TempContent().WithThreeLevels(onCompleteIndex: 1);
         using var h = new GameHarness(contentRoot: content.Root);
@@ -55,8 +55,8 @@ public class LevelProgressionTests
         h.Step();
         var labelBefore = h.Game.LevelLabel.Value;
         h.Levels.ResetLevel(0);
-        Assert.Equal(-1, h.Saves.GetInt(Keys.SAVE_LEVEL_INDEX, 99));
-        Assert.Equal(-1, h.Saves.GetInt(Keys.SAVE_LEVEL_COUNTER, 99));
+        Assert.Equal(0, h.Saves.GetInt(Keys.SAVE_LEVEL_INDEX, 99));
+        Assert.Equal(0, h.Saves.GetInt(Keys.SAVE_LEVEL_COUNTER, 99));
         Assert.Equal(labelBefore, h.Game.LevelLabel.Value); // label and level unchanged until the next load
         h.Levels.LoadNextLevel();
         h.Step();

@@ -63,9 +63,9 @@ public class MoneyTests
             Assert.True(h.Saves.HasKey(Keys.SAVE_PLAYER_MONEY));
             Assert.True(h.Saves.WriteCount >= writes); // the write is made; an unchanged value may skip the disk
 
-            money.DecreaseMoney(3000); // not refused here: callers check first
-            Assert.Equal(-1500, money.Money);
-            Assert.Equal("$-1500", h.Game.MoneyLabel.Value);
+            money.DecreaseMoney(3000); // not refused here (callers check first), but never a debt
+            Assert.Equal(0, money.Money);
+            Assert.Equal("$0", h.Game.MoneyLabel.Value);
         }
         finally
         {

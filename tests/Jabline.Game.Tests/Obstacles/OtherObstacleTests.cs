@@ -63,6 +63,20 @@ public class OtherObstacleTests
     }
 
     [Fact]
+    public void Every_finished_segment_pays_its_years_however_close_together_the_group_finishes_them()
+    {
+        using var h = Harness();
+        var wheel = PlaceIt(h, r => OtherObstacleElements.BuildYearWheel(r, new YearWheelSettings { segments = Enumerable.Repeat(5f, 6).ToList(), yearValue = 2 }));
+        PlayerRoot(h).Position = new Vector3(0, 0, -40);
+        h.Step();
+        var years = YearManager.Instance!.Year;
+        for (int i = 0; i < 5; i++) wheel.pieces[i].OnGetDamage(5); // the group has not moved between them
+        Assert.Equal(years + 5 * 2f, YearManager.Instance.Year, 3);
+        // Nor does the wheel use up the door spacing: a door right after it still counts.
+        Assert.True(h.Level.PlayerController.OnHitDoor(IncrementalType.Year, 1));
+    }
+
+    [Fact]
     public void A_wheel_the_group_runs_into_sinks_at_once_with_every_segment_off_the_aim_and_no_knock_back()
     {
         using var h = ObstacleFixtures.Running();

@@ -97,6 +97,8 @@ public class MalformedContentTests
         { "config/PriceConfig.json", "{ \"incrementalList\": [ { \"incrementalType\": \"Rate\", \"valueList\": [1, 2] } ] }", "PriceConfig", "incrementalList" },
         { "config/ShooterConfig.json", "[]", "ShooterConfig", "(root)" },
         { "levels/levels.json", "{ \"levels\": [] }", "level list", "levels" },
+        { Level, LevelWith("{ \"type\": \"Door\", \"x\": -2000, \"z\": 20 }"), "element 2 (Door)", "x" },
+        { Level, "{ \"name\": null, \"length\": 100, \"elements\": [] }", "level", "name" },
     };
 
     [Theory]
@@ -110,5 +112,18 @@ public class MalformedContentTests
         Assert.True((relative, element, field) == (e.File, e.Element, e.Field), e.Message);
         Assert.StartsWith($"{relative}: {element}: field '{field}': ", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain("Jabline.", e.Message); // the game's words, not the reader's type names
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_a_level_are_refused_with_their_place()
+    {
+        using var temp = new TempContent();
+        var text = System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"Bad\",\n \"length\": 100, \"elements\": [ { \"type\": \"TutorialSign\", \"z\": 20, \"settings\": { \"lines\": [\"GO\"] } } ] }");
+        var at = Array.IndexOf(text, (byte)'G');
+        text[at] = 0xC3; // a lead byte with no follower
+        File.WriteAllBytes(Path.Combine(temp.Root, Level), text);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(temp.Root));
+        Assert.Equal($"{Level}: level: field '(file)': is not UTF-8 text (byte {at + 1}, line 2)", e.Message);
     }
 }

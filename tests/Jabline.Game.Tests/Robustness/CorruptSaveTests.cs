@@ -42,7 +42,7 @@ public class CorruptSaveTests : IDisposable
         return File.ReadAllBytes(SavePath);
     }
 
-    public static TheoryData<string> Damage => new() { "cut in half", "cut to one byte", "garbage", "zeros", "an array", "an untyped entry" };
+    public static TheoryData<string> Damage => new() { "cut to one byte", "garbage", "zeros", "an array", "an untyped entry" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -51,7 +51,6 @@ public class CorruptSaveTests : IDisposable
         var good = GoodSave();
         var bad = damage switch
         {
-            "cut in half" => good[..(good.Length / 2)],
             "cut to one byte" => good[..1],
             "garbage" => new Random(5).GetItems(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300),
             "zeros" => new byte[good.Length],
@@ -81,5 +80,25 @@ public class CorruptSaveTests : IDisposable
         var again = new JsonFileSaveStore(_dir);
         Assert.Null(again.SetAsidePath);
         Assert.Equal(40, again.GetInt(Keys.SAVE_PLAYER_MONEY, -1));
+    }
+
+    [Fact]
+    public void A_save_cut_short_keeps_every_whole_entry_before_the_cut()
+    {
+        var good = Encoding.UTF8.GetString(GoodSave());
+        var cut = good[..(good.IndexOf("\"Score\"", StringComparison.Ordinal) + 12)]; // into the money entry
+        File.WriteAllText(SavePath, cut);
+
+        var (_, game, saves) = Launch();
+        try
+        {
+            Assert.Equal(("Level 5", "$0"), (game.LevelLabel.Value, game.MoneyLabel.Value));
+            Assert.Equal(cut, File.ReadAllText(saves.SetAsidePath!));
+        }
+        finally
+        {
+            game.Dispose();
+            saves.Dispose();
+        }
     }
 }

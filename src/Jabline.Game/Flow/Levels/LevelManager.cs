@@ -50,8 +50,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         PlayingLevelIndex = index - 1;
         _levelIndex = index - 1;
-        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_INDEX, index - 1);
-        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_COUNTER, index - 1);
+        // The save already holds where play goes on: a quit before the continue tap starts there, not one before it.
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_INDEX, index);
+        SaveUtillity.SaveValue(Keys.SAVE_LEVEL_COUNTER, index);
     }
 
     public void RestartLevel() => InitLevel();

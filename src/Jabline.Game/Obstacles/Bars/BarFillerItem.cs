@@ -69,7 +69,7 @@ public sealed class BarFillerItem : Component, IDamageable
             // What is left over does not carry over to the next segment.
             _health = 0f;
             _isFinish = true;
-            LevelManager.Instance?.CurrentLevel?.PlayerController.OnHitDoor(IncrementalType.Year, yearValue);
+            LevelManager.Instance?.CurrentLevel?.PlayerController.OnGain(IncrementalType.Year, yearValue);
             barWrapper.ActivateNextCirclePart();
         }
         else SFXManager.Instance?.PlaySound(SoundType.BreakableObstacleKill, 0);
