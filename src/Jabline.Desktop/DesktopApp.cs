@@ -26,7 +26,9 @@ public sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly PendingScene _pending;
     private HostedScene _hosted = null!;
-    private readonly DisplaySettings _display;
+    private readonly DesktopDisplayOptions _settings;
+    private DisplaySettings DrawChoices => _settings.Display;
+    private readonly FramePacer _pacer = new();
 
     public DesktopApp(DesktopOptions options, HostedScene hosted) : this(options, PendingScene.Ready(options, hosted)) { }
 
@@ -37,12 +39,21 @@ public sealed class DesktopApp
         _pending = pending;
         // The command line wins over the player's display.json.
         var file = options.Unattended ? new DisplaySettings() : DisplaySettings.Read(SaveLocation.ResolveDirectory());
-        _display = file with
+        _settings = new DesktopDisplayOptions(file with
         {
             AntiAliasing = options.AntiAliasing ?? file.AntiAliasing,
             WorldHeight = options.WorldHeightGiven ? options.WorldHeight : file.WorldHeight,
-        };
+        });
     }
+
+    /// <summary>The frame cap, fullscreen, window size and drawing choices, for a settings screen.</summary>
+    public IDisplayOptions Settings => _settings;
+
+    /// <summary>
+    /// A player's run: capped and slowed down on waiting screens. Runs of a fixed length, benchmarks and replays keep
+    /// the frames they always had (a replay's are its recorded lengths anyway).
+    /// </summary>
+    private bool Paced => !_options.Unattended && _options.ReplayPath == null;
 
     public int Run()
     {
@@ -56,16 +67,18 @@ public sealed class DesktopApp
 
             Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.None);
             // Benchmarks measure the work, not the wait for the screen.
-            var flags = ConfigFlags.ResizableWindow;
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags | HiddenUntilDrawn);
-            // Interactive runs reopen at the size the window last had, unless --size says otherwise.
-            var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
+            // Interactive runs reopen where and as big as the window last was, unless --size says otherwise.
+            var memory = _options.Unattended ? null : new WindowMemory(SaveLocation.ResolveDirectory());
             var (width, height) = (_options.Width, _options.Height);
-            if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
+            var remembered = _options.SizeGiven ? null : memory?.Read();
+            if (remembered is { } r) (width, height) = (r.Width, r.Height);
             var opened = OpenWindow(width, height);
             display.Dispose();
             if (!opened) return NoDisplay(out hosted);
+            if (remembered is { X: int x, Y: int y } placed && WindowMemory.IsReachable(placed, Monitors())) Raylib.SetWindowPosition(x, y);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             StartupTimeline.Process.Mark(StartupPhase.Window);
             if (!Raylib.IsWindowState(HiddenUntilDrawn)) StartupTimeline.Process.Mark(StartupPhase.Shown);
@@ -79,7 +92,7 @@ public sealed class DesktopApp
             }
             finally
             {
-                if (hosted != null && memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (hosted != null && memory != null && IsWindowed()) memory.Close(Placement());
                 Raylib.CloseWindow();
             }
         }
@@ -138,17 +151,38 @@ public sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return false;
         RendererName = GlRenderer.Name();
         SoftwareRenderer = GlRenderer.IsSoftware(RendererName);
-        AntiAliasingInUse = _display.Resolve(SoftwareRenderer);
+        AntiAliasingInUse = DrawChoices.Resolve(SoftwareRenderer);
         return true;
+    }
+
+    /// <summary>The window's size (in screen units, as it is opened with) and its corner.</summary>
+    internal static WindowPlacement Placement()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y);
+    }
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
     internal static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>What the options switch on, in the order they are told of each frame.</summary>
-    private List<IFrameObserver> Observers(WindowSizeMemory? memory, WorldRenderer world)
+    private List<IFrameObserver> Observers(WindowMemory? memory, WorldRenderer world)
     {
         var observers = new List<IFrameObserver>();
+        // First: the pause it presses is input, and the recording must see it with the frame's other input.
+        if (Paced && !_options.AutoPlay && _hosted.Game != null)
+            observers.Add(new FocusPauseObserver(_hosted.Game.Screens.Pause, () => Raylib.IsWindowFocused()));
         if (_options.Bench)
             observers.Add(new BenchObserver(_options.BenchFloor, world, RendererLine));
         if (_options.BenchPhases) observers.Add(new BenchPhasesObserver());
@@ -167,13 +201,13 @@ public sealed class DesktopApp
 
     private string RendererLine(int height) =>
         $"bench: renderer {RendererName ?? "unknown"}{(SoftwareRenderer ? " (software)" : "")}, " +
-        $"anti-aliasing {AntiAliasingInUse.ToString().ToLowerInvariant()}, world drawn {_display.WorldHeightFor(height, SoftwareRenderer)} px tall";
+        $"anti-aliasing {AntiAliasingInUse.ToString().ToLowerInvariant()}, world drawn {DrawChoices.WorldHeightFor(height, SoftwareRenderer)} px tall";
 
     /// <summary>
     /// The frames: window input into the scene (or an observer's), the step on real frame time (or the observers'),
     /// camera shake, then the world and the UI canvas over it. Everything a run adds is an observer.
     /// </summary>
-    private int Loop(WindowSizeMemory? memory)
+    private int Loop(WindowMemory? memory)
     {
         var scene = _hosted.Scene;
         var audio = _hosted.Audio;
@@ -186,6 +220,7 @@ public sealed class DesktopApp
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
         var observers = Observers(memory, world);
+        scene.Services.Display = _settings;
         try
         {
             var code = RunFrames(scene, observers, world, ui, video, feeder);
@@ -225,6 +260,7 @@ public sealed class DesktopApp
                 lastFrame = true;
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            ApplySettings();
 
             var now = clock.Elapsed.TotalSeconds;
             f.Number = frame;
@@ -270,7 +306,7 @@ public sealed class DesktopApp
             f.UiCollected = clock.Elapsed.TotalMilliseconds;
             f.UiCollectedBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            world.Draw(scene, f.Width, f.Height, _display.WorldHeightFor(f.Height, SoftwareRenderer), AntiAliasingInUse);
+            world.Draw(scene, f.Width, f.Height, DrawChoices.WorldHeightFor(f.Height, SoftwareRenderer), AntiAliasingInUse);
             f.WorldDrawn = clock.Elapsed.TotalMilliseconds;
             f.WorldDrawnBytes = GC.GetAllocatedBytesForCurrentThread();
             ui.Draw(scene, f.Width, f.Height, video);
@@ -279,6 +315,7 @@ public sealed class DesktopApp
             foreach (var o in observers)
                 if (!o.Drawn(f)) return ExitFailed;
             f.Captured = clock.Elapsed.TotalMilliseconds;
+            if (Paced) Pace(now, feeder.SawInput || Raylib.IsWindowResized());
             if (frame == 1) ShowFirstFrame();
             Raylib.EndDrawing();
             if (frame == 1) FirstFramePresented();
@@ -289,6 +326,42 @@ public sealed class DesktopApp
             f.PreviousEnd = f.Presented;
             if (AnyDone(observers, f) || lastFrame) return 0;
         }
+    }
+
+    private int _targetFps = -1;
+
+    /// <summary>The rate the coming wait in EndDrawing holds to (raylib sleeps there; 0 is no wait).</summary>
+    private void Pace(double now, bool activity)
+    {
+        var fps = _pacer.Next(now, _options.AutoPlay ? null : WaitingScreen(), activity);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>The screen, when it is one that waits for the player (a menu, the pause); null in play.</summary>
+    private int? WaitingScreen()
+    {
+        if (_hosted.Game == null) return null;
+        if (_hosted.Game.Screens.Pause.IsPaused) return -1;
+        var state = GameManager.Instance?.GameState;
+        return state is GameState.GamePlaying or GameState.BoxMatchPlaying or null ? null : (int)state;
+    }
+
+    /// <summary>Takes what a settings screen changed since the last frame.</summary>
+    private void ApplySettings()
+    {
+        _settings.Observed(!IsWindowed());
+        var changes = _settings.TakeChanges();
+        if (changes == DesktopDisplayOptions.Change.None && _targetFps >= 0) return;
+        if ((changes & DesktopDisplayOptions.Change.Fullscreen) != 0 && _settings.Fullscreen == IsWindowed()) Raylib.ToggleBorderlessWindowed();
+        if ((changes & DesktopDisplayOptions.Change.WindowScale) != 0 && IsWindowed())
+        {
+            var (w, h) = _settings.ScaledSize(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            Raylib.SetWindowSize(w, h);
+        }
+        if ((changes & DesktopDisplayOptions.Change.Display) != 0) AntiAliasingInUse = DrawChoices.Resolve(SoftwareRenderer);
+        if (Paced) _pacer.Cap = _settings.CapFor(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
     }
 
     private static bool DrawnInstead(List<IFrameObserver> observers, LoopFrame f)

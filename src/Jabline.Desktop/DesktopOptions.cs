@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public static readonly IReadOnlyList<Option> Table =
     [
         new("--help", null, "print this list and exit", (o, _) => o.Help = true) { Aliases = ["-h"] },
+        new("--version", null, "print the version and exit", (o, _) => o.Version = true),
+        new("--debug", null, "the debug keys (M, A, S) and the F1 panel, in a shipped build too", (o, _) => o.Debug = true),
         new("--size", "WxH", $"window size in pixels, {MinSide} to {MaxSide} a side (default 540x960; else the remembered one)",
             (o, v) => { (o.Width, o.Height) = Size(v); o.SizeGiven = true; }),
         new("--frames", "N", "run N frames, then exit", (o, v) => o.Frames = PositiveInt("--frames", v, min: 1)),
@@ -47,8 +49,10 @@ public sealed class DesktopOptions
         new("--headless", null, "with --replay: no window, as fast as the machine goes", (o, _) => o.Headless = true),
     ];
 
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
     /// <summary>--size was given, so the remembered window size is not used.</summary>
     public bool SizeGiven { get; private set; }
     /// <summary>Runs for a fixed number of frames (CI, screenshots, benchmarks) leave the remembered size alone.</summary>
@@ -73,6 +77,11 @@ public sealed class DesktopOptions
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>--debug: the developer's keys and panel even in a shipped build (development builds always have them).</summary>
+    public bool Debug { get; private set; }
+    /// <summary>A player's run, which keeps a log in the save folder: not a fixed-length run, a benchmark or a replay.</summary>
+    public bool Logged => !Unattended && ReplayPath == null;
     /// <summary>The autoplay drives the game through its input instead of the mouse.</summary>
     public bool AutoPlay { get; private set; }
     /// <summary>With --autoplay: exit after this many levels; null plays on.</summary>
