@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jabline.Desktop.Input;
+using Jabline.Desktop.Loop;
 using Jabline.Desktop.Rendering;
 using Jabline.Desktop.Ui;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
-using Jabline.Game.Autoplay;
 using Jabline.Engine.Input;
 using Jabline.Game.Flow;
 using Raylib_cs;
@@ -26,7 +26,9 @@ public sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly PendingScene _pending;
     private HostedScene _hosted = null!;
-    private readonly DisplaySettings _display;
+    private readonly DesktopDisplayOptions _settings;
+    private DisplaySettings DrawChoices => _settings.Display;
+    private readonly FramePacer _pacer = new();
 
     public DesktopApp(DesktopOptions options, HostedScene hosted) : this(options, PendingScene.Ready(options, hosted)) { }
 
@@ -37,12 +39,21 @@ public sealed class DesktopApp
         _pending = pending;
         // The command line wins over the player's display.json.
         var file = options.Unattended ? new DisplaySettings() : DisplaySettings.Read(SaveLocation.ResolveDirectory());
-        _display = file with
+        _settings = new DesktopDisplayOptions(file with
         {
             AntiAliasing = options.AntiAliasing ?? file.AntiAliasing,
             WorldHeight = options.WorldHeightGiven ? options.WorldHeight : file.WorldHeight,
-        };
+        });
     }
+
+    /// <summary>The frame cap, fullscreen, window size and drawing choices, for a settings screen.</summary>
+    public IDisplayOptions Settings => _settings;
+
+    /// <summary>
+    /// A player's run: capped and slowed down on waiting screens. Runs of a fixed length, benchmarks and replays keep
+    /// the frames they always had (a replay's are its recorded lengths anyway).
+    /// </summary>
+    private bool Paced => !_options.Unattended && _options.ReplayPath == null;
 
     public int Run()
     {
@@ -58,16 +69,18 @@ public sealed class DesktopApp
             UiFonts.Prefetch(Path.Combine(GameContent.DefaultRoot(), "fonts"));
 
             // Benchmarks measure the work, not the wait for the screen.
-            var flags = ConfigFlags.ResizableWindow;
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (!_options.Bench) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags | HiddenUntilDrawn);
-            // Interactive runs reopen at the size the window last had, unless --size says otherwise.
-            var memory = _options.Unattended ? null : new WindowSizeMemory(SaveLocation.ResolveDirectory());
+            // Interactive runs reopen where and as big as the window last was, unless --size says otherwise.
+            var memory = _options.Unattended ? null : new WindowMemory(SaveLocation.ResolveDirectory());
             var (width, height) = (_options.Width, _options.Height);
-            if (memory?.Read() is { } remembered && !_options.SizeGiven) (width, height) = remembered;
+            var remembered = _options.SizeGiven ? null : memory?.Read();
+            if (remembered is { } r) (width, height) = (r.Width, r.Height);
             var opened = OpenWindow(width, height);
             display.Dispose();
             if (!opened) return NoDisplay(out hosted, NoDisplayMessage);
+            if (remembered is { X: int x, Y: int y } placed && WindowMemory.IsReachable(placed, Monitors())) Raylib.SetWindowPosition(x, y);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             StartupTimeline.Process.Mark(StartupPhase.Window);
             if (!Raylib.IsWindowState(HiddenUntilDrawn)) StartupTimeline.Process.Mark(StartupPhase.Shown);
@@ -81,7 +94,7 @@ public sealed class DesktopApp
             }
             finally
             {
-                if (hosted != null && memory != null && IsWindowed()) memory.Close(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (hosted != null && memory != null && IsWindowed()) memory.Close(Placement());
                 Raylib.CloseWindow();
             }
         }
@@ -140,14 +153,63 @@ public sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return false;
         RendererName = GlRenderer.Name();
         SoftwareRenderer = GlRenderer.IsSoftware(RendererName);
-        AntiAliasingInUse = _display.Resolve(SoftwareRenderer);
+        AntiAliasingInUse = DrawChoices.Resolve(SoftwareRenderer);
         return true;
     }
 
-    /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
-    private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>The window's size (in screen units, as it is opened with) and its corner.</summary>
+    internal static WindowPlacement Placement()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y);
+    }
 
-    private int Loop(WindowSizeMemory? memory)
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
+    internal static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>What the options switch on, in the order they are told of each frame.</summary>
+    private List<IFrameObserver> Observers(WindowMemory? memory, WorldRenderer world)
+    {
+        var observers = new List<IFrameObserver>();
+        // First: the pause it presses is input, and the recording must see it with the frame's other input.
+        if (Paced && !_options.AutoPlay && _hosted.Game != null)
+            observers.Add(new FocusPauseObserver(_hosted.Game.Screens.Pause, () => Raylib.IsWindowFocused()));
+        if (_options.Bench)
+            observers.Add(new BenchObserver(_options.BenchFloor, world, RendererLine));
+        if (_options.BenchPhases) observers.Add(new BenchPhasesObserver());
+        if (_hosted.Replay is { } replay) observers.Add(new ReplayObserver(replay));
+        if (_options.ScreenshotPath is { } shot) observers.Add(new ScreenshotObserver(shot, _options.ScreenshotEvery));
+        if (_hosted.Recorder is { } recorder && _hosted.Game != null) observers.Add(new RecordingObserver(recorder, _options.RecordPath!));
+        if (_options.AutoTap) observers.Add(new AutoTapObserver());
+        if (_options.AutoPlay && _hosted.Game != null)
+            observers.Add(new AutoplayObserver(_hosted.Game, _options.Levels, levels =>
+            {
+                foreach (var o in observers) o.LevelFinished(levels);
+            }));
+        if (memory != null) observers.Add(new WindowMemoryObserver(memory));
+        return observers;
+    }
+
+    private string RendererLine(int height) =>
+        $"bench: renderer {RendererName ?? "unknown"}{(SoftwareRenderer ? " (software)" : "")}, " +
+        $"anti-aliasing {AntiAliasingInUse.ToString().ToLowerInvariant()}, world drawn {DrawChoices.WorldHeightFor(height, SoftwareRenderer)} px tall";
+
+    /// <summary>
+    /// The frames: window input into the scene (or an observer's), the step on real frame time (or the observers'),
+    /// camera shake, then the world and the UI canvas over it. Everything a run adds is an observer.
+    /// </summary>
+    private int Loop(WindowMemory? memory)
     {
         var scene = _hosted.Scene;
         var audio = _hosted.Audio;
@@ -159,191 +221,182 @@ public sealed class DesktopApp
         world.UseFonts(ui.Fonts);
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
-
-        var bench = _options.Bench ? new BenchRecorder(_options.BenchFloor) : null;
-        var phases = _options.BenchPhases ? new BenchPhases() : null;
-        object? lastLevel = null;
-        var lastState = GameState.GameInit;
-        var collections = GC.CollectionCount(0);
-        var uploads = Rendering.GpuUploads.Count;
-        using var floor = _options.BenchFloor ? new FloorRenderer() : null;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds; // the previous frame's start: the game's frame time
-        var lastEnd = last;                    // the previous frame's end: the bench's frame length
-        var frame = 0;
-        var screenshotWritten = false;
-        // The autoplay stands in for the mouse; each finished level prints its line (and, benched, its frame times).
-        AutoPlayer? autoPlayer = null;
-        if (_options.AutoPlay && _hosted.Game != null)
+        var observers = Observers(memory, world);
+        scene.Services.Display = _settings;
+        try
         {
-            autoPlayer = new AutoPlayer(_hosted.Game);
-            autoPlayer.LevelFinished = r =>
+            var code = RunFrames(scene, observers, world, ui, video, feeder);
+            if (code != 0) return code;
+            var end = new LoopEnd(world, ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            foreach (var o in observers)
             {
-                Console.WriteLine(r);
-                if (bench != null) Console.WriteLine(bench.EndLevel(autoPlayer.Results.Count));
-                if (phases != null) foreach (var line in phases.EndLevel(autoPlayer.Results.Count)) Console.WriteLine(line);
-            };
+                var result = o.Finish(end);
+                if (code == 0) code = result;
+            }
+            if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
+            if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
+            return code;
         }
-
-        while (true)
+        finally
         {
-            var lastFrame = _options.Frames is int n && frame + 1 >= n;
+            foreach (var o in observers) (o as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Runs frames until the window closes, the frame count is reached or an observer ends the run.</summary>
+    private int RunFrames(Engine.Scene scene, List<IFrameObserver> observers, WorldRenderer world, UiRenderer ui,
+        RewardedVideoOverlay video, RaylibInputFeeder feeder)
+    {
+        var clock = Stopwatch.StartNew();
+        var f = new LoopFrame(scene, clock);
+        var last = 0.0; // the previous frame's start: the game's frame time
+        var frameAfterClose = false;
+        foreach (var o in observers) frameAfterClose |= o.WantsFrameAfterClose;
+
+        for (var frame = 1; ; frame++)
+        {
+            var lastFrame = _options.Frames is int n && frame >= n;
             if (Raylib.WindowShouldClose())
             {
-                // A screenshot still gets this final frame.
-                if (_options.ScreenshotPath == null) break;
+                if (!frameAfterClose) return 0;
                 lastFrame = true;
             }
-            frame++;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            ApplySettings();
 
             var now = clock.Elapsed.TotalSeconds;
-            var width = Raylib.GetRenderWidth();
-            var height = Raylib.GetRenderHeight();
-            // The floor's frames leave the game alone: the bench's game sees only its own frames.
-            var kind = bench?.KindOf(frame) ?? BenchFrameKind.Scene;
-            if (kind != BenchFrameKind.Scene)
+            f.Number = frame;
+            f.Now = now;
+            f.IsLast = lastFrame;
+            f.Width = Raylib.GetRenderWidth();
+            f.Height = Raylib.GetRenderHeight();
+            if (DrawnInstead(observers, f))
             {
-                Raylib.BeginDrawing();
-                if (kind == BenchFrameKind.Floor) floor!.Draw(world.DrawnObjects, width, height);
-                else Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Raylib.EndDrawing();
-                var end = clock.Elapsed.TotalSeconds;
-                if (kind == BenchFrameKind.Floor) bench!.AddFloor((end - lastEnd) * 1000.0, floor!.LastSubmitMs);
-                else bench!.AddCleared((end - lastEnd) * 1000.0);
-                lastEnd = end;
-                if (lastFrame) break;
+                f.PreviousEnd = f.Presented;
+                if (lastFrame) return 0;
                 continue;
             }
 
-            // A benchmark steps the game by a fixed 1/60 s, so runs at any speed play the same game.
-            var dt = frame == 1 || bench != null ? 1f / 60f : (float)(now - last);
+            f.DeltaTime = frame == 1 ? 1f / 60f : (float)(now - last);
             last = now;
-            // A replay plays the recorded frames, at their recorded lengths, and ends with them.
-            RecordedFrame? replayed = null;
-            if (_hosted.Replay is { } replay)
-            {
-                if (frame - 1 >= replay.Frames.Count) break;
-                replayed = replay.Frames[frame - 1];
-                dt = replayed.DeltaTime;
-            }
-            if (memory != null && IsWindowed()) memory.Observe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), now);
+            if (!AllCanRun(observers, f)) return 0;
+            (f.SceneWidth, f.SceneHeight) = (f.Width, f.Height);
+            foreach (var o in observers) o.BeforeStep(f);
+            var dt = f.DeltaTime;
+            scene.Screen.Width = f.SceneWidth;
+            scene.Screen.Height = f.SceneHeight;
 
-            scene.Screen.Width = replayed?.Width ?? width;
-            scene.Screen.Height = replayed?.Height ?? height;
-
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = clock.Elapsed.TotalMilliseconds;
+            f.StepStartBytes = GC.GetAllocatedBytesForCurrentThread();
+            f.StepStart = clock.Elapsed.TotalMilliseconds;
             video.Update(scene, dt);
-            if (replayed != null) replayed.Apply(scene.Input);
-            else if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
-            else if (_options.AutoTap && frame >= DesktopOptions.AutoTapFrame && frame <= DesktopOptions.AutoTapFrame + 3)
-                scene.Input.SetPointer(new Vector2(width * 0.5f, height * 0.5f), frame < DesktopOptions.AutoTapFrame + 3);
-            else if (autoPlayer != null) autoPlayer.Feed();
-            else feeder.Feed(scene.Input);
-
-            _hosted.Recorder?.EndFrame(dt, scene.Screen.Width, scene.Screen.Height);
+            f.VideoShowing = video.IsShowing;
+            if (!ObserversFed(observers, f))
+            {
+                if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
+                else feeder.Feed(scene.Input);
+            }
+            foreach (var o in observers) o.Stepping(f);
             scene.Step(dt);
             scene.Animation.SolveDeferred(); // the arms are drawn: their IK counts as stepping, not as drawing
             ReportSaveFailureOnce();
             _hosted.Haptics.Apply(Camera.FindMain(scene), dt);
-            var t1 = clock.Elapsed.TotalMilliseconds;
-            var b1 = GC.GetAllocatedBytesForCurrentThread();
+            f.StepEnd = clock.Elapsed.TotalMilliseconds;
+            f.StepEndBytes = GC.GetAllocatedBytesForCurrentThread();
 
             // The UI's draw list is gathered first (UI time): the world leaves the pixels under its solid panels alone.
-            world.Occluders.Pick(ui.Collect(scene), width, height);
-            var t1b = clock.Elapsed.TotalMilliseconds;
-            var b1b = GC.GetAllocatedBytesForCurrentThread();
+            world.Occluders.Pick(ui.Collect(scene), f.Width, f.Height);
+            f.UiCollected = clock.Elapsed.TotalMilliseconds;
+            f.UiCollectedBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            world.Draw(scene, width, height, _display.WorldHeightFor(height, SoftwareRenderer), AntiAliasingInUse);
-            var t2 = clock.Elapsed.TotalMilliseconds;
-            var b2 = GC.GetAllocatedBytesForCurrentThread();
-            ui.Draw(scene, width, height, video);
-            var t3 = clock.Elapsed.TotalMilliseconds;
-            var b3 = GC.GetAllocatedBytesForCurrentThread();
-            if (_options.ScreenshotEvery is int every && _options.ScreenshotPath != null && frame % every == 0
-                && !WriteScreenshot(Path.ChangeExtension(_options.ScreenshotPath, null) + $"-{frame:00000}.png")) return ExitFailed;
-            if (lastFrame && _options.ScreenshotPath != null)
-            {
-                if (!WriteScreenshot(_options.ScreenshotPath)) return ExitFailed;
-                screenshotWritten = true;
-            }
-            var t4 = clock.Elapsed.TotalMilliseconds;
+            world.Draw(scene, f.Width, f.Height, DrawChoices.WorldHeightFor(f.Height, SoftwareRenderer), AntiAliasingInUse);
+            f.WorldDrawn = clock.Elapsed.TotalMilliseconds;
+            f.WorldDrawnBytes = GC.GetAllocatedBytesForCurrentThread();
+            ui.Draw(scene, f.Width, f.Height, video);
+            f.UiDrawn = clock.Elapsed.TotalMilliseconds;
+            f.UiDrawnBytes = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var o in observers)
+                if (!o.Drawn(f)) return ExitFailed;
+            f.Captured = clock.Elapsed.TotalMilliseconds;
+            if (Paced) Pace(now, feeder.SawInput || Raylib.IsWindowResized());
             if (frame == 1) ShowFirstFrame();
             Raylib.EndDrawing();
             if (frame == 1) FirstFramePresented();
-            var t5 = clock.Elapsed.TotalMilliseconds;
-            var b5 = GC.GetAllocatedBytesForCurrentThread();
+            f.Presented = clock.Elapsed.TotalMilliseconds;
+            f.PresentedBytes = GC.GetAllocatedBytesForCurrentThread();
 
-            if (bench != null && frame > 1)
-                bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, world.DrawnObjects,
-                    b1 - b0, b2 - b1b, b3 - b2 + (b1b - b1), b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);
-            if (phases != null)
-            {
-                var level = LevelManager.Instance?.CurrentLevel;
-                var state = GameManager.Instance?.GameState ?? GameState.GameInit;
-                var phase = level != lastLevel || (state != lastState && state is GameState.GameInit or GameState.BoxMatchInit)
-                    ? BenchPhase.Load : PhaseOf(state);
-                var nowCollections = GC.CollectionCount(0);
-                var nowUploads = Rendering.GpuUploads.Count;
-                if (frame > 1)
-                    phases.Add(phase, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, nowCollections != collections, nowUploads != uploads);
-                (lastLevel, lastState, collections, uploads) = (level, state, nowCollections, nowUploads);
-            }
-            lastEnd = t5 / 1000.0;
-            if (autoPlayer != null && (autoPlayer.GaveUp || (_options.Levels is int levels && autoPlayer.Results.Count >= levels))) break;
-            if (lastFrame) break;
+            foreach (var o in observers) o.Presented(f);
+            f.PreviousEnd = f.Presented;
+            if (AnyDone(observers, f) || lastFrame) return 0;
         }
-
-        if (bench != null)
-        {
-            Console.WriteLine($"bench: renderer {RendererName ?? "unknown"}{(SoftwareRenderer ? " (software)" : "")}, " +
-                $"anti-aliasing {AntiAliasingInUse.ToString().ToLowerInvariant()}, world drawn {_display.WorldHeightFor(Raylib.GetRenderHeight(), SoftwareRenderer)} px tall");
-            foreach (var line in bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.DrawnObjects, world.DrawCalls, ui.DrawnItems))
-                Console.WriteLine(line);
-        }
-        if (_options.ScreenshotPath != null && screenshotWritten) Console.WriteLine($"screenshot: {_options.ScreenshotPath}");
-        if (_hosted.Recorder != null && _hosted.Game != null)
-        {
-            _hosted.Recorder.Finish(SessionSummary.Describe());
-            Console.WriteLine($"recorded: {_options.RecordPath} ({_hosted.Recorder.Recording.Frames.Count} frames)");
-        }
-        if (_hosted.Replay != null) return ReplayRunner.Report(_hosted.Replay);
-        if (!audio.IsAvailable && _options.Verbose) Console.WriteLine("audio: no device, running silent");
-        if (!ui.Fonts.HasTrueType && _options.Verbose) Console.WriteLine("fonts: content/fonts missing, using the built-in font");
-        return autoPlayer is { GaveUp: true } ? ExitFailed : 0;
     }
 
-    /// <summary>The phase a benched frame belongs to: the screens by the game's state, play by the live camera.</summary>
-    private static BenchPhase PhaseOf(GameState state)
+    private int _targetFps = -1;
+
+    /// <summary>The rate the coming wait in EndDrawing holds to (raylib sleeps there; 0 is no wait).</summary>
+    private void Pace(double now, bool activity)
     {
-        if (state is GameState.GameInit or GameState.GameWin or GameState.GameFail or GameState.BoxMatchWin or GameState.BoxMatchFail)
-            return BenchPhase.Screen;
-        if (state is GameState.BoxMatchInit or GameState.BoxMatchPlaying) return BenchPhase.Match;
-        var cameras = CameraController.Instance;
-        if (cameras == null) return BenchPhase.Track;
-        foreach (var c in cameras.cams)
-            if (c.camera.Priority == cameras.Priority)
-                return c.type == CameraType.GameLevelEnd ? BenchPhase.Stage : BenchPhase.Track;
-        return BenchPhase.Track;
+        var fps = _pacer.Next(now, _options.AutoPlay ? null : WaitingScreen(), activity);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    /// <summary>The screen, when it is one that waits for the player (a menu, the pause); null in play.</summary>
+    private int? WaitingScreen()
+    {
+        if (_hosted.Game == null) return null;
+        if (_hosted.Game.Screens.Pause.IsPaused) return -1;
+        var state = GameManager.Instance?.GameState;
+        return state is GameState.GamePlaying or GameState.BoxMatchPlaying or null ? null : (int)state;
+    }
+
+    /// <summary>Takes what a settings screen changed since the last frame.</summary>
+    private void ApplySettings()
+    {
+        _settings.Observed(!IsWindowed());
+        var changes = _settings.TakeChanges();
+        if (changes == DesktopDisplayOptions.Change.None && _targetFps >= 0) return;
+        if ((changes & DesktopDisplayOptions.Change.Fullscreen) != 0 && _settings.Fullscreen == IsWindowed()) Raylib.ToggleBorderlessWindowed();
+        if ((changes & DesktopDisplayOptions.Change.WindowScale) != 0 && IsWindowed())
+        {
+            var (w, h) = _settings.ScaledSize(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+            Raylib.SetWindowSize(w, h);
+        }
+        if ((changes & DesktopDisplayOptions.Change.Display) != 0) AntiAliasingInUse = DrawChoices.Resolve(SoftwareRenderer);
+        if (Paced) _pacer.Cap = _settings.CapFor(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
+    private static bool DrawnInstead(List<IFrameObserver> observers, LoopFrame f)
+    {
+        foreach (var o in observers)
+            if (o.DrawsInstead(f)) return true;
+        return false;
+    }
+
+    private static bool AllCanRun(List<IFrameObserver> observers, LoopFrame f)
+    {
+        foreach (var o in observers)
+            if (!o.CanRun(f)) return false;
+        return true;
+    }
+
+    private static bool ObserversFed(List<IFrameObserver> observers, LoopFrame f)
+    {
+        foreach (var o in observers)
+            if (o.FeedInput(f)) return true;
+        return false;
+    }
+
+    private static bool AnyDone(List<IFrameObserver> observers, LoopFrame f)
+    {
+        foreach (var o in observers)
+            if (o.IsDone(f)) return true;
+        return false;
     }
 
     private void FirstFramePresented()
     {
         StartupTimeline.Process.Mark(StartupPhase.FirstFrame);
         if (_options.Startup) Console.WriteLine(StartupTimeline.Process.Line());
-    }
-
-    private static bool WriteScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"Jabline: could not write the screenshot to {full}");
-        return ok;
     }
 }

@@ -1,15 +1,58 @@
 using System.Globalization;
+using System.Text;
 
 namespace Jabline.Desktop;
 
-/// <summary>Command-line switches of the desktop app.</summary>
+/// <summary>
+/// Command-line switches of the desktop app. <see cref="Table"/> is the one list of them: the parser reads it and
+/// <see cref="HelpText"/> prints it, so an option cannot be accepted without being listed, or the other way round.
+/// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--bench-phases] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
+    /// <summary>One switch: its name, the value it takes (null for none), a line for --help, and what it sets.</summary>
+    public sealed record Option(string Name, string? Value, string Help, Action<DesktopOptions, string> Apply)
+    {
+        /// <summary>Other spellings (-h).</summary>
+        public string[] Aliases { get; init; } = [];
+    }
 
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    public static readonly IReadOnlyList<Option> Table =
+    [
+        new("--help", null, "print this list and exit", (o, _) => o.Help = true) { Aliases = ["-h"] },
+        new("--version", null, "print the version and exit", (o, _) => o.Version = true),
+        new("--debug", null, "the debug keys (M, A, S) and the F1 panel, in a shipped build too", (o, _) => o.Debug = true),
+        new("--size", "WxH", $"window size in pixels, {MinSide} to {MaxSide} a side (default 540x960; else the remembered one)",
+            (o, v) => { (o.Width, o.Height) = Size(v); o.SizeGiven = true; }),
+        new("--frames", "N", "run N frames, then exit", (o, v) => o.Frames = PositiveInt("--frames", v, min: 1)),
+        new("--screenshot", "PATH.png", "write the last frame to PATH.png", (o, v) => o.ScreenshotPath = Png(v)),
+        new("--screenshot-every", "N", "with --screenshot: also write PATH-<frame>.png every N frames",
+            (o, v) => o.ScreenshotEvery = PositiveInt("--screenshot-every", v, min: 1)),
+        new("--autotap", null, $"tap the window's centre at frame {AutoTapFrame}, past the start view", (o, _) => o.AutoTap = true),
+        new("--showcase", null, "the built-in scene of every primitive instead of the game", (o, _) => o.Showcase = true),
+        new("--showcase-count", "N", "the showcase with N extra primitives", (o, v) => o.ShowcaseCount = PositiveInt("--showcase-count", v, min: 0)),
+        new("--bench", null, "fixed 1/60 s steps without vsync; print frame times and where they go", (o, _) => o.Bench = true),
+        new("--bench-floor", null, "--bench, alternating scene frames with plain instanced cubes and cleared frames",
+            (o, _) => o.Bench = o.BenchFloor = true),
+        new("--bench-phases", null, "--bench, with each autoplayed level's frames by phase", (o, _) => o.Bench = o.BenchPhases = true),
+        new("--aa", "auto|msaa|fxaa|off", "anti-aliasing (wins over display.json)", (o, v) => o.AntiAliasing = AntiAliasingOf(v)),
+        new("--world-height", "auto|full|N", "height the 3D world is drawn at (wins over display.json)", (o, v) =>
+        {
+            o.WorldHeight = WorldHeightOf(v);
+            o.WorldHeightGiven = true;
+        }),
+        new("--startup", null, "print the milliseconds to each start-up phase once the first frame is shown", (o, _) => o.Startup = true),
+        new("--verbose", null, "keep Raylib's log", (o, _) => o.Verbose = true),
+        new("--autoplay", null, "a driver plays the game through its own input", (o, _) => o.AutoPlay = true),
+        new("--levels", "N", "with --autoplay: play N levels, print a line for each, and exit", (o, v) => o.Levels = PositiveInt("--levels", v, min: 1)),
+        new("--record", "FILE", "write the session (seed, save, every frame's input) to FILE", (o, v) => o.RecordPath = v),
+        new("--replay", "FILE", "play a recorded session back and check it ends where it did", (o, v) => o.ReplayPath = v),
+        new("--headless", null, "with --replay: no window, as fast as the machine goes", (o, _) => o.Headless = true),
+    ];
+
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
     /// <summary>--size was given, so the remembered window size is not used.</summary>
     public bool SizeGiven { get; private set; }
     /// <summary>Runs for a fixed number of frames (CI, screenshots, benchmarks) leave the remembered size alone.</summary>
@@ -34,14 +77,18 @@ public sealed class DesktopOptions
     /// <summary>Keeps Raylib's own log lines (silenced by default).</summary>
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>--debug: the developer's keys and panel even in a shipped build (development builds always have them).</summary>
+    public bool Debug { get; private set; }
+    /// <summary>A player's run, which keeps a log in the save folder: not a fixed-length run, a benchmark or a replay.</summary>
+    public bool Logged => !Unattended && ReplayPath == null;
     /// <summary>The autoplay drives the game through its input instead of the mouse.</summary>
     public bool AutoPlay { get; private set; }
     /// <summary>With --autoplay: exit after this many levels; null plays on.</summary>
     public int? Levels { get; private set; }
-    /// <summary>With --screenshot: also write a numbered screenshot every N frames. Not in the usage line.</summary>
+    /// <summary>With --screenshot: also write a numbered screenshot every N frames.</summary>
     public int? ScreenshotEvery { get; private set; }
-    /// <summary>Taps the screen centre at <see cref="AutoTapFrame"/>, so unattended runs get past the start view.
-    /// Not in the usage line: it is for screenshots and benchmarks.</summary>
+    /// <summary>Taps the screen centre at <see cref="AutoTapFrame"/>, so unattended runs get past the start view.</summary>
     public bool AutoTap { get; private set; }
     public const int AutoTapFrame = 90;
     /// <summary>Writes the session (seed, starting save, every frame's input) to this file.</summary>
@@ -51,60 +98,44 @@ public sealed class DesktopOptions
     /// <summary>With --replay: no window, as fast as the machine goes.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>The one-line form, printed after a bad argument.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var line = new StringBuilder("usage: Jabline");
+            foreach (var option in Table) line.Append(" [").Append(Spelling(option)).Append(']');
+            return line.ToString();
+        }
+    }
+
+    /// <summary>What --help prints: the usage line, then one line per option.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var width = 0;
+            foreach (var option in Table) width = Math.Max(width, Spelling(option).Length);
+            var text = new StringBuilder("usage: Jabline [options]\n\noptions:\n");
+            foreach (var option in Table)
+            {
+                var names = string.Join(", ", [.. option.Aliases, Spelling(option)]);
+                text.Append("  ").Append(names.PadRight(width + 4)).Append(option.Help).Append('\n');
+            }
+            return text.ToString().TrimEnd('\n');
+        }
+    }
+
+    private static string Spelling(Option option) => option.Value == null ? option.Name : $"{option.Name} {option.Value}";
+
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
         for (int i = 0; i < args.Count; i++)
         {
-            var a = args[i];
-            switch (a)
-            {
-                case "--showcase": o.Showcase = true; break;
-                case "--bench": o.Bench = true; break;
-                case "--bench-floor": o.Bench = o.BenchFloor = true; break;
-                case "--bench-phases": o.Bench = o.BenchPhases = true; break;
-                case "--aa":
-                    {
-                        var text = Value(args, ref i);
-                        if (!DisplaySettings.TryParseAntiAliasing(text, out var mode))
-                            throw new FormatException($"--aa wants auto, msaa, fxaa or off, not '{text}'");
-                        o.AntiAliasing = mode;
-                        break;
-                    }
-                case "--world-height":
-                    {
-                        var text = Value(args, ref i);
-                        if (!DisplaySettings.TryParseWorldHeight(text, out var h))
-                            throw new FormatException($"--world-height wants auto, full or pixels from {DisplaySettings.MinWorldHeight} to {MaxSide}, not '{text}'");
-                        o.WorldHeight = h;
-                        o.WorldHeightGiven = true;
-                        break;
-                    }
-                case "--startup": o.Startup = true; break;
-                case "--verbose": o.Verbose = true; break;
-                case "--autotap": o.AutoTap = true; break;
-                case "--help" or "-h": o.Help = true; break;
-                case "--autoplay": o.AutoPlay = true; break;
-                case "--record": o.RecordPath = Value(args, ref i); break;
-                case "--replay": o.ReplayPath = Value(args, ref i); break;
-                case "--headless": o.Headless = true; break;
-                case "--levels": o.Levels = PositiveInt(a, Value(args, ref i), min: 1); break;
-                case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value(args, ref i), min: 1); break;
-                case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
-                case "--showcase-count": o.ShowcaseCount = PositiveInt(a, Value(args, ref i), min: 0); break;
-                case "--screenshot":
-                    var path = Value(args, ref i);
-                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new FormatException($"--screenshot wants a .png path, not '{path}'");
-                    o.ScreenshotPath = path;
-                    break;
-                case "--size":
-                    (o.Width, o.Height) = Size(Value(args, ref i));
-                    o.SizeGiven = true;
-                    break;
-                default: throw new FormatException($"unknown option '{a}'");
-            }
+            var option = Find(args[i]) ?? throw new FormatException($"unknown option '{args[i]}'");
+            option.Apply(o, option.Value == null ? "" : Value(args, ref i));
         }
         // Asking for showcase extras means the showcase.
         if (o.ShowcaseCount > 0) o.Showcase = true;
@@ -114,6 +145,13 @@ public sealed class DesktopOptions
         if (o.ReplayPath != null && (o.AutoPlay || o.Showcase)) throw new FormatException("--replay plays the recorded input alone");
         if (o.RecordPath != null && o.Showcase) throw new FormatException("--record records the game, not the showcase");
         return o;
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var option in Table)
+            if (option.Name == name || Array.IndexOf(option.Aliases, name) >= 0) return option;
+        return null;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)
@@ -129,6 +167,15 @@ public sealed class DesktopOptions
             throw new FormatException($"{option} wants a whole number of at least {min}, not '{text}'");
         return n;
     }
+
+    private static string Png(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+        ? path : throw new FormatException($"--screenshot wants a .png path, not '{path}'");
+
+    private static AntiAliasing AntiAliasingOf(string text) => DisplaySettings.TryParseAntiAliasing(text, out var mode)
+        ? mode : throw new FormatException($"--aa wants auto, msaa, fxaa or off, not '{text}'");
+
+    private static int? WorldHeightOf(string text) => DisplaySettings.TryParseWorldHeight(text, out var h)
+        ? h : throw new FormatException($"--world-height wants auto, full or pixels from {DisplaySettings.MinWorldHeight} to {MaxSide}, not '{text}'");
 
     /// <summary>The smallest and largest window side --size (and the remembered size) may have.</summary>
     public const int MinSide = 64;

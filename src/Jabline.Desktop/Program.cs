@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Jabline.Engine.Services;
+using Jabline.Game.Flow;
 using Jabline.Game.Loading;
 
 namespace Jabline.Desktop;
@@ -24,9 +27,58 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return 0;
+        }
+        DebugTools.Enabled = !Shipped || options.Debug;
+
+        var log = options.Logged ? OpenLog(args) : null;
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e) when (log != null)
+        {
+            // The runtime would print this on a console a GUI build does not have.
+            log.Append($"Jabline: crashed: {e}");
+            throw;
+        }
+        finally
+        {
+            if (log != null)
+            {
+                Console.SetError(log.Console);
+                log.Dispose();
+            }
+        }
+    }
+
+    /// <summary>A build made by the archive script: no debug keys unless --debug.</summary>
+#if JABLINE_SHIPPED
+    public const bool Shipped = true;
+#else
+    public const bool Shipped = false;
+#endif
+
+    public static string VersionLine => $"Jabline {GameVersion.Text}" + (GameVersion.Commit is { } commit ? $" ({commit[..Math.Min(12, commit.Length)]})" : "");
+
+    /// <summary>stderr goes to the log as well from here on.</summary>
+    private static LogFile? OpenLog(string[] args)
+    {
+        var header = $"{VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}" +
+            (args.Length > 0 ? ", args: " + string.Join(' ', args) : "");
+        var log = LogFile.Open(SaveLocation.ResolveDirectory(), Console.Error, header);
+        if (log != null) Console.SetError(log);
+        return log;
+    }
+
+    private static int Run(DesktopOptions options)
+    {
 
         // Content is read and the scene built while the window opens; the window stays hidden until it is known good.
         var pending = PendingScene.Start(options, () => SceneFactory.Create(options));

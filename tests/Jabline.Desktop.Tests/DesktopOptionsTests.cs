@@ -41,6 +41,35 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void EveryOptionTheParserTakesIsInTheHelp_AndEveryListedOneParses()
+    {
+        var help = DesktopOptions.HelpText;
+        foreach (var option in DesktopOptions.Table)
+        {
+            Assert.Contains(option.Name, help);
+            Assert.Contains(option.Name, DesktopOptions.Usage);
+            string[] args = option.Value == null ? [option.Name] : [option.Name, SampleValue(option.Name)];
+            // Options that need a partner get it; the point is that the parser knows the name.
+            if (option.Name == "--levels") args = [.. args, "--autoplay"];
+            if (option.Name == "--headless") args = [.. args, "--replay", "x.rec"];
+            DesktopOptions.Parse(args);
+        }
+        var o = DesktopOptions.Parse(["--autotap", "--screenshot", "a.png", "--screenshot-every", "50"]);
+        Assert.True(o.AutoTap);
+        Assert.Equal(50, o.ScreenshotEvery);
+    }
+
+    private static string SampleValue(string name) => name switch
+    {
+        "--size" => "600x800",
+        "--screenshot" => "a.png",
+        "--aa" => "fxaa",
+        "--world-height" => "full",
+        "--record" or "--replay" => "x.rec",
+        _ => "3",
+    };
+
+    [Fact]
     public void MedianSkipsWarmUpFrames()
     {
         var stats = new FrameStats(32, warmup: 2);

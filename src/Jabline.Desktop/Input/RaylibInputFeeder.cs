@@ -92,9 +92,25 @@ public sealed class RaylibInputFeeder : IDisposable
         }
     }
 
+    /// <summary>The last frame fed had the player doing something: a button or key, a touch, the mouse moving.</summary>
+    public bool SawInput { get; private set; }
+    private Vector2 _lastMouse;
+
+    private bool Activity(RawInputFrame raw)
+    {
+        if (raw.Mouse != _lastMouse || raw.MouseClicked || raw.TouchCount > 0) return true;
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+            if (raw.MouseHeld[b] || raw.MousePressed[b] || raw.MouseReleased[b]) return true;
+        for (int i = 0; i < raw.KeyHeld.Length; i++)
+            if (raw.KeyHeld[i] || raw.KeyPressed[i] || raw.KeyReleased[i] || raw.KeyTapped[i]) return true;
+        return false;
+    }
+
     /// <summary>Feeds one frame of raw window input.</summary>
     public void Apply(RawInputFrame raw, InputState input)
     {
+        SawInput = raw.Focused != _wasFocused || (raw.Focused && Activity(raw));
+        _lastMouse = raw.Mouse;
         if (!raw.Focused)
         {
             // Whatever was held when the window lost focus will never report its release.

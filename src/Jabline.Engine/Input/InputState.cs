@@ -102,6 +102,8 @@ public sealed class InputState
     /// <summary>A key's down frame even while <see cref="Blocked"/>: the key that closes the pause screen.</summary>
     public bool GetKeyDownUnblocked(Key key) => (uint)key < (uint)KeyCount && _keys[(int)key].Down;
     public bool AnyKeyDown => !Blocked && _anyKeyDown;
+    /// <summary>Any key's down frame even while <see cref="Blocked"/>: a pause that any key ends.</summary>
+    public bool AnyKeyDownUnblocked => _anyKeyDown;
     public bool AnyKey => !Blocked && _anyKey;
 
     // ------------------------------------------------------------------ feeding (before the frame)

@@ -11,4 +11,6 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Minus, Equals, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Recordings store keys by number: new keys go last.
+    Pause,
 }

@@ -24,6 +24,8 @@ public sealed class SceneServices
     public IAudioOutput Audio { get; }
     public IHaptics Haptics { get; }
     public IPublisherSdk Sdk { get; }
+    /// <summary>The window's frame cap, fullscreen, size and drawing choices; the desktop puts its own here.</summary>
+    public IDisplayOptions Display { get; set; } = new HeadlessDisplayOptions();
 
     /// <summary>For the host at exit: makes sure nothing saved is still only in memory.</summary>
     public void Flush() => Saves.Flush();

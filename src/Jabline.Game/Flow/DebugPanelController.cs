@@ -45,7 +45,7 @@ public sealed class DebugPanelController : Component
     protected override void Update()
     {
         // Read through the pause block: the panel is a tool, it opens on any screen.
-        if (Scene.Input.GetKeyDownUnblocked(TOGGLE_KEY)) Toggle();
+        if (DebugTools.Enabled && Scene.Input.GetKeyDownUnblocked(TOGGLE_KEY)) Toggle();
     }
 
     public void Toggle()

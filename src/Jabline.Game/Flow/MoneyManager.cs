@@ -33,6 +33,6 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     protected override void Update()
     {
         // Debug key.
-        if (Scene.Input.GetKeyDown(Key.M)) IncreaseMoney(1000);
+        if (DebugTools.Enabled && Scene.Input.GetKeyDown(Key.M)) IncreaseMoney(1000);
     }
 }

@@ -106,8 +106,11 @@ public sealed class PlayerMovement : Component
             return;
         }
         var input = Scene.Input;
-        if (input.GetKeyDown(Key.A)) _currentSpeed *= 0.5f;
-        if (input.GetKeyDown(Key.S)) _currentSpeed *= 2f;
+        if (DebugTools.Enabled)
+        {
+            if (input.GetKeyDown(Key.A)) _currentSpeed *= 0.5f;
+            if (input.GetKeyDown(Key.S)) _currentSpeed *= 2f;
+        }
         var dt = Time.DeltaTime;
         var pos = Transform.Position;
         if (!isKnockdownLevel) pos = pos.AddZVal(_currentSpeed * dt);

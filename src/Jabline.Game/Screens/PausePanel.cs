@@ -11,6 +11,8 @@ namespace Jabline.Game.Screens;
 /// Esc pauses and resumes. While paused the clock stands still (time scale 0), the game reads no input, and a
 /// panel with "PAUSED", a resume button and a sound toggle draws over everything; its buttons still work because
 /// the UI's pointer pass sees input the game does not. The panel has no tweens: they would not run at scale 0.
+/// The Pause key (which the desktop also presses when the window loses focus mid-play) pauses the same way, but that
+/// pause ends on any key or on a tap beside the panel's buttons: a player coming back just taps to go on.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -18,11 +20,14 @@ public sealed class PausePanel : Component
     public Button resumeButton = null!;
     public Button restartButton = null!;
     public SoundToggle soundToggle = null!;
+    public Button? dimButton;
 
     private float _timeScaleBefore = 1f;
     private bool _unblockAtLateTick;
 
     public bool IsPaused { get; private set; }
+    /// <summary>The pause ends on any key, or a tap on the dim around the card.</summary>
+    public bool ResumesOnAnyInput { get; private set; }
 
     /// <summary>The layer, with its panel hidden, on <paramref name="canvas"/>; build it last so it draws on top.</summary>
     public static PausePanel Build(Entity canvas)
@@ -35,6 +40,9 @@ public sealed class PausePanel : Component
         var dim = UiBuilder.Fill(layer, "PausePanel");
         dim.AddComponent<Image>().Color = ScreenLayout.Dim;
         pause.panel = dim;
+        // Presses on the card fall through to the dim too (the card takes none); only its buttons keep theirs.
+        pause.dimButton = dim.AddComponent<Button>();
+        pause.dimButton.TargetGraphic = null;
 
         var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 900), ScreenLayout.Navy, cornerRadius: 64f);
         card.RaycastTarget = false;
@@ -78,21 +86,39 @@ public sealed class PausePanel : Component
     {
         resumeButton.OnClick += Resume;
         if (restartButton != null) restartButton.OnClick += Restart;
+        if (dimButton != null) dimButton.OnClick += OnDimClick;
     }
 
     protected override void OnDestroy()
     {
         if (resumeButton != null) resumeButton.OnClick -= Resume;
         if (restartButton != null) restartButton.OnClick -= Restart;
+        if (dimButton != null) dimButton.OnClick -= OnDimClick;
         if (IsPaused) Resume();
         Scene.Input.Blocked = false;
     }
 
     protected override void Update()
     {
-        if (!Scene.Input.GetKeyDownUnblocked(Key.Escape)) return;
-        if (IsPaused) Resume();
-        else Pause();
+        var input = Scene.Input;
+        if (input.GetKeyDownUnblocked(Key.Pause))
+        {
+            if (IsPaused) Resume();
+            else PauseUntilInput();
+            return;
+        }
+        if (input.GetKeyDownUnblocked(Key.Escape))
+        {
+            if (IsPaused) Resume();
+            else Pause();
+            return;
+        }
+        if (IsPaused && ResumesOnAnyInput && input.AnyKeyDownUnblocked) Resume();
+    }
+
+    private void OnDimClick()
+    {
+        if (ResumesOnAnyInput) Resume();
     }
 
     protected override void LateUpdate()
@@ -107,11 +133,19 @@ public sealed class PausePanel : Component
     {
         if (IsPaused) return;
         IsPaused = true;
+        ResumesOnAnyInput = false;
         _unblockAtLateTick = false;
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         Scene.Input.Blocked = true;
         panel.SetActive(true);
+    }
+
+    /// <summary>A pause the player did not ask for (the window lost focus): any key or tap ends it.</summary>
+    public void PauseUntilInput()
+    {
+        Pause();
+        ResumesOnAnyInput = true;
     }
 
     /// <summary>Closes the pause and places the level again, back at its start screen.</summary>
@@ -125,6 +159,7 @@ public sealed class PausePanel : Component
     {
         if (!IsPaused) return;
         IsPaused = false;
+        ResumesOnAnyInput = false;
         Time.TimeScale = _timeScaleBefore;
         panel.SetActive(false);
         _unblockAtLateTick = true;

@@ -66,6 +66,74 @@ public class PauseAndSoundTests
     }
 
     [Fact]
+    public void The_Pause_key_pauses_like_Esc_and_that_pause_ends_on_any_key_or_a_tap_beside_the_buttons_which_reach_nothing()
+    {
+        using var h = new GameHarness();
+        h.RunFor(1.5f);
+        h.Host.Tap(h.ScreenCentre);
+        h.RunFor(0.5f);
+        var pause = Pause(h);
+        var player = h.Level.PlayerController.Transform;
+        var money = MoneyManager.Instance!.Money;
+
+        // Any key ends it, and that key is not seen by the game (M would add money).
+        h.Host.TapKey(Key.Pause);
+        Assert.True(pause.IsPaused && pause.ResumesOnAnyInput);
+        var frozen = player.Position;
+        h.RunFor(1f);
+        Assert.Equal(frozen, player.Position);
+        h.Host.TapKey(Key.M);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(money, MoneyManager.Instance!.Money);
+        h.Step(5);
+        Assert.True(player.Position.Z > frozen.Z);
+
+        // A tap on the dim ends it; the sound toggle keeps its own job and the pause stays.
+        h.Host.TapKey(Key.Pause);
+        h.Host.Tap(At(pause.soundToggle));
+        Assert.True(pause.IsPaused);
+        h.Host.Tap(h.ScreenCentre);
+        h.Step();
+        Assert.False(pause.IsPaused);
+        Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
+
+        // Esc's own pause still ignores the dim and other keys.
+        h.Host.TapKey(Key.Escape);
+        h.Host.Tap(h.ScreenCentre);
+        h.Host.TapKey(Key.Space);
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.ResumesOnAnyInput);
+        h.Host.TapKey(Key.Pause);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
+    public void With_the_debug_tools_off_M_S_and_F1_do_nothing()
+    {
+        using var h = new GameHarness();
+        h.RunFor(1.5f);
+        h.Host.Tap(h.ScreenCentre);
+        h.RunFor(0.5f);
+        DebugTools.Enabled = false;
+        try
+        {
+            var player = h.Level.PlayerController.Transform;
+            var z = player.Position.Z;
+            h.Step(10);
+            var perTenFrames = player.Position.Z - z;
+            h.Host.TapKey(Key.M);
+            h.Host.TapKey(Key.S);
+            h.Host.TapKey(Key.F1);
+            z = player.Position.Z;
+            h.Step(10);
+            Assert.Equal(0, MoneyManager.Instance!.Money);
+            Assert.False(h.Game.Debug.IsOpen);
+            Assert.Equal(perTenFrames, player.Position.Z - z, 2);
+        }
+        finally { DebugTools.Enabled = true; }
+    }
+
+    [Fact]
     public void The_sound_toggles_write_SoundEnable_show_its_state_and_silence_the_game_without_starting_the_run()
     {
         using var h = new GameHarness();
