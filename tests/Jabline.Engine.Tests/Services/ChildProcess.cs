@@ -12,10 +12,17 @@ internal static class ChildProcess
     public const string SaveForever = "save-forever";
     public const string Ready = "ready";
     public const string HoldLock = "hold-lock";
+    public const string SaveAndReturn = "save-and-return";
 
     public static int Main(string[] args)
     {
         if (args is [SaveForever, var dir]) RunSaveForever(dir);
+        if (args is [SaveAndReturn, var into])
+        {
+            var saves = new JsonFileSaveStore(into);
+            for (int i = 0; i < 50; i++) saves.SetInt("Score", i); // a writer left mid-work, never stopped
+            return 0;
+        }
         if (args is [HoldLock, var folder])
         {
             using var held = SaveFolderLock.TryAcquire(folder, out _);

@@ -435,6 +435,7 @@ public class SaveStoreTests
         { "a poisoned value", "{\"Score\": NaN, \"LevelIndex\": {\"int\": 2}}", "LevelIndex=Int:2\n", "Score" },
         { "poison inside an entry", "{\"A\": {\"int\": 1}, \"B\": {\"int\": 2x}, \"C\": {\"bool\": true}}", "A=Int:1\nC=Bool:true\n", "B" },
         { "a stray brace", "{\"A\": {\"string\": \"}{\"}, { \"C\": {\"float\": 1.5}}", "A=String:}{\nC=Float:3fc00000\n", "" },
+        { "bytes that are not UTF-8", "{\"A\": {\"int\": 1}, \u00ff\u00fe, \"C\": {\"int\": 3}}", "A=Int:1\nC=Int:3\n", "" },
     };
 
     [Theory]
@@ -443,12 +444,13 @@ public class SaveStoreTests
     {
         _ = damage;
         using var dir = new TempFolder();
-        File.WriteAllText(dir.File("save.json"), file);
+        var bytes = Encoding.Latin1.GetBytes(file); // one byte per character, so the test can write any byte
+        File.WriteAllBytes(dir.File("save.json"), bytes);
 
         var s = new JsonFileSaveStore(dir.Path);
         Assert.Equal(kept, s.Canonical());
         Assert.Equal(dropped, string.Join(",", s.DroppedKeys));
-        Assert.Equal(file, File.ReadAllText(s.SetAsidePath!));
+        Assert.Equal(bytes, File.ReadAllBytes(s.SetAsidePath!));
         var again = new JsonFileSaveStore(dir.Path); // written back whole at once
         Assert.Equal(kept, again.Canonical());
         Assert.Null(again.SetAsidePath);
@@ -472,6 +474,7 @@ public class SaveStoreTests
                 s.BeforeCommit = () => throw new IOException("disk full");
                 s.SetInt("Score", 2);
                 s.Flush();
+                Assert.False(File.Exists(s.FilePath + ".tmp")); // the failed attempt cleans up after itself
                 s.BeforeCommit = null; // the disk has room again by the time the game quits
                 s.Dispose();
                 expected = "Level=Int:3\nScore=Int:2\n";
@@ -482,6 +485,9 @@ public class SaveStoreTests
                 expected = "";
                 break;
             case "a set-aside":
+                var writes = s.WriteCount;
+                s.SetAside(new[] { "Missing" }, "out of range"); // nothing held: no copy, no write
+                Assert.Equal((writes, null), (s.WriteCount, s.SetAsidePath));
                 s.SetAside(new[] { "Score", "Missing" }, "out of range");
                 s.Flush();
                 Assert.Equal("Score", string.Join(",", s.DroppedKeys));
@@ -492,6 +498,15 @@ public class SaveStoreTests
                 s.Dispose();
                 s.SetInt("Score", 9);
                 expected = "Level=Int:3\nScore=Int:9\n";
+                // Also for a store that never had a writer: the change is on disk when the call returns.
+                using (var quiet = new TempFolder())
+                {
+                    var idle = new JsonFileSaveStore(quiet.Path);
+                    idle.Dispose();
+                    idle.SetInt("Score", 9);
+                    Assert.False(idle.HasUnsavedChanges);
+                    Assert.Equal(9, new JsonFileSaveStore(quiet.Path).GetInt("Score"));
+                }
                 break;
         }
         Assert.Equal(expected, new JsonFileSaveStore(dir.Path).Canonical());
@@ -552,5 +567,29 @@ public class SaveStoreTests
         Assert.Null(s.SetAsidePath);
         Assert.Equal(text, File.ReadAllText(dir.File("save.json")));
         Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_moved_aside_and_saving_goes_on()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("save.json"));
+        File.WriteAllText(Path.Combine(dir.File("save.json"), "inside"), "kept");
+
+        var s = new JsonFileSaveStore(dir.Path);
+        Assert.Equal(0, s.Count);
+        Assert.True(Directory.Exists(s.SetAsidePath!));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(s.SetAsidePath!, "inside")));
+        s.SetInt("Score", 5);
+        s.Flush();
+        Assert.Equal(5, new JsonFileSaveStore(dir.Path).GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_game_that_returns_without_stopping_the_store_still_exits()
+    {
+        using var dir = new TempFolder();
+        using var child = ChildProcess.Start(ChildProcess.SaveAndReturn, dir.Path);
+        Assert.True(child.WaitForExit(30_000), "the save writer kept the process alive");
     }
 }
