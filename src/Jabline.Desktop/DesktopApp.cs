@@ -38,12 +38,13 @@ public sealed class DesktopApp
         _options = options;
         _pending = pending;
         // The command line wins over the player's display.json.
-        var file = options.Unattended ? new DisplaySettings() : DisplaySettings.Read(SaveLocation.ResolveDirectory());
+        var saves = options.Unattended ? null : SaveLocation.ResolveDirectory();
+        var file = saves == null ? new DisplaySettings() : DisplaySettings.Read(saves);
         _settings = new DesktopDisplayOptions(file with
         {
             AntiAliasing = options.AntiAliasing ?? file.AntiAliasing,
             WorldHeight = options.WorldHeightGiven ? options.WorldHeight : file.WorldHeight,
-        });
+        }, saves);
     }
 
     /// <summary>The frame cap, fullscreen, window size and drawing choices, for a settings screen.</summary>
@@ -261,6 +262,8 @@ public sealed class DesktopApp
                 if (!frameAfterClose) return 0;
                 lastFrame = true;
             }
+            // QUIT on the settings screen ends the run like closing the window.
+            if (scene.Services.QuitRequested) return 0;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             ApplySettings();
 

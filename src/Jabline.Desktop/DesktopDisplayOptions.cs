@@ -13,7 +13,24 @@ public sealed class DesktopDisplayOptions : IDisplayOptions
     private bool _fullscreen;
     private DisplaySettings _display;
 
-    public DesktopDisplayOptions(DisplaySettings display) => _display = display;
+    private readonly string? _saveTo;
+
+    /// <summary>Starts from <paramref name="display"/>; with <paramref name="saveTo"/>, every change the settings
+    /// screen makes is written there (display.json) so the next start opens with it.</summary>
+    public DesktopDisplayOptions(DisplaySettings display, string? saveTo = null)
+    {
+        _display = display;
+        _saveTo = saveTo;
+        if (display.FrameCap is int cap) _frameCap = IDisplayOptions.CheckFrameCap(cap);
+        if (display.WindowScale is float scale) _windowScale = IDisplayOptions.CheckWindowScale(scale);
+        if (display.Fullscreen is bool full) _fullscreen = full;
+    }
+
+    private void Persist()
+    {
+        _display = _display with { FrameCap = _frameCap, Fullscreen = _fullscreen, WindowScale = _windowScale };
+        if (_saveTo != null) _display.Write(_saveTo);
+    }
 
     /// <summary>What changed since the loop last looked.</summary>
     [Flags]
@@ -24,19 +41,19 @@ public sealed class DesktopDisplayOptions : IDisplayOptions
     public int FrameCap
     {
         get => _frameCap;
-        set { _frameCap = IDisplayOptions.CheckFrameCap(value); _pending |= Change.FrameCap; }
+        set { _frameCap = IDisplayOptions.CheckFrameCap(value); _pending |= Change.FrameCap; Persist(); }
     }
 
     public bool Fullscreen
     {
         get => _fullscreen;
-        set { _fullscreen = value; _pending |= Change.Fullscreen; }
+        set { _fullscreen = value; _pending |= Change.Fullscreen; Persist(); }
     }
 
     public float WindowScale
     {
         get => _windowScale;
-        set { _windowScale = IDisplayOptions.CheckWindowScale(value); _pending |= Change.WindowScale; }
+        set { _windowScale = IDisplayOptions.CheckWindowScale(value); _pending |= Change.WindowScale; Persist(); }
     }
 
     public string AntiAliasing
@@ -48,6 +65,7 @@ public sealed class DesktopDisplayOptions : IDisplayOptions
                 throw new ArgumentException($"anti-aliasing is auto, msaa, fxaa or off, not '{value}'", nameof(value));
             _display = _display with { AntiAliasing = mode };
             _pending |= Change.Display;
+            Persist();
         }
     }
 
@@ -60,6 +78,7 @@ public sealed class DesktopDisplayOptions : IDisplayOptions
                 throw new ArgumentException($"a world height is auto, full or {DisplaySettings.MinWorldHeight} to {DesktopOptions.MaxSide} pixels, not '{value}'", nameof(value));
             _display = _display with { WorldHeight = height };
             _pending |= Change.Display;
+            Persist();
         }
     }
 

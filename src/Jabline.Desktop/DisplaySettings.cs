@@ -8,8 +8,10 @@ public enum AntiAliasing { Auto, Msaa, Fxaa, Off }
 
 /// <summary>
 /// The player's display choices, in <c>display.json</c> beside the saves (the command line wins over the file):
-/// <c>{"antialiasing": "auto" | "msaa" | "fxaa" | "off", "worldHeight": "auto" | "full" | 240…8192}</c>.
-/// A missing file, or a field that does not read, keeps its default; the game never fails on this file.
+/// <c>{"antialiasing": "auto" | "msaa" | "fxaa" | "off", "worldHeight": "auto" | "full" | 240…8192}</c>, and what the
+/// settings screen sets: <c>"frameCap"</c> (0 the display's rate, −1 none, or 10…1000), <c>"fullscreen"</c> and
+/// <c>"windowScale"</c> (0.25…4). A missing file, or a field that does not read, keeps its default; the game never fails
+/// on this file.
 /// </summary>
 public sealed record DisplaySettings
 {
@@ -22,6 +24,11 @@ public sealed record DisplaySettings
     public int? WorldHeight { get; init; }
 
     public const int Full = 0;
+
+    /// <summary>Frames a second (see <see cref="Jabline.Engine.Services.IDisplayOptions.FrameCap"/>); null: the default.</summary>
+    public int? FrameCap { get; init; }
+    public bool? Fullscreen { get; init; }
+    public float? WindowScale { get; init; }
 
     /// <summary>The file's settings, defaults for whatever is missing or bad.</summary>
     public static DisplaySettings Read(string directory)
@@ -45,9 +52,48 @@ public sealed record DisplaySettings
                 };
                 if (TryParseWorldHeight(text, out var height)) settings = settings with { WorldHeight = height };
             }
+            if (root.TryGetProperty("frameCap", out var cap) && cap.ValueKind == JsonValueKind.Number && cap.TryGetInt32(out var fps)
+                && IsFrameCap(fps))
+                settings = settings with { FrameCap = fps };
+            if (root.TryGetProperty("fullscreen", out var full) && full.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                settings = settings with { Fullscreen = full.GetBoolean() };
+            if (root.TryGetProperty("windowScale", out var scale) && scale.ValueKind == JsonValueKind.Number && scale.TryGetSingle(out var k)
+                && k >= Jabline.Engine.Services.IDisplayOptions.MinWindowScale && k <= Jabline.Engine.Services.IDisplayOptions.MaxWindowScale)
+                settings = settings with { WindowScale = k };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }
         return settings;
+    }
+
+    private static bool IsFrameCap(int fps) =>
+        fps is Jabline.Engine.Services.IDisplayOptions.RefreshRate or Jabline.Engine.Services.IDisplayOptions.Uncapped
+        || (fps >= Jabline.Engine.Services.IDisplayOptions.MinFrameCap && fps <= Jabline.Engine.Services.IDisplayOptions.MaxFrameCap);
+
+    /// <summary>Writes every choice to the file (a temporary file renamed over the old one); false when it could not.</summary>
+    public bool Write(string directory)
+    {
+        var fields = new List<string>
+        {
+            $"\"antialiasing\": \"{AntiAliasing.ToString().ToLowerInvariant()}\"",
+            $"\"worldHeight\": {WorldHeight switch { null => "\"auto\"", Full => "\"full\"", int h => h.ToString(CultureInfo.InvariantCulture) }}",
+        };
+        if (FrameCap is int cap) fields.Add($"\"frameCap\": {cap.ToString(CultureInfo.InvariantCulture)}");
+        if (Fullscreen is bool full) fields.Add($"\"fullscreen\": {(full ? "true" : "false")}");
+        if (WindowScale is float scale) fields.Add($"\"windowScale\": {scale.ToString("0.###", CultureInfo.InvariantCulture)}");
+        var path = Path.Combine(directory, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            File.WriteAllText(temp, "{" + string.Join(", ", fields) + "}\n");
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (IOException) { }
+            return false;
+        }
     }
 
     public static bool TryParseAntiAliasing(string text, out AntiAliasing mode)

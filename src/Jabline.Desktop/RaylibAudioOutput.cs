@@ -14,6 +14,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<(int Voice, AudioClip Clip), Sound> _aliases = new();
     private readonly Dictionary<int, Sound> _playing = new();
     private bool _muted;
+    private float _volume = 1f;
 
     public bool IsAvailable { get; private set; }
 
@@ -23,8 +24,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         set
         {
             _muted = value;
-            if (IsAvailable) Raylib.SetMasterVolume(value ? 0f : 1f);
+            ApplyVolume();
         }
+    }
+
+    public float MasterVolume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            ApplyVolume();
+        }
+    }
+
+    private void ApplyVolume()
+    {
+        if (IsAvailable) Raylib.SetMasterVolume(_muted ? 0f : _volume);
     }
 
     /// <summary>Clips turned into device sounds so far.</summary>
@@ -42,7 +58,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (OperatingSystem.IsLinux() && !HasLinuxSound()) return;
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (IsAvailable) Raylib.SetMasterVolume(_muted ? 0f : 1f);
+        ApplyVolume();
     }
 
     private static bool HasLinuxSound()

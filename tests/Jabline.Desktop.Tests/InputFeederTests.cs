@@ -25,11 +25,40 @@ public class InputFeederTests
     [Fact]
     public void EveryKeyIsMappedOnce()
     {
-        var ours = KeyMap.Pairs.Select(p => p.Key).ToList();
+        // A keyboard key for each key of ours, a gamepad button for each gamepad key, and none twice.
+        var ours = KeyMap.Pairs.Select(p => p.Key).Concat(GamepadMap.Buttons.Select(b => b.Key)).ToList();
         var expected = Enum.GetValues<Key>().Where(k => k != Key.None).ToList();
         Assert.Equal(expected.OrderBy(k => k), ours.OrderBy(k => k));
         Assert.Equal(KeyMap.Pairs.Length, KeyMap.Pairs.Select(p => p.Raylib).Distinct().Count());
+        Assert.Equal(GamepadMap.Buttons.Length, GamepadMap.Buttons.Select(b => b.Button).Distinct().Count());
+        Assert.All(GamepadMap.Buttons, b => Assert.StartsWith("Gamepad", b.Key.ToString()));
     }
+
+    [Fact]
+    public void A_gamepad_feeds_its_buttons_as_keys_and_the_d_pad_entries_as_steering()
+    {
+        var a = Array.FindIndex(GamepadMap.Buttons, b => b.Key == Key.GamepadA);
+        _raw.GamepadHeld[a] = true;
+        _raw.GamepadHeld[GamepadMap.LeftIndex] = true;
+        var input = Frame();
+        Assert.True(input.GetKeyDown(Key.GamepadA));
+        Assert.True(InputActions.ConfirmDown(input));
+        Assert.Equal(-1f, InputActions.SteerAxis(input));
+        _raw.GamepadHeld[a] = false;
+        input = Frame();
+        Assert.False(input.GetKey(Key.GamepadA));
+        Assert.False(InputActions.ConfirmDown(input));
+        Assert.True(input.GetKey(Key.GamepadLeft));
+    }
+
+    [Theory]
+    [InlineData(0.6f, false, true)]
+    [InlineData(0.4f, false, false)]
+    [InlineData(0.4f, true, true)]
+    [InlineData(0.3f, true, false)]
+    [InlineData(-0.9f, false, false)]
+    public void The_stick_presses_past_its_dead_zone_and_lets_go_a_little_below_it(float axis, bool wasLeaning, bool leans) =>
+        Assert.Equal(leans, GamepadMap.Leans(axis, 1f, wasLeaning));
 
     [Fact]
     public void AClickInsideOneFrameStillPressesAndReleases()

@@ -29,6 +29,9 @@ public sealed class RawInputFrame
     /// <summary>Pressed and let go again since last frame (the press queue saw it, the key level did not).</summary>
     public readonly bool[] KeyTapped = new bool[KeyMap.Pairs.Length];
 
+    /// <summary>Indexed like <see cref="GamepadMap.Buttons"/>: held now (the d-pad's entries include the leaning stick).</summary>
+    public readonly bool[] GamepadHeld = new bool[GamepadMap.Buttons.Length];
+
     public void ClearEdges()
     {
         Array.Clear(MousePressed);

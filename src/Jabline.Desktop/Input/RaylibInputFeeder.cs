@@ -76,6 +76,7 @@ public sealed class RaylibInputFeeder : IDisposable
             var i = (uint)code < (uint)PairByRaylibKey.Length ? PairByRaylibKey[code] : -1;
             if (i >= 0 && !raw.KeyPressed[i] && !raw.KeyHeld[i]) raw.KeyTapped[i] = true;
         }
+        ReadGamepad(raw);
         raw.MouseClicked = false;
         if (_serverButtons != null)
         {
@@ -92,6 +93,29 @@ public sealed class RaylibInputFeeder : IDisposable
         }
     }
 
+    private void ReadGamepad(RawInputFrame raw)
+    {
+        var buttons = GamepadMap.Buttons;
+        if (!Raylib.IsGamepadAvailable(GamepadMap.Pad))
+        {
+            Array.Clear(raw.GamepadHeld);
+            return;
+        }
+        for (int i = 0; i < buttons.Length; i++) raw.GamepadHeld[i] = Raylib.IsGamepadButtonDown(GamepadMap.Pad, buttons[i].Button);
+        var x = Raylib.GetGamepadAxisMovement(GamepadMap.Pad, GamepadAxis.LeftX);
+        var y = Raylib.GetGamepadAxisMovement(GamepadMap.Pad, GamepadAxis.LeftY);
+        _stickLeft = GamepadMap.Leans(x, -1f, _stickLeft);
+        _stickRight = GamepadMap.Leans(x, 1f, _stickRight);
+        _stickUp = GamepadMap.Leans(y, -1f, _stickUp);
+        _stickDown = GamepadMap.Leans(y, 1f, _stickDown);
+        raw.GamepadHeld[GamepadMap.LeftIndex] |= _stickLeft;
+        raw.GamepadHeld[GamepadMap.RightIndex] |= _stickRight;
+        raw.GamepadHeld[GamepadMap.UpIndex] |= _stickUp;
+        raw.GamepadHeld[GamepadMap.DownIndex] |= _stickDown;
+    }
+
+    private bool _stickLeft, _stickRight, _stickUp, _stickDown;
+
     /// <summary>The last frame fed had the player doing something: a button or key, a touch, the mouse moving.</summary>
     public bool SawInput { get; private set; }
     private Vector2 _lastMouse;
@@ -103,6 +127,8 @@ public sealed class RaylibInputFeeder : IDisposable
             if (raw.MouseHeld[b] || raw.MousePressed[b] || raw.MouseReleased[b]) return true;
         for (int i = 0; i < raw.KeyHeld.Length; i++)
             if (raw.KeyHeld[i] || raw.KeyPressed[i] || raw.KeyReleased[i] || raw.KeyTapped[i]) return true;
+        foreach (var held in raw.GamepadHeld)
+            if (held) return true;
         return false;
     }
 
@@ -138,6 +164,9 @@ public sealed class RaylibInputFeeder : IDisposable
             else if (raw.KeyReleased[i] && held) { input.SetKey(pairs[i].Key, false); input.SetKey(pairs[i].Key, true); }
             else input.SetKey(pairs[i].Key, held);
         }
+
+        var pad = GamepadMap.Buttons;
+        for (int i = 0; i < pad.Length; i++) input.SetKey(pad[i].Key, raw.GamepadHeld[i]);
 
         FeedTouches(raw, touching, input);
     }

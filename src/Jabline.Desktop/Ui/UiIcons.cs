@@ -7,7 +7,7 @@ namespace Jabline.Desktop.Ui;
 /// <summary>The few glyphs images may name, drawn from shapes in a square fitted to the rectangle.</summary>
 public static class UiIcons
 {
-    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand", "sound" };
+    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand", "sound", "gear" };
 
     public static void Draw(string? name, UiRect rect, Raylib_cs.Color color)
     {
@@ -51,6 +51,22 @@ public static class UiIcons
                 Triangle(At(box, 0.2f, 0.5f), At(box, 0.52f, 0.14f), At(box, 0.52f, 0.86f), color);
                 Raylib.DrawRing(At(box, 0.5f, 0.5f), size * 0.16f, size * 0.22f, -50f, 50f, 12, color);
                 Raylib.DrawRing(At(box, 0.5f, 0.5f), size * 0.3f, size * 0.36f, -50f, 50f, 16, color);
+                break;
+            case "gear":
+                // Eight teeth round a wheel with a hole: the settings.
+                var hub = At(box, 0.5f, 0.5f);
+                for (int i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4f;
+                    var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    var side = new Vector2(-along.Y, along.X) * (size * 0.1f);
+                    var inner = hub + along * (size * 0.3f);
+                    var outer = hub + along * (size * 0.5f);
+                    Triangle(inner - side, outer - side, outer + side, color);
+                    Triangle(inner - side, outer + side, inner + side, color);
+                }
+                Raylib.DrawCircleV(At(box, 0.5f, 0.5f), size * 0.36f, color);
+                Raylib.DrawCircleV(At(box, 0.5f, 0.5f), size * 0.15f, Shade(color, 0.3f));
                 break;
             default:
                 // An unknown name still shows that something belongs here.

@@ -10,6 +10,8 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// (a long muted run would otherwise grow the log for ever).</summary>
     public bool Muted { get; set; }
 
+    public float MasterVolume { get; set; } = 1f;
+
     public IReadOnlyList<AudioPlayRecord> Played => _played;
     /// <summary>Voices that were told to stop, in call order.</summary>
     public IReadOnlyList<int> Stopped => _stopped;

@@ -5,7 +5,7 @@ namespace Jabline.Engine.Input;
 /// <summary>
 /// Moves its entity sideways (world x) with the fingers' horizontal drag: a drag across the whole screen
 /// width moves it <see cref="Sensitivity"/> units. With several fingers down their deltas are averaged.
-/// A finger whose press began on blocking UI never steers. The arrow keys steer too, for the desktop.
+/// A finger whose press began on blocking UI never steers. The arrow keys and a gamepad steer too, for the desktop.
 /// Runs in the frame tick, so a late-tick clamp by the game sees the steered position.
 /// </summary>
 public sealed class DragSteering : Component
@@ -46,9 +46,7 @@ public sealed class DragSteering : Component
         var width = Scene.Screen.Width;
         if (fingers > 0 && width > 0) dx = sum / fingers / width * Sensitivity;
 
-        float keys = 0f;
-        if (input.GetKey(Key.Left)) keys -= 1f;
-        if (input.GetKey(Key.Right)) keys += 1f;
+        float keys = InputActions.SteerAxis(input);
         dx += keys * KeyboardSpeed * Time.DeltaTime;
 
         if (dx == 0f && !UseClamp) return;

@@ -13,4 +13,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     // Recordings store keys by number: new keys go last.
     Pause,
+    // A gamepad's buttons, as keys: the host presses them, and recordings keep them like any key.
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadSelect,
+    GamepadLeft, GamepadRight, GamepadUp, GamepadDown, GamepadLeftShoulder, GamepadRightShoulder,
 }

@@ -27,6 +27,11 @@ public sealed class SceneServices
     /// <summary>The window's frame cap, fullscreen, size and drawing choices; the desktop puts its own here.</summary>
     public IDisplayOptions Display { get; set; } = new HeadlessDisplayOptions();
 
+    /// <summary>Set when the player asked to quit (the settings screen's QUIT); the host ends the loop and flushes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>For the host at exit: makes sure nothing saved is still only in memory.</summary>
     public void Flush() => Saves.Flush();
 }

@@ -16,7 +16,7 @@ namespace Jabline.Engine.UI;
 ///     that does not block are skipped by hit tests. A group that is not interactable keeps blocking
 ///     presses but its buttons do not react.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private const int MaxPointers = InputState.MaxTouches + 1;
 
@@ -106,6 +106,7 @@ public sealed class UiSystem
         }
         var open = OpenDropdownList;
         if (open != null) AddRows(open, items);
+        AddFocusRing(items);
     }
 
     // ------------------------------------------------------------------ registration
@@ -145,6 +146,7 @@ public sealed class UiSystem
 
     internal void ProcessPointer(InputState input)
     {
+        _focusFrame++;
         _input = input;
         _nodesFresh = false;
         _inPointerPass = true;
@@ -185,6 +187,7 @@ public sealed class UiSystem
 
     private void Press(int fingerId, Vector2 pos)
     {
+        HideFocusOnPointer();
         ref var rec = ref NewPointer(fingerId);
         if (Unsafe.IsNullRef(ref rec)) return;
 

@@ -1,3 +1,4 @@
+using Jabline.Engine.Input;
 using Jabline.Engine.UI;
 using Jabline.Game.BoxMatch;
 
@@ -6,6 +7,7 @@ namespace Jabline.Game.Flow;
 /// <summary>
 /// Turns touches into phase changes: the first touch of a level starts the run, the first touch of a match starts
 /// the match, every later match touch is one punch. A touch counts once: all fingers must lift before the next.
+/// On keys and gamepads, Enter, Space or A is the tap (one press, one tap), unless it pressed a focused menu button.
 /// </summary>
 public sealed class InputManager : Singleton<InputManager>
 {
@@ -38,9 +40,18 @@ public sealed class InputManager : Singleton<InputManager>
         if (Scene.Input.TouchCount > 0) _isTouchAvailable = false;
     }
 
+    /// <summary>A confirming key or button went down this frame and did not go to a focused menu button.</summary>
+    private bool KeyTap()
+    {
+        var ui = Scene.UI;
+        if (ui.SubmittedThisFrame || (ui.ShowFocus && ui.Focused != null)) return false;
+        return InputActions.ConfirmDown(Scene.Input);
+    }
+
     protected override void Update()
     {
         var touchCount = Scene.Input.TouchCount;
+        var keyTap = KeyTap();
         switch (GameManager.Instance!.GameState)
         {
             case GameState.GameInit:
@@ -49,6 +60,11 @@ public sealed class InputManager : Singleton<InputManager>
                     _isTouchAvailable = false;
                     FirstTouchCheck();
                 }
+                else if (!_didFirstTouch && keyTap)
+                {
+                    _didFirstTouch = true;
+                    GameManager.GameStart?.Invoke();
+                }
                 break;
             case GameState.BoxMatchInit:
                 if (!_didBoxMatchFirstTouch && touchCount >= 1 && _isTouchAvailable)
@@ -56,11 +72,16 @@ public sealed class InputManager : Singleton<InputManager>
                     _isTouchAvailable = false;
                     BoxMatchFirstTouchCheck();
                 }
+                else if (!_didBoxMatchFirstTouch && keyTap)
+                {
+                    _didBoxMatchFirstTouch = true;
+                    GameManager.BoxMatchStart?.Invoke();
+                }
                 break;
             case GameState.BoxMatchPlaying:
-                if (touchCount >= 1 && _isTouchAvailable)
+                if ((touchCount >= 1 && _isTouchAvailable) || keyTap)
                 {
-                    _isTouchAvailable = false;
+                    if (touchCount >= 1) _isTouchAvailable = false;
                     MatchTaps++;
                     BoxMatchManager.Instance?.PlayerMatchBoxer.GiveDamage();
                 }

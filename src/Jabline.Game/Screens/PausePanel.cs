@@ -21,6 +21,9 @@ public sealed class PausePanel : Component
     public Button restartButton = null!;
     public SoundToggle soundToggle = null!;
     public Button? dimButton;
+    public Button? settingsButton;
+    /// <summary>The settings screen the card opens; while it is open it answers Escape, not the pause.</summary>
+    public SettingsPanel? settings;
 
     private float _timeScaleBefore = 1f;
     private bool _unblockAtLateTick;
@@ -44,16 +47,20 @@ public sealed class PausePanel : Component
         pause.dimButton = dim.AddComponent<Button>();
         pause.dimButton.TargetGraphic = null;
 
-        var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 900), ScreenLayout.Navy, cornerRadius: 64f);
+        var card = UiBuilder.Image(dim, "Card", centre, Vector2.Zero, new Vector2(820, 1000), ScreenLayout.Navy, cornerRadius: 64f);
         card.RaycastTarget = false;
-        UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(700, 140), "PAUSED", 120f, ScreenLayout.Gold);
-        pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 60), "RESUME");
+        UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(700, 140), "PAUSED", 120f, ScreenLayout.Gold);
+        pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 185), "RESUME");
         // Starts the level over from its start line, as when it was placed.
         var restart = UiBuilder.Image(card.Entity, "RestartButton", centre, new Vector2(0, -110), new Vector2(520, 120), Color.FromHex("#546E7A"), cornerRadius: 60f);
         restart.Entity.GetComponent<RectTransform>()!.Pivot = centre;
         UiBuilder.Text(restart.Entity, "Label", centre, Vector2.Zero, new Vector2(500, 120), "RESTART LEVEL", 56f, Color.White).RaycastTarget = false;
         pause.restartButton = restart.AddComponent<Button>();
         restart.AddComponent<RestartLevelButton>();
+        var settingsFace = UiBuilder.Image(card.Entity, "SettingsButton", centre, new Vector2(0, 40), new Vector2(520, 110), Color.FromHex("#546E7A"), cornerRadius: 60f);
+        settingsFace.Entity.GetComponent<RectTransform>()!.Pivot = centre;
+        UiBuilder.Text(settingsFace.Entity, "Label", centre, Vector2.Zero, new Vector2(500, 110), SettingsPanel.Title, 56f, Color.White).RaycastTarget = false;
+        pause.settingsButton = settingsFace.AddComponent<Button>();
         pause.soundToggle = BuildSoundToggle(card.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
         dim.SetActive(false);
         return pause;
@@ -87,13 +94,17 @@ public sealed class PausePanel : Component
         resumeButton.OnClick += Resume;
         if (restartButton != null) restartButton.OnClick += Restart;
         if (dimButton != null) dimButton.OnClick += OnDimClick;
+        if (settingsButton != null) settingsButton.OnClick += OpenSettings;
     }
+
+    private void OpenSettings() => settings?.Open(settingsButton);
 
     protected override void OnDestroy()
     {
         if (resumeButton != null) resumeButton.OnClick -= Resume;
         if (restartButton != null) restartButton.OnClick -= Restart;
         if (dimButton != null) dimButton.OnClick -= OnDimClick;
+        if (settingsButton != null) settingsButton.OnClick -= OpenSettings;
         if (IsPaused) Resume();
         Scene.Input.Blocked = false;
     }
@@ -101,6 +112,13 @@ public sealed class PausePanel : Component
     protected override void Update()
     {
         var input = Scene.Input;
+        if (settings is { IsOpen: true }) return;
+        if (InputActions.PauseDown(input) || (IsPaused && !ResumesOnAnyInput && InputActions.BackDown(input)))
+        {
+            if (IsPaused) Resume();
+            else Pause();
+            return;
+        }
         if (input.GetKeyDownUnblocked(Key.Pause))
         {
             if (IsPaused) Resume();

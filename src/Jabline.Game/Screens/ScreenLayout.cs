@@ -61,6 +61,11 @@ public sealed class ScreenLayout
     public BookManager Books { get; private set; } = null!;
     /// <summary>Esc's pause layer; built with the top bar, after it, so it draws over every screen.</summary>
     public PausePanel Pause { get; private set; } = null!;
+    /// <summary>The settings screen, over even the pause panel.</summary>
+    public SettingsPanel Settings { get; private set; } = null!;
+    /// <summary>The start screen's way into the settings.</summary>
+    public Button StartSettingsButton { get; private set; } = null!;
+    public MenuNavigator Navigator { get; private set; } = null!;
 
     /// <summary>The views, under <paramref name="canvas"/> in draw order after whatever is already there.</summary>
     public static ScreenLayout BuildViews(Entity canvas, PriceConfig prices, ShooterConfig? shooter = null)
@@ -109,6 +114,22 @@ public sealed class ScreenLayout
         MoneyLabel = UiBuilder.Text(moneyPill.Entity, "MoneyText", Centre, new Vector2(30, 0), new Vector2(220, 96), "$0", 56f, Color.White);
         SaveNotice = SaveNotice.Build(canvas);
         Pause = PausePanel.Build(canvas);
+        Settings = SettingsPanel.Build(canvas);
+        Pause.settings = Settings;
+        // A round gear beside the sound switch, clear of the pills at the top and the books.
+        var gear = UiBuilder.Image(GameInit.Entity, "SettingsButton", new Vector2(1f, 0f), new Vector2(-100, 120), new Vector2(130, 130),
+            Color.FromHex("#546E7A"), ImageShape.Circle);
+        gear.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
+        var gearIcon = UiBuilder.Image(gear.Entity, "GearIcon", Centre, Vector2.Zero, new Vector2(84, 84), Color.White, ImageShape.Icon);
+        gearIcon.IconName = "gear";
+        gearIcon.RaycastTarget = false;
+        StartSettingsButton = gear.AddComponent<Button>();
+        var settings = Settings;
+        var opener = StartSettingsButton;
+        StartSettingsButton.OnClick += () => settings.Open(opener);
+        Navigator = canvas.AddComponent<MenuNavigator>();
+        Navigator.pause = Pause;
+        Navigator.settings = Settings;
     }
 
     /// <summary>A big green "CONTINUE"-style button with the heavy haptic.</summary>

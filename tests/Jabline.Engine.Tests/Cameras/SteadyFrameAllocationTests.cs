@@ -45,6 +45,7 @@ public class SteadyFrameAllocationTests
     private sealed class SilentOutput : IAudioOutput
     {
         public bool Muted { get; set; }
+        public float MasterVolume { get; set; } = 1f;
         public void Play(int voice, AudioClip clip, float volume, float pitch, float sceneTime) { }
         public void Stop(int voice) { }
     }
