@@ -12,6 +12,13 @@ public sealed class ContentValidator
     public string File { get; }
     public string Element { get; }
 
+    /// <summary>A record's ranges and counts (as its schema states them), then its own checks.</summary>
+    public void Check(IContentRecord record)
+    {
+        Tuning.CheckRanges(this, record);
+        record.Validate(this);
+    }
+
     public void Require(bool condition, string field, string reason)
     {
         if (!condition) throw new ContentException(File, Element, field, reason);
