@@ -37,5 +37,6 @@ public sealed class ContentValidator
 /// <summary>A record read from content that can check its own values after loading.</summary>
 public interface IContentRecord
 {
-    void Validate(ContentValidator v);
+    /// <summary>Checks beyond each field's own range and count, which the loader checks first from the fields.</summary>
+    void Validate(ContentValidator v) { }
 }
