@@ -124,6 +124,9 @@ public static class Tuning
     public static void Expose(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
+        // The holders themselves are no fields of the file.
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+            if (info.Properties[i].AttributeProvider is MemberInfo m && m.IsDefined(typeof(TunedAttribute))) info.Properties.RemoveAt(i);
         var nullability = new NullabilityInfoContext();
         var tuned = Tuned(info.Type);
         for (int i = 0; i < tuned.Count; i++)
