@@ -91,12 +91,12 @@ public sealed class EntriesAttribute : Attribute
 
     public int Min { get; }
     public int Max { get; }
-    /// <summary>The whole message, instead of the usual wording.</summary>
+    /// <summary>What the message says instead of the usual wording; " (got …)" follows it.</summary>
     public string? Reason { get; init; }
 
     public bool Holds(int count) => count >= Min && count <= Max;
 
-    public string Describe(int count) => Reason ?? (Max == int.MaxValue
+    public string Describe(int count) => Reason != null ? $"{Reason} (got {count})" : (Max == int.MaxValue
         ? Min == 1 ? "must list at least one entry" : $"must list at least {Min} entries (got {count})"
         : $"must list {Min} to {Max} entries (got {count})");
 }
