@@ -73,7 +73,8 @@ public static class Tuning
     {
         var chain = new List<Type>();
         for (var c = t; c != null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);
-        var seen = new HashSet<FieldInfo>();
+        // A field met through a base's holder and again through a subclass's is one field.
+        var seen = new HashSet<(Type, string)>();
         var list = new List<ContentField>();
         foreach (var type in chain)
         {
@@ -85,7 +86,7 @@ public static class Tuning
                 var flags = BindingFlags.Public | BindingFlags.Instance | (tuned.DeclaredOnly ? BindingFlags.DeclaredOnly : 0);
                 foreach (var f in component.GetFields(flags).OrderBy(f => Depth(f.DeclaringType!)))
                 {
-                    if (f.GetCustomAttribute<TuningAttribute>() is not { } tuning || !seen.Add(f)) continue;
+                    if (f.GetCustomAttribute<TuningAttribute>() is not { } tuning || !seen.Add((f.DeclaringType!, f.Name))) continue;
                     list.Add(new ContentField(tuning.Name ?? f.Name, f, holder));
                 }
             }
