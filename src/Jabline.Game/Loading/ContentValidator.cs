@@ -15,9 +15,12 @@ public sealed class ContentValidator
     /// <summary>A record's ranges and counts (as its schema states them), then its own checks.</summary>
     public void Check(IContentRecord record)
     {
-        Tuning.CheckRanges(this, record);
+        Ranges(record);
         record.Validate(this);
     }
+
+    /// <summary>The ranges and counts of a value's fields, each named with <paramref name="prefix"/> before it.</summary>
+    public void Ranges(object value, string prefix = "") => Tuning.CheckRanges(this, value, prefix);
 
     public void Require(bool condition, string field, string reason)
     {

@@ -151,7 +151,7 @@ public static class Tuning
     }
 
     /// <summary>The first field of <paramref name="record"/> outside its range or count, refused by name.</summary>
-    public static void CheckRanges(ContentValidator v, object record)
+    public static void CheckRanges(ContentValidator v, object record, string prefix = "")
     {
         var fields = Fields(record.GetType());
         foreach (var f in fields)
@@ -161,19 +161,19 @@ public static class Tuning
             if (f.Entries is { } entries)
             {
                 var count = (value as ICollection)?.Count ?? 0;
-                v.Require(entries.Holds(count), f.Name, entries.Describe(count));
+                v.Require(entries.Holds(count), prefix + f.Name, entries.Describe(count));
             }
             foreach (var range in f.Ranges)
             {
                 if (range.When != null && !IsOn(fields, range.When, record)) continue;
                 if (!range.Each)
                 {
-                    if (value != null) v.Require(Holds(range, value), f.Name, range.Describe(value));
+                    if (value != null) v.Require(Holds(range, value), prefix + f.Name, range.Describe(value));
                     continue;
                 }
                 if (value is not IList list) continue;
                 for (int i = 0; i < list.Count; i++)
-                    if (list[i] is { } item) v.Require(Holds(range, item), $"{f.Name}[{i}]", range.Describe(item));
+                    if (list[i] is { } item) v.Require(Holds(range, item), $"{prefix}{f.Name}[{i}]", range.Describe(item));
             }
         }
     }
