@@ -36,8 +36,8 @@ public sealed class SoundLayer
     public SoundLayerKind kind = SoundLayerKind.Tone;
     public Waveform wave = Waveform.Sine;
     /// <summary>Start and end frequency (Hz); equal for a steady tone.</summary>
-    public float from = 440f;
-    public float to = 440f;
+    [Positive(When = nameof(kind), WhenIs = nameof(SoundLayerKind.Tone))] public float from = 440f;
+    [Positive(When = nameof(kind), WhenIs = nameof(SoundLayerKind.Tone))] public float to = 440f;
     [Positive] public float seconds = 0.1f;
     [NonNegative] public float delay = 0f;
     public float attack = 0.003f;
@@ -51,11 +51,6 @@ public sealed class SoundLayer
     public void Validate(ContentValidator v, string at)
     {
         v.Ranges(this, at + ".");
-        if (kind == SoundLayerKind.Tone)
-        {
-            v.Positive(from, at + ".from");
-            v.Positive(to, at + ".to");
-        }
     }
 
     public AudioClip Build(int seed)

@@ -5,8 +5,8 @@ namespace Jabline.Game.Loading;
 /// <summary>
 /// The values a number field (or, with <see cref="Each"/>, every entry of a number list) may hold. The loader
 /// refuses any other with the field's name and the schema carries the same bounds, so an editor marks what the
-/// game refuses. <see cref="When"/> names a true-or-false field of the same record: the bounds hold only while
-/// that field is on.
+/// game refuses. <see cref="When"/> names a field of the same record that switches the bounds on: a true-or-false
+/// one, or with <see cref="WhenIs"/> one that holds that named value.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = true)]
 public class ContentRangeAttribute : Attribute
@@ -25,14 +25,22 @@ public class ContentRangeAttribute : Attribute
     public bool MaxExclusive { get; init; }
     /// <summary>The bounds hold for every entry of a list rather than for the field itself.</summary>
     public bool Each { get; init; }
-    /// <summary>A true-or-false field of the record that switches these bounds on.</summary>
+    /// <summary>A field of the record that switches these bounds on (while true, or while it is <see cref="WhenIs"/>).</summary>
     public string? When { get; init; }
+    /// <summary>The value of <see cref="When"/>'s field (an enum's name) that switches these bounds on.</summary>
+    public string? WhenIs { get; init; }
+    /// <summary>One value allowed besides the range (-1 for "endless", say); NaN for none.</summary>
+    public double Except { get; init; } = double.NaN;
+    /// <summary>The range holds on either side of zero: 5 to 12 allows -12 to -5 as well.</summary>
+    public bool Mirrored { get; init; }
     /// <summary>What the message says instead of the usual wording; " (got …)" follows it.</summary>
     public string? Reason { get; init; }
 
     public bool Holds(double value)
     {
         if (double.IsNaN(value) || double.IsInfinity(value)) return false;
+        if (value == Except) return true;
+        if (Mirrored) value = Math.Abs(value);
         if (!double.IsNaN(Min) && (MinExclusive ? value <= Min : value < Min)) return false;
         if (!double.IsNaN(Max) && (MaxExclusive ? value >= Max : value > Max)) return false;
         return true;

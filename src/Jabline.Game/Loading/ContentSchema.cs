@@ -146,8 +146,32 @@ public static class ContentSchema
 
     private static void Bounds(JsonObject schema, ContentRangeAttribute range)
     {
-        if (!double.IsNaN(range.Min)) schema[range.MinExclusive ? "exclusiveMinimum" : "minimum"] = range.Min;
-        if (!double.IsNaN(range.Max)) schema[range.MaxExclusive ? "exclusiveMaximum" : "maximum"] = range.Max;
+        if (double.IsNaN(range.Except) && !range.Mirrored)
+        {
+            Bounds(schema, range, 1);
+            return;
+        }
+        var either = new JsonArray();
+        if (!double.IsNaN(range.Except)) either.Add(new JsonObject { ["const"] = range.Except });
+        var bounds = new JsonObject();
+        Bounds(bounds, range, 1);
+        either.Add(bounds);
+        if (range.Mirrored)
+        {
+            var mirrored = new JsonObject();
+            Bounds(mirrored, range, -1);
+            either.Add(mirrored);
+        }
+        schema["anyOf"] = either;
+    }
+
+    private static void Bounds(JsonObject schema, ContentRangeAttribute range, int side)
+    {
+        var (min, max, minOpen, maxOpen) = side > 0
+            ? (range.Min, range.Max, range.MinExclusive, range.MaxExclusive)
+            : (-range.Max, -range.Min, range.MaxExclusive, range.MinExclusive);
+        if (!double.IsNaN(min)) schema[minOpen ? "exclusiveMinimum" : "minimum"] = min;
+        if (!double.IsNaN(max)) schema[maxOpen ? "exclusiveMaximum" : "maximum"] = max;
     }
 
     /// <summary>
@@ -177,13 +201,15 @@ public static class ContentSchema
                 if (range.When == null) continue;
                 var bounds = new JsonObject();
                 Bounds(bounds, range);
+                var condition = new JsonObject
+                {
+                    ["properties"] = new JsonObject { [range.When] = new JsonObject { ["const"] = range.WhenIs != null ? range.WhenIs : true } },
+                };
+                // A switch that is on by default holds while the file leaves it out.
+                if (fresh == null || !Tuning.IsOn(Tuning.Fields(type), range, fresh)) condition["required"] = new JsonArray(range.When);
                 conditions.Add(new JsonObject
                 {
-                    ["if"] = new JsonObject
-                    {
-                        ["properties"] = new JsonObject { [range.When] = new JsonObject { ["const"] = true } },
-                        ["required"] = new JsonArray(range.When),
-                    },
+                    ["if"] = condition,
                     ["then"] = new JsonObject
                     {
                         ["properties"] = new JsonObject { [f.Name] = range.Each ? new JsonObject { ["items"] = bounds } : bounds },

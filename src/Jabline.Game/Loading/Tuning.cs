@@ -165,7 +165,7 @@ public static class Tuning
             }
             foreach (var range in f.Ranges)
             {
-                if (range.When != null && !IsOn(fields, range.When, record)) continue;
+                if (range.When != null && !IsOn(fields, range, record)) continue;
                 if (!range.Each)
                 {
                     if (value != null) v.Require(Holds(range, value), prefix + f.Name, range.Describe(value));
@@ -178,17 +178,18 @@ public static class Tuning
         }
     }
 
-    private static bool IsOn(IReadOnlyList<ContentField> fields, string name, object record)
+    /// <summary>Whether the field a range depends on switches it on, in this record.</summary>
+    public static bool IsOn(IReadOnlyList<ContentField> fields, ContentRangeAttribute range, object record)
     {
         foreach (var f in fields)
-            if (f.Name == name) return f.Get(record) is true;
-        throw new InvalidOperationException($"{record.GetType().Name}: a range depends on '{name}', which is no field of it");
+            if (f.Name == range.When) return range.WhenIs == null ? f.Get(record) is true : f.Get(record)?.ToString() == range.WhenIs;
+        throw new InvalidOperationException($"{record.GetType().Name}: a range depends on '{range.When}', which is no field of it");
     }
 
     /// <summary>A float is held to its bounds as a float, the way the file's number was read.</summary>
     private static bool Holds(ContentRangeAttribute range, object value) => value switch
     {
-        float f => float.IsFinite(f) && range.Holds(AtBound(range, f)),
+        float f => float.IsFinite(f) && range.Holds(AtBound(range, range.Mirrored ? MathF.Abs(f) : f)),
         _ => range.Holds(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)),
     };
 

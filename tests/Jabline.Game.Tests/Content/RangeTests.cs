@@ -118,7 +118,7 @@ public class RangeTests
                 foreach (var bad in Outside(range))
                 {
                     var value = IsWhole(f.Field.FieldType) ? JsonValue.Create((long)bad) : JsonValue.Create(bad);
-                    void Switch(JsonObject o) { if (range.When != null) reach(o)[range.When] = true; }
+                    void Switch(JsonObject o) { if (range.When != null) reach(o)[range.When] = range.WhenIs != null ? range.WhenIs : true; }
                     if (!range.Each)
                     {
                         yield return (o => { Switch(o); reach(o)[f.Name] = value.DeepClone(); }, here);

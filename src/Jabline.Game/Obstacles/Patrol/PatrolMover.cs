@@ -21,7 +21,7 @@ public abstract class PatrolMover : Component
     [Tuning("Distance of the move along the track.")]
     public float zMoveDistance;
     /// <summary>Loops of a finite z leg; −1 is endless (0 would be no leg at all and is refused in content).</summary>
-    [Tuning("Times the move repeats; -1 is endless.")]
+    [Tuning("Times the move repeats; -1 is endless."), AtLeast(1, Except = -1, Reason = "must be -1 (endless) or 1 or more")]
     public int loopAmount = -1;
     [Tuning("How a move repeats: Restart, Yoyo or Incremental.")]
     public LoopType loopType;

@@ -41,7 +41,6 @@ public sealed class PatrolSettings : IContentRecord, INestedElementSettings
         v.Require(xRangeLimits is { Length: 2 } && float.IsFinite(xRangeLimits[0]) && float.IsFinite(xRangeLimits[1]),
             nameof(xRangeLimits), "must be two numbers [left, right]");
         v.Finite(mover.zMoveDistance, nameof(mover.zMoveDistance));
-        v.Require(mover.loopAmount == -1 || mover.loopAmount >= 1, nameof(mover.loopAmount), $"must be -1 (endless) or 1 or more (got {mover.loopAmount})");
         for (int i = 0; i < waypoints.Count; i++)
             v.Require(waypoints[i] is { Length: 3 } w && float.IsFinite(w[0]) && float.IsFinite(w[1]) && float.IsFinite(w[2]),
                 $"waypoints[{i}]", "must be three numbers [x, y, z]");

@@ -72,7 +72,8 @@ public class Door : Component, IDamageable
     public YearType yearType = YearType.Year;
     [Tuning("How a hit raises the value: by the punch's damage, or by hitAmount.")]
     public HitType hitType = HitType.BulletDamageBase;
-    [Tuning("Value a hit adds on a DoorHitBase door.")]
+    [Tuning("Value a hit adds on a DoorHitBase door."),
+     Positive(When = nameof(hitType), WhenIs = nameof(HitType.DoorHitBase), Reason = "must be a positive number on a DoorHitBase door")]
     public float hitAmount = 1f;
     [Tuning("Signed starting value; negative doors take away (grows with the evolution multiplier).")]
     public float doorValue = 5f;

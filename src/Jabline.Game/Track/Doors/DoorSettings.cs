@@ -32,7 +32,5 @@ public sealed class DoorSettings : IContentRecord
         // The bar measures from the starting value, so it needs a positive one.
         v.Require(!Door.HasFillBar(door.powerType) || door.doorValue > 0f, nameof(door.doorValue),
             $"must be positive on a {door.powerType} door, whose bar fills from it (got {door.doorValue})");
-        v.Require(door.hitType != Door.HitType.DoorHitBase || (door.hitAmount > 0f && float.IsFinite(door.hitAmount)), nameof(door.hitAmount),
-            $"must be a positive number on a DoorHitBase door (got {door.hitAmount})");
     }
 }

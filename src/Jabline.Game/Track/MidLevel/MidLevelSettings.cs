@@ -40,15 +40,10 @@ public sealed class MidLevelDoorSettings : IContentRecord
     public int seats = 4;
     [Description("Width of the gate across the track."), ContentRange(3, 12)]
     public float width = 9.2f;
-    [Description("Level-local x of the conveyor lane its catch reaches over.")]
+    [Description("Level-local x of the conveyor lane its catch reaches over."), ContentRange(5, 12, Mirrored = true, Reason = "must lie beside the track, 5 to 12 from its middle")]
     public float laneX = -6.5f;
     /// <summary>How the gate sinks, as the file gives it.</summary>
     [Tuned] public readonly MidLevelDoor gate = new();
-
-    public void Validate(ContentValidator v)
-    {
-        v.Require(MathF.Abs(laneX) >= 5f && MathF.Abs(laneX) <= 12f, nameof(laneX), $"must lie beside the track, 5 to 12 from its middle (got {laneX})");
-    }
 }
 
 /// <summary>

@@ -37,9 +37,6 @@ public sealed class CollectiblePlatformSettings : IContentRecord
             $"must be above startLevel and below {levels} (got {platform.maxCount})");
         // Every level the bar can show needs a boxer to stand for it.
         v.Require(boxers >= levels - 1, nameof(boxers), $"must be at least {levels - 1}, one per bar level above the first (got {boxers})");
-        var laneX = rider.conveyorLaneX;
-        v.Finite(laneX, nameof(laneX));
-        v.Require(MathF.Abs(laneX) >= 5f && MathF.Abs(laneX) <= 12f, nameof(laneX), $"must lie beside the track, 5 to 12 from its middle (got {laneX})");
         ElementColor.Check(v, color, nameof(color));
     }
 }
