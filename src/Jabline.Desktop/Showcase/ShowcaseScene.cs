@@ -124,7 +124,7 @@ public static class ShowcaseScene
         thrower.AddComponent<BoxCollider>().IsTrigger = true;
         var coins = thrower.AddComponent<ShootingThrowingObject>();
         coins.spawnAmount = 4;
-        coins.moneyObject = new Template("Coin", r => MoneyElement.Build(r, new MoneySettings { moneyAmount = 1 }));
+        coins.moneyObject = new Template("Coin", r => MoneyElement.Build(r, new MoneySettings { money = { moneyAmount = 1 } }));
 
         var sign = scene.CreateEntity("Sign");
         sign.Transform.Position = new Vector3(1.3f, 2.4f, -2.6f);

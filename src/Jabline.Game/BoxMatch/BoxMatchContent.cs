@@ -11,12 +11,11 @@ public sealed class BoxMatchContent : IContentRecord
     [JsonPropertyName("$schema")]
     public string? schema = null;
 
-    public List<BoxMatchConfig> matches = new();
+    [Entries(1)] public List<BoxMatchConfig> matches = new();
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(matches, nameof(matches));
-        for (int i = 0; i < matches.Count; i++) matches[i].Validate(new ContentValidator(v.File, $"match {i + 1}"));
+        for (int i = 0; i < matches.Count; i++) new ContentValidator(v.File, $"match {i + 1}").Check(matches[i]);
     }
 
     public void CheckEvolutions(EvolutionContent evolutions, string file) =>

@@ -9,11 +9,11 @@ namespace Jabline.Game.Effects;
 public sealed class EffectRecipe : IContentRecord
 {
     public string name = "";
-    public int amount = 4;
-    public int count = 16;
-    public List<float> lifetime = new() { 0.4f, 0.8f };
-    public List<float> speed = new() { 2f, 5f };
-    public List<float> size = new() { 0.12f, 0.25f };
+    [AtLeast(1)] public int amount = 4;
+    [ContentRange(1, 256, Reason = "must be from 1 to 256")] public int count = 16;
+    [Entries(2, 2, Reason = "must have exactly 2 entries")] public List<float> lifetime = new() { 0.4f, 0.8f };
+    [Entries(2, 2, Reason = "must have exactly 2 entries")] public List<float> speed = new() { 2f, 5f };
+    [Entries(2, 2, Reason = "must have exactly 2 entries")] public List<float> size = new() { 0.12f, 0.25f };
     public string color = "#FFFFFF";
     public string? endColor = null;
     public string? secondColor = null;
@@ -26,11 +26,6 @@ public sealed class EffectRecipe : IContentRecord
     public void Validate(ContentValidator v)
     {
         v.Require(!string.IsNullOrWhiteSpace(name), nameof(name), "is required");
-        v.Require(amount >= 1, nameof(amount), "must be 1 or more");
-        v.Require(count is >= 1 and <= 256, nameof(count), "must be from 1 to 256");
-        v.Count(lifetime, 2, nameof(lifetime));
-        v.Count(speed, 2, nameof(speed));
-        v.Count(size, 2, nameof(size));
         v.Require(lifetime[0] > 0 && lifetime[1] >= lifetime[0], nameof(lifetime), "must be [least, greatest] seconds above 0");
         foreach (var (field, value) in new[] { (nameof(color), color), (nameof(endColor), endColor), (nameof(secondColor), secondColor) })
         {

@@ -10,7 +10,7 @@ public sealed class SFXConfig : IContentRecord
     [JsonPropertyName("$schema")]
     public string? schema = null;
 
-    public List<SoundRecipe> sounds = new();
+    [Entries(1)] public List<SoundRecipe> sounds = new();
 
     /// <summary>Built clips, first entry of a type first.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
@@ -18,9 +18,8 @@ public sealed class SFXConfig : IContentRecord
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(sounds, nameof(sounds));
         for (int i = 0; i < sounds.Count; i++)
-            sounds[i].Validate(new ContentValidator(v.File, $"sound {i + 1} ({sounds[i].soundType})"));
+            new ContentValidator(v.File, $"sound {i + 1} ({sounds[i].soundType})").Check(sounds[i]);
     }
 
     public void BuildClips()

@@ -10,11 +10,10 @@ namespace Jabline.Game.Effects;
 public sealed class SoundRecipe : IContentRecord
 {
     public SoundType soundType = SoundType.Money;
-    public List<SoundLayer> layers = new();
+    [Entries(1)] public List<SoundLayer> layers = new();
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(layers, nameof(layers));
         for (int i = 0; i < layers.Count; i++) layers[i].Validate(v, $"layers[{i}]");
     }
 
@@ -37,29 +36,21 @@ public sealed class SoundLayer
     public SoundLayerKind kind = SoundLayerKind.Tone;
     public Waveform wave = Waveform.Sine;
     /// <summary>Start and end frequency (Hz); equal for a steady tone.</summary>
-    public float from = 440f;
-    public float to = 440f;
-    public float seconds = 0.1f;
-    public float delay = 0f;
+    [Positive(When = nameof(kind), WhenIs = nameof(SoundLayerKind.Tone))] public float from = 440f;
+    [Positive(When = nameof(kind), WhenIs = nameof(SoundLayerKind.Tone))] public float to = 440f;
+    [Positive] public float seconds = 0.1f;
+    [NonNegative] public float delay = 0f;
     public float attack = 0.003f;
     public float decay = 0.08f;
     public float sustain = 0f;
     public float release = 0.01f;
-    public float volume = 0.5f;
+    [ContentRange(0, 1, MinExclusive = true, Reason = "must be above 0 and at most 1")] public float volume = 0.5f;
     /// <summary>Noise only: 0 bright hiss … 0.95 dull thud.</summary>
-    public float smoothing = 0f;
+    [ContentRange(0, 1, MaxExclusive = true, Reason = "must be from 0 up to (not including) 1")] public float smoothing = 0f;
 
     public void Validate(ContentValidator v, string at)
     {
-        v.Positive(seconds, at + ".seconds");
-        v.NonNegative(delay, at + ".delay");
-        v.Require(volume is > 0f and <= 1f, at + ".volume", "must be above 0 and at most 1");
-        if (kind == SoundLayerKind.Tone)
-        {
-            v.Positive(from, at + ".from");
-            v.Positive(to, at + ".to");
-        }
-        v.Require(smoothing is >= 0f and < 1f, at + ".smoothing", "must be from 0 up to (not including) 1");
+        v.Ranges(this, at + ".");
     }
 
     public AudioClip Build(int seed)

@@ -23,7 +23,7 @@ public sealed class VFXConfig : IContentRecord
         for (int i = 0; i < effects.Count; i++)
         {
             var ev = new ContentValidator(v.File, $"effect {i + 1} ({effects[i].name})");
-            effects[i].Validate(ev);
+            ev.Check(effects[i]);
             ev.Require(seen.Add(effects[i].name), "name", "is used by an earlier effect");
         }
     }

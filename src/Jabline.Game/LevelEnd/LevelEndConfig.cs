@@ -16,30 +16,23 @@ public sealed class LevelEndConfig : IContentRecord
     public string? schema = null;
 
     /// <summary>Targets side by side in one group; together they span the track.</summary>
-    public int targetsPerGroup = 3;
+    [ContentRange(1, 6)] public int targetsPerGroup = 3;
     /// <summary>From the stage's start to its first group, units along z.</summary>
-    public float firstDistance = 8f;
+    [NonNegative] public float firstDistance = 8f;
     /// <summary>Spacing of the groups along z.</summary>
-    public float distance = 7f;
+    [Positive] public float distance = 7f;
     /// <summary>From the last group of the current stage to the match area.</summary>
-    public float boxMatchManagerDistance = 17.5f;
+    [Positive] public float boxMatchManagerDistance = 17.5f;
     /// <summary>Degrees and seconds of a target's rock when it is hit.</summary>
-    public float animationAmount = 12f;
-    public float animationDuration = 0.18f;
-    public List<LevelEndStageSettings> stages = new();
+    [NonNegative] public float animationAmount = 12f;
+    [Positive] public float animationDuration = 0.18f;
+    [Entries(1)] public List<LevelEndStageSettings> stages = new();
 
     [JsonIgnore] public int Count => stages.Count;
 
     public void Validate(ContentValidator v)
     {
-        v.Require(targetsPerGroup is >= 1 and <= 6, nameof(targetsPerGroup), $"must be 1 to 6 (got {targetsPerGroup})");
-        v.NonNegative(firstDistance, nameof(firstDistance));
-        v.Positive(distance, nameof(distance));
-        v.Positive(boxMatchManagerDistance, nameof(boxMatchManagerDistance));
-        v.NonNegative(animationAmount, nameof(animationAmount));
-        v.Positive(animationDuration, nameof(animationDuration));
-        v.NotEmpty(stages, nameof(stages));
-        for (int i = 0; i < stages.Count; i++) stages[i].Validate(new ContentValidator(v.File, $"stage {i + 1}"));
+        for (int i = 0; i < stages.Count; i++) new ContentValidator(v.File, $"stage {i + 1}").Check(stages[i]);
     }
 
     /// <summary>A stage for every evolution that can occur.</summary>
@@ -59,18 +52,15 @@ public sealed class LevelEndConfig : IContentRecord
 /// <summary>One evolution's stage: the health and prize of the targets of group i, and its colours.</summary>
 public sealed class LevelEndStageSettings : IContentRecord
 {
-    public List<float> valuesList = new();
-    public List<int> prizesList = new();
+    [Entries(1), Positive(Each = true)] public List<float> valuesList = new();
+    [NonNegative(Each = true)] public List<int> prizesList = new();
     public string color = "#FF8A65";
     public string edgeColor = "#FFFFFF";
     public string floorColor = "#3E4A61";
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(valuesList, nameof(valuesList));
         v.Count(prizesList, valuesList.Count, nameof(prizesList));
-        for (int i = 0; i < valuesList.Count; i++) v.Positive(valuesList[i], $"valuesList[{i}]");
-        for (int i = 0; i < prizesList.Count; i++) v.Require(prizesList[i] >= 0, $"prizesList[{i}]", $"must be zero or more (got {prizesList[i]})");
         foreach (var (field, value) in new[] { (nameof(color), color), (nameof(edgeColor), edgeColor), (nameof(floorColor), floorColor) })
             v.Require(EvolutionConfig.IsColor(value), field, $"is not a colour like #RRGGBB (got '{value}')");
     }

@@ -29,8 +29,8 @@ public static class LevelEndElement
     private const float RingHeight = 0.3f;
     private const float MaxTargetHeight = 3.2f;
 
-    public static readonly Template Money = new("LevelEndMoney", root =>
-        MoneyElement.Build(root, new MoneySettings { moneyAmount = 1, spinSpeed = 240f }));
+    private static readonly MoneySettings MoneyCoin = new() { money = { moneyAmount = 1 }, spinSpeed = 240f };
+    public static readonly Template Money = new("LevelEndMoney", root => MoneyElement.Build(root, MoneyCoin));
 
     public static LevelEndController Build(Entity levelRoot, LevelFile file, LevelEndPlacement placement, StageContent content)
     {

@@ -23,7 +23,7 @@ public static partial class ContentJson
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         // Named so the schema exporter can use these same options before anything has been read.
-        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver { Modifiers = { Tuning.Expose } },
     };
 
     /// <summary>Reads and validates a whole file as one record.</summary>
@@ -73,7 +73,7 @@ public static partial class ContentJson
         }
         if (value == null) throw new ContentException(displayName, element, "(root)", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
-        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        if (value is IContentRecord record) new ContentValidator(displayName, element).Check(record);
         return value;
     }
 
@@ -119,7 +119,7 @@ public static partial class ContentJson
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
-        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        if (value is IContentRecord record) new ContentValidator(displayName, element).Check(record);
         return value;
     }
 
@@ -136,7 +136,7 @@ public static partial class ContentJson
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
-        if (value is IContentRecord record) record.Validate(new ContentValidator(displayName, element));
+        if (value is IContentRecord record) new ContentValidator(displayName, element).Check(record);
         return value;
     }
 

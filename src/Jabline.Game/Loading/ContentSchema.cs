@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Schema;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Jabline.Game.Loading;
 
@@ -111,37 +112,111 @@ public static class ContentSchema
             var nullable = node is JsonObject o && o["type"] is JsonArray types && types.Any(t => t?.GetValue<string>() == "null");
             node = nullable ? new JsonObject { ["anyOf"] = new JsonArray(Null(), Ref(ElementDef)) } : Ref(ElementDef);
         }
+        if (context.TypeInfo.Kind == JsonTypeInfoKind.Object && node is JsonObject record && record["properties"] is JsonObject properties)
+            Annotate(context.TypeInfo, record, properties);
         var member = context.PropertyInfo?.AttributeProvider as MemberInfo;
-        var description = member?.GetCustomAttribute<DescriptionAttribute>()?.Description;
-        var fallback = member is FieldInfo field ? Default(field) : null;
-        if (description == null && fallback == null) return node;
-        if (node is not JsonObject obj)
-        {
-            // "true" (anything goes) cannot carry annotations; an empty schema says the same and can.
-            obj = new JsonObject();
-            if (node.GetValueKind() == JsonValueKind.False) obj["not"] = new JsonObject();
-        }
+        var description = member?.GetCustomAttribute<DescriptionAttribute>()?.Description
+            ?? (context.PropertyInfo?.Name == Tuning.CommentField ? "A note for people reading the file; the game skips it." : null);
+        var field = member as FieldInfo;
+        var ranged = field != null && (field.IsDefined(typeof(ContentRangeAttribute)) || field.IsDefined(typeof(EntriesAttribute)));
+        if (description == null && !ranged) return node;
+        var obj = Annotatable(node);
         if (description != null) obj.Insert(0, "description", description);
-        if (fallback != null) obj["default"] = fallback;
+        if (ranged)
+        {
+            if (field!.GetCustomAttribute<EntriesAttribute>() is { } entries)
+            {
+                obj["minItems"] = entries.Min;
+                if (entries.Max != int.MaxValue) obj["maxItems"] = entries.Max;
+            }
+            foreach (var range in field!.GetCustomAttributes<ContentRangeAttribute>())
+                if (range.When == null) Bounds(range.Each && obj["items"] is JsonObject items ? items : obj, range);
+        }
         return obj;
     }
 
-    private static readonly Dictionary<Type, object?> Fresh = new();
-
-    /// <summary>A field's value on a fresh record: what the game uses when a file leaves the field out.</summary>
-    private static JsonNode? Default(FieldInfo field)
+    /// <summary>"true" (anything goes) cannot carry annotations; an empty schema says the same and can.</summary>
+    private static JsonObject Annotatable(JsonNode? node)
     {
-        var type = field.DeclaringType!;
-        lock (Fresh)
+        if (node is JsonObject obj) return obj;
+        obj = new JsonObject();
+        if (node?.GetValueKind() == JsonValueKind.False) obj["not"] = new JsonObject();
+        return obj;
+    }
+
+    private static void Bounds(JsonObject schema, ContentRangeAttribute range)
+    {
+        if (double.IsNaN(range.Except) && !range.Mirrored)
         {
-            if (!Fresh.TryGetValue(type, out var instance))
-                Fresh[type] = instance = type.GetConstructor(Type.EmptyTypes) != null && !type.IsAbstract ? Activator.CreateInstance(type) : null;
-            if (instance == null) return null;
-            var value = field.GetValue(instance);
-            // Values only: a nested record's defaults already sit on its own fields.
-            var node = value == null ? null : JsonSerializer.SerializeToNode(value, field.FieldType, ContentJson.Options);
-            return node is JsonObject ? null : node;
+            Bounds(schema, range, 1);
+            return;
         }
+        var either = new JsonArray();
+        if (!double.IsNaN(range.Except)) either.Add(new JsonObject { ["const"] = range.Except });
+        var bounds = new JsonObject();
+        Bounds(bounds, range, 1);
+        either.Add(bounds);
+        if (range.Mirrored)
+        {
+            var mirrored = new JsonObject();
+            Bounds(mirrored, range, -1);
+            either.Add(mirrored);
+        }
+        schema["anyOf"] = either;
+    }
+
+    private static void Bounds(JsonObject schema, ContentRangeAttribute range, int side)
+    {
+        var (min, max, minOpen, maxOpen) = side > 0
+            ? (range.Min, range.Max, range.MinExclusive, range.MaxExclusive)
+            : (-range.Max, -range.Min, range.MaxExclusive, range.MinExclusive);
+        if (!double.IsNaN(min)) schema[minOpen ? "exclusiveMinimum" : "minimum"] = min;
+        if (!double.IsNaN(max)) schema[maxOpen ? "exclusiveMaximum" : "maximum"] = max;
+    }
+
+    /// <summary>
+    /// On a record's schema: each field's value on a fresh record (what the game uses when a file leaves the field
+    /// out), and the ranges that hold only while a switch is on, as "if the switch is true then".
+    /// </summary>
+    private static void Annotate(JsonTypeInfo info, JsonObject record, JsonObject properties)
+    {
+        var type = info.Type;
+        var fresh = !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type) : null;
+        if (fresh != null)
+            foreach (var p in info.Properties)
+            {
+                if (p.Get == null || p.Set == null || !properties.ContainsKey(p.Name)) continue;
+                var value = p.Get(fresh);
+                // Values only: a nested record's defaults already sit on its own fields.
+                var node = value == null ? null : JsonSerializer.SerializeToNode(value, p.PropertyType, ContentJson.Options);
+                if (node == null || node is JsonObject) continue;
+                var schema = Annotatable(properties[p.Name]);
+                schema["default"] = node;
+                properties[p.Name] = schema;
+            }
+        var conditions = new JsonArray();
+        foreach (var f in Tuning.Fields(type))
+            foreach (var range in f.Ranges)
+            {
+                if (range.When == null) continue;
+                var bounds = new JsonObject();
+                Bounds(bounds, range);
+                var condition = new JsonObject
+                {
+                    ["properties"] = new JsonObject { [range.When] = new JsonObject { ["const"] = range.WhenIs != null ? range.WhenIs : true } },
+                };
+                // A switch that is on by default holds while the file leaves it out.
+                if (fresh == null || !Tuning.IsOn(Tuning.Fields(type), range, fresh)) condition["required"] = new JsonArray(range.When);
+                conditions.Add(new JsonObject
+                {
+                    ["if"] = condition,
+                    ["then"] = new JsonObject
+                    {
+                        ["properties"] = new JsonObject { [f.Name] = range.Each ? new JsonObject { ["items"] = bounds } : bounds },
+                    },
+                });
+            }
+        if (conditions.Count > 0) record["allOf"] = conditions;
     }
 
     private static JsonObject Ref(string def) => new() { ["$ref"] = $"#/$defs/{def}" };

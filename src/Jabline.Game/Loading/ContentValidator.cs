@@ -12,6 +12,16 @@ public sealed class ContentValidator
     public string File { get; }
     public string Element { get; }
 
+    /// <summary>A record's ranges and counts (as its schema states them), then its own checks.</summary>
+    public void Check(IContentRecord record)
+    {
+        Ranges(record);
+        record.Validate(this);
+    }
+
+    /// <summary>The ranges and counts of a value's fields, each named with <paramref name="prefix"/> before it.</summary>
+    public void Ranges(object value, string prefix = "") => Tuning.CheckRanges(this, value, prefix);
+
     public void Require(bool condition, string field, string reason)
     {
         if (!condition) throw new ContentException(File, Element, field, reason);
@@ -30,5 +40,6 @@ public sealed class ContentValidator
 /// <summary>A record read from content that can check its own values after loading.</summary>
 public interface IContentRecord
 {
-    void Validate(ContentValidator v);
+    /// <summary>Checks beyond each field's own range and count, which the loader checks first from the fields.</summary>
+    void Validate(ContentValidator v) { }
 }

@@ -13,15 +13,15 @@ public sealed class LevelFile : IContentRecord
     [Description("The level's name, shown in messages.")]
     public string name = "";
     /// <summary>Distance from the start line to the finish line, in world units along z.</summary>
-    [Description("Distance from the start line to the finish line, along z.")]
+    [Description("Distance from the start line to the finish line, along z."), Positive]
     public float length = 300f;
     /// <summary>The floor's local z for each evolution level.</summary>
-    [Description("The floor's local z for each evolution level.")]
+    [Description("The floor's local z for each evolution level."), Entries(1)]
     public List<float> floorPositions = new() { 0f };
     [Description("The group punches with both hands.")]
     public bool isDoubleHand = false;
     /// <summary>Half the track's width; the player's band stays inside it.</summary>
-    [Description("Half the track's width; the player's band stays inside it.")]
+    [Description("Half the track's width; the player's band stays inside it."), Positive]
     public float halfWidth = 4.5f;
     [Description("Where the player starts and its per-level tuning.")]
     public PlayerPlacement player = new();
@@ -36,9 +36,6 @@ public sealed class LevelFile : IContentRecord
 
     public void Validate(ContentValidator v)
     {
-        v.Positive(length, nameof(length));
-        v.Positive(halfWidth, nameof(halfWidth));
-        v.NotEmpty(floorPositions, nameof(floorPositions));
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -52,8 +49,8 @@ public sealed class LevelFile : IContentRecord
             var side = halfWidth + 20f;
             ev.Require(MathF.Abs(e.x) <= side, "x", $"must lie by the track, {-side} to {side} (got {e.x})");
         }
-        player.Validate(new ContentValidator(v.File, "player"));
-        levelEnd?.Validate(new ContentValidator(v.File, "levelEnd"));
+        new ContentValidator(v.File, "player").Check(player);
+        if (levelEnd != null) new ContentValidator(v.File, "levelEnd").Check(levelEnd);
     }
 }
 
@@ -62,15 +59,10 @@ public sealed class PlayerPlacement : IContentRecord
 {
     [Description("Where the player starts, along z.")]
     public float z = 0f;
-    [Description("Boxers an obstacle knocks out of the group, 1 or more.")]
+    [Description("Boxers an obstacle knocks out of the group, 1 or more."), AtLeast(1)]
     public int boxerRemoveCount = 2;
     [Description("A knockdown level.")]
     public bool isKnockdownLevel = false;
-
-    public void Validate(ContentValidator v)
-    {
-        v.Require(boxerRemoveCount >= 1, nameof(boxerRemoveCount), "must be 1 or more");
-    }
 }
 
 /// <summary>One placed track element: its kind, where it stands and its settings (checked by the kind).</summary>
@@ -93,15 +85,9 @@ public sealed class ElementPlacement
 public sealed class LevelEndPlacement : IContentRecord
 {
     /// <summary>Multiplies every target's health.</summary>
-    [Description("Multiplies every target's health.")]
+    [Description("Multiplies every target's health."), Positive]
     public float valueScale = 1f;
     /// <summary>Multiplies every target's prize.</summary>
-    [Description("Multiplies every target's prize.")]
+    [Description("Multiplies every target's prize."), NonNegative]
     public float prizeScale = 1f;
-
-    public void Validate(ContentValidator v)
-    {
-        v.Positive(valueScale, nameof(valueScale));
-        v.NonNegative(prizeScale, nameof(prizeScale));
-    }
 }

@@ -10,11 +10,10 @@ public sealed class LevelListFile : IContentRecord
 
     public int onCompleteIndex = 0;
     public int specialStartIndex = 0;
-    public List<string> levels = new();
+    [Entries(1)] public List<string> levels = new();
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(levels, nameof(levels));
         v.Index(onCompleteIndex, levels.Count, nameof(onCompleteIndex));
         for (int i = 0; i < levels.Count; i++)
         {

@@ -10,7 +10,7 @@ public sealed class CapacityConfig : IContentRecord
     [JsonPropertyName("$schema")]
     public string? schema = null;
 
-    public List<int> capacityLevelValues = new();
+    [Entries(2, Reason = StageThresholds.TooFew), Positive(Each = true)] public List<int> capacityLevelValues = new();
 
     public void Validate(ContentValidator v) => StageThresholds.Validate(v, capacityLevelValues, nameof(capacityLevelValues));
 }

@@ -13,7 +13,7 @@ public sealed class EvolutionConfig : IContentRecord
     public string skyTop = "#5AA9E6";
     public string skyBottom = "#DDEFFF";
     /// <summary>Strength factor for evolving doors, bars and tumblers.</summary>
-    public float multiplier = 1f;
+    [Positive] public float multiplier = 1f;
     public string trackColor = "#5B6C8F";
     public string stripeColor = "#6C7EA3";
     public string edgeColor = "#F4F1E8";
@@ -34,7 +34,6 @@ public sealed class EvolutionConfig : IContentRecord
     public void Validate(ContentValidator v)
     {
         v.Require(!string.IsNullOrWhiteSpace(header), nameof(header), "is required");
-        v.Positive(multiplier, nameof(multiplier));
         icon.Validate(v);
         foreach (var (field, value) in new[]
                  {

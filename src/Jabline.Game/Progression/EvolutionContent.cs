@@ -11,15 +11,14 @@ public sealed class EvolutionContent : IContentRecord
     [JsonPropertyName("$schema")]
     public string? schema = null;
 
-    public List<EvolutionConfig> evolutions = new();
+    [Entries(1)] public List<EvolutionConfig> evolutions = new();
 
     public int Count => evolutions.Count;
 
     public void Validate(ContentValidator v)
     {
-        v.NotEmpty(evolutions, nameof(evolutions));
         for (int i = 0; i < evolutions.Count; i++)
-            evolutions[i].Validate(new ContentValidator(v.File, $"evolution {i + 1} ({evolutions[i].header})"));
+            new ContentValidator(v.File, $"evolution {i + 1} ({evolutions[i].header})").Check(evolutions[i]);
     }
 
     /// <summary>Every level needs a floor position for each evolution.</summary>

@@ -17,6 +17,7 @@ public sealed class PriceConfig : IContentRecord
         for (int i = 0; i < incrementalList.Count; i++)
         {
             var list = incrementalList[i].valueList;
+            v.Ranges(incrementalList[i], $"incrementalList[{i}].");
             v.Require(list is { Count: >= 2 }, $"incrementalList[{i}].valueList", "needs at least two prices so later levels can continue the line");
             for (int p = 0; p < list!.Count; p++)
                 v.Require(list[p] >= 0f && float.IsFinite(list[p]), $"incrementalList[{i}].valueList[{p}]", $"must be a price of zero or more (got {list[p]})");

@@ -11,8 +11,8 @@ public sealed class ShooterConfig : IContentRecord
     public string? schema = null;
 
     public List<IncrementalInLevelDataStruct> incrementalDataList = new();
-    public float punchMoveSpeedFactor = 0.5f;
-    public float punchWaitingTimeFactor = 0.4f;
+    [Positive] public float punchMoveSpeedFactor = 0.5f;
+    [Positive] public float punchWaitingTimeFactor = 0.4f;
     public float distanceOffset = 0.5f;
 
     [JsonIgnore] public List<IncrementalInLevelDataStruct> IncrementalDataList => incrementalDataList;
@@ -52,14 +52,11 @@ public sealed class ShooterConfig : IContentRecord
 
     public void Validate(ContentValidator v)
     {
-        v.Positive(punchMoveSpeedFactor, nameof(punchMoveSpeedFactor));
-        v.Positive(punchWaitingTimeFactor, nameof(punchWaitingTimeFactor));
         v.Finite(distanceOffset, nameof(distanceOffset));
         for (int i = 0; i < incrementalDataList.Count; i++)
         {
             var list = incrementalDataList[i].valueList;
-            // An upgrade step reads this list; empty, the first purchase would have nothing to add.
-            v.NotEmpty(list, $"incrementalDataList[{i}].valueList");
+            v.Ranges(incrementalDataList[i], $"incrementalDataList[{i}].");
             for (int p = 0; p < list.Count; p++) v.Finite(list[p], $"incrementalDataList[{i}].valueList[{p}]");
         }
         foreach (var required in new[] { IncrementalType.Rate, IncrementalType.Range, IncrementalType.Year, IncrementalType.Capacity })

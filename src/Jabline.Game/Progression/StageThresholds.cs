@@ -58,11 +58,13 @@ public static class StageThresholds
         SFXManager.Instance!.PlaySound(SoundType.EvolveKnife, 0);
     }
 
+    /// <summary>What a threshold list with fewer than two entries is told; the list field's count says it.</summary>
+    public const string TooFew = "needs at least two thresholds (one stage)";
+
     public static void Validate(ContentValidator v, List<int>? thresholds, string field)
     {
-        v.Require(thresholds is { Count: >= 2 }, field, "needs at least two thresholds (one stage)");
-        v.Require(thresholds![0] > 0, $"{field}[0]", "must be above 0, where the first stage starts");
-        for (int i = 1; i < thresholds.Count; i++)
+        // Two or more, each above 0 (the first stage starts above 0): the list field's own rules, checked before this.
+        for (int i = 1; i < thresholds!.Count; i++)
             v.Require(thresholds[i] > thresholds[i - 1], $"{field}[{i}]", $"must be above the one before ({thresholds[i - 1]})");
     }
 }

@@ -10,7 +10,7 @@ public sealed class YearConfig : IContentRecord
     [JsonPropertyName("$schema")]
     public string? schema = null;
 
-    public List<int> yearLevelValues = new();
+    [Entries(2, Reason = StageThresholds.TooFew), Positive(Each = true)] public List<int> yearLevelValues = new();
 
     public void Validate(ContentValidator v) => StageThresholds.Validate(v, yearLevelValues, nameof(yearLevelValues));
 }

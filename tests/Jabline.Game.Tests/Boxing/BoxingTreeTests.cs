@@ -20,7 +20,7 @@ public class BoxingTreeTests
     }
 
     private static BoxingTreeSettings Flat(int targets = 4, float health = 10f, float effect = 1f, int trees = 3) =>
-        new() { targets = targets, health = health, healthGrowth = 1f, effect = effect, trees = trees };
+        new() { targets = targets, health = health, healthGrowth = 1f, target = { effect = effect }, trees = trees };
 
     [Fact]
     public void Four_targets_turn_the_wheel_a_quarter_per_break_a_big_hit_breaks_only_one_and_the_fourth_sinks_the_tree()

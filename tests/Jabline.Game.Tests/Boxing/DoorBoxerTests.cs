@@ -14,7 +14,7 @@ public class DoorBoxerTests
         h.Step();
         var root = h.Scene.CreateEntity("DoorBoxer", h.Level.Transform);
         root.Transform.LocalPosition = new Vector3(0, 0, 10);
-        var boxer = DoorBoxerElement.Build(root, new DoorBoxerSettings { health = health, animationDuration = 0.3f, disappearDelay = 0.5f, disappearDuration = 0.5f });
+        var boxer = DoorBoxerElement.Build(root, new DoorBoxerSettings { boxer = { health = health, animationDuration = 0.3f, disappearDelay = 0.5f, disappearDuration = 0.5f } });
         h.Step();
         return boxer;
     }

@@ -1,6 +1,4 @@
 using System.ComponentModel;
-using System.Reflection;
-using System.Text.Json.Serialization;
 using Jabline.Game.Composition;
 using Jabline.Game.Loading;
 
@@ -11,15 +9,12 @@ public class ContentSchemaTests
     private const string Regenerate = "run: dotnet run --project tools/SchemaGen";
 
     /// <summary>The repository's content folder (not the copy beside the test binaries), so a stale schema is caught.</summary>
-    private static string RepoContent()
+    internal static string RepoContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Jabline.slnx"))) return Path.Combine(dir.FullName, "content");
         return GameContent.DefaultRoot();
     }
-
-    private static readonly Lazy<SchemaValidator> LevelSchema = new(() =>
-        new SchemaValidator(ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles)[ContentSchema.LevelSchemaFile]));
 
     private static IEnumerable<string> LevelFiles() =>
         Directory.GetFiles(Path.Combine(RepoContent(), GameContent.LevelsFolder), "*.json")
@@ -36,34 +31,23 @@ public class ContentSchemaTests
             Assert.True(File.ReadAllText(Path.Combine(folder, name)).ReplaceLineEndings("\n") == text, $"content/schema/{name} is stale; {Regenerate}");
     }
 
+    /// <summary>Every shipped file is plain JSON (no comments) that a standard validator finds fits its schema.</summary>
     [Fact]
-    public void Every_level_file_points_at_the_schema_and_fits_it()
-    {
-        var files = LevelFiles().ToList();
-        Assert.NotEmpty(files);
-        foreach (var file in files)
-        {
-            var text = File.ReadAllText(file);
-            var name = Path.GetFileName(file);
-            Assert.True(LevelSchemaLine.Has(text), $"{name} has no \"$schema\" line; {Regenerate}");
-            Assert.Equal(ContentSchema.LevelSchemaReference, ContentJson.Parse<LevelFile>(text, name, "level").schema);
-            var errors = LevelSchema.Value.Errors(text);
-            Assert.True(errors.Count == 0, $"{name}: {string.Join("; ", errors)}");
-        }
-    }
-
-    [Fact]
-    public void Every_config_file_has_a_schema_and_fits_it()
+    public void Every_shipped_file_points_at_its_schema_and_fits_it()
     {
         var root = RepoContent();
-        var made = ContentSchema.Files(GameScene.CreateCatalog(), GameContent.ConfigFiles);
         var configs = Directory.GetFiles(Path.Combine(root, GameContent.ConfigFolder), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).ToList();
         Assert.Equal(configs.Order(), GameContent.ConfigFiles.Select(c => c.Name).Order());
+        var levels = LevelFiles().ToList();
+        Assert.NotEmpty(levels);
         var checks = configs.Select(c => ($"{GameContent.ConfigFolder}/{c}.json", $"{c}.schema.json"))
-            .Append(($"{GameContent.LevelsFolder}/{GameContent.LevelListFile}", ContentSchema.LevelListSchemaFile));
+            .Append(($"{GameContent.LevelsFolder}/{GameContent.LevelListFile}", ContentSchema.LevelListSchemaFile))
+            .Concat(levels.Select(l => ($"{GameContent.LevelsFolder}/{Path.GetFileName(l)}", ContentSchema.LevelSchemaFile)));
         foreach (var (file, schema) in checks)
         {
-            var errors = new SchemaValidator(made[schema]).Errors(File.ReadAllText(Path.Combine(root, file)));
+            var text = File.ReadAllText(Path.Combine(root, file));
+            Assert.True(text.Contains($"\"$schema\": \"../{ContentSchema.Folder}/{schema}\"", StringComparison.Ordinal), $"{file} does not point at {schema}; {Regenerate}");
+            var errors = SchemaCheck.Of(schema).Errors(text);
             Assert.True(errors.Count == 0, $"{file}: {string.Join("; ", errors)}");
         }
     }
@@ -71,52 +55,56 @@ public class ContentSchemaTests
     private static string OneElementLevel(string element) =>
         $$"""{ "name": "t", "length": 100, "player": { "z": 0 }, "elements": [ {{element}} ] }""";
 
+    private static void LoadElements(string json)
+    {
+        var level = ContentJson.Parse<LevelFile>(json, "t.json", "level");
+        var catalog = GameScene.CreateCatalog();
+        foreach (var e in level.elements) catalog.ReadSettings(e, "t.json", "element 1");
+    }
+
     /// <summary>Faults the game refuses at load; the schema must show each to the author, at the same field.</summary>
     [Theory]
-    [InlineData("""{"type": "Door", "z": 5, "settings": {"doorValu": 5}}""", "$.elements[0].settings.doorValu")]
-    [InlineData("""{"type": "Door", "z": 5, "settings": {"powerType": "Speed"}}""", "$.elements[0].settings.powerType")]
-    [InlineData("""{"type": "Door", "z": 5, "settings": {"width": "wide"}}""", "$.elements[0].settings.width")]
-    [InlineData("""{"type": "Money", "z": 5, "settings": {"moneyAmount": 1.5}}""", "$.elements[0].settings.moneyAmount")]
-    [InlineData("""{"type": "Dor", "z": 5}""", "$.elements[0].type")]
-    [InlineData("""{"type": "Money", "z": 5, "colour": "#FFFFFF"}""", "$.elements[0].colour")]
-    [InlineData("""{"type": "Money", "z": "far"}""", "$.elements[0].z")]
-    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Door", "settings": {"isLok": true}}}}""", "$.elements[0].settings.child.settings.isLok")]
-    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Money", "spin": 1}}}""", "$.elements[0].settings.child.spin")]
-    public void Schema_and_loader_refuse_the_same_faults(string element, string path)
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"doorValu": 5}}""", "/elements/0/settings/doorValu")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"powerType": "Speed"}}""", "/elements/0/settings/powerType")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"width": "wide"}}""", "/elements/0/settings/width")]
+    [InlineData("""{"type": "Money", "z": 5, "settings": {"moneyAmount": 1.5}}""", "/elements/0/settings/moneyAmount")]
+    [InlineData("""{"type": "Dor", "z": 5}""", "/elements/0/type")]
+    [InlineData("""{"type": "Money", "z": 5, "colour": "#FFFFFF"}""", "/elements/0/colour")]
+    [InlineData("""{"type": "Money", "z": "far"}""", "/elements/0/z")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Door", "settings": {"isLok": true}}}}""", "/elements/0/settings/child/settings/isLok")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Money", "spin": 1}}}""", "/elements/0/settings/child/spin")]
+    [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Door", "settings": {"isLock": true, "lockAmount": 0}}}}""", "/elements/0/settings/child/settings/lockAmount")]
+    public void Schema_and_loader_refuse_the_same_faults(string element, string at)
     {
         var json = OneElementLevel(element);
-        var errors = LevelSchema.Value.Errors(json);
-        Assert.Contains(errors, e => e.StartsWith(path + ":", StringComparison.Ordinal));
-        Assert.Throws<ContentException>(() =>
-        {
-            var level = ContentJson.Parse<LevelFile>(json, "t.json", "level");
-            var catalog = GameScene.CreateCatalog();
-            foreach (var e in level.elements) catalog.ReadSettings(e, "t.json", "element 1");
-        });
+        var errors = SchemaCheck.Level.Errors(json);
+        Assert.True(errors.Any(e => e.At == at), $"no fault at {at}: {string.Join("; ", errors)}");
+        Assert.Throws<ContentException>(() => LoadElements(json));
     }
 
     [Theory]
     [InlineData("""{"type": "Door", "z": 5}""")]
     [InlineData("""{"type": "Door", "z": 5, "settings": null}""")]
     [InlineData("""{"type": "Door", "x": -2, "z": 5, "yaw": 90, "settings": {"powerType": "Year", "yearType": "Month", "isLock": true, "lockPieces": 4}}""")]
+    [InlineData("""{"type": "Door", "z": 5, "settings": {"lockAmount": 0}}""")]
     [InlineData("""{"type": "Patrol", "z": 5, "settings": {"xMovement": true, "child": {"type": "Money", "y": 1, "settings": {"moneyAmount": 5}}}}""")]
+    [InlineData("""{"$comment": "a note", "type": "Door", "z": 5, "settings": {"$comment": "another", "doorValue": 3}}""")]
     public void Elements_the_game_reads_fit_the_schema(string element)
     {
         var json = OneElementLevel(element);
-        Assert.Empty(LevelSchema.Value.Errors(json));
-        var level = ContentJson.Parse<LevelFile>(json, "t.json", "level");
-        GameScene.CreateCatalog().ReadSettings(level.elements[0], "t.json", "element 1");
+        Assert.Empty(SchemaCheck.Level.Errors(json));
+        LoadElements(json);
     }
 
     [Fact]
     public void A_level_without_the_line_gets_it_after_its_opening_brace_and_still_loads()
     {
-        var bare = "// a comment first\n{\n  \"name\": \"t\",\n  \"elements\": []\n}\n";
+        var bare = "\n{\n  \"$comment\": \"a note first\",\n  \"name\": \"t\",\n  \"elements\": []\n}\n";
         var pointed = LevelSchemaLine.Add(bare);
         Assert.True(LevelSchemaLine.Has(pointed));
         Assert.Equal(bare.Split('\n').Length + 1, pointed.Split('\n').Length);
         Assert.Equal(ContentSchema.LevelSchemaReference, ContentJson.Parse<LevelFile>(pointed, "t.json", "level").schema);
-        Assert.Empty(LevelSchema.Value.Errors(pointed));
+        Assert.Empty(SchemaCheck.Level.Errors(pointed));
     }
 
     /// <summary>Editors show these lines while a level is written; a field without one is a field nobody can guess.</summary>
@@ -126,9 +114,10 @@ public class ContentSchemaTests
         var missing = new List<string>();
         foreach (var (kind, type) in GameScene.CreateCatalog().SettingsTypes)
         {
-            if (string.IsNullOrWhiteSpace(type.GetCustomAttribute<DescriptionAttribute>()?.Description)) missing.Add($"{kind} (the record)");
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && string.IsNullOrWhiteSpace(field.GetCustomAttribute<DescriptionAttribute>()?.Description))
+            if (string.IsNullOrWhiteSpace(type.GetCustomAttributes(typeof(DescriptionAttribute), false).Cast<DescriptionAttribute>().FirstOrDefault()?.Description))
+                missing.Add($"{kind} (the record)");
+            foreach (var field in Tuning.Fields(type))
+                if (string.IsNullOrWhiteSpace(field.Field.GetCustomAttributes(typeof(DescriptionAttribute), true).Cast<DescriptionAttribute>().FirstOrDefault()?.Description))
                     missing.Add($"{kind}.{field.Name}");
         }
         Assert.True(missing.Count == 0, "no [Description] on: " + string.Join(", ", missing.Distinct()));

@@ -13,7 +13,7 @@ public class EnemyBoxerTests
     // One punch: 1 s base (factor 1 over rate 1), a quarter out, three quarters back, then 1 s of rest.
     private static EnemyBoxerSettings Settings(float health = 50f, float range = 4f, float speedUp = 2f) => new()
     {
-        health = health, power = 2f, rate = 1f, range = range, punchMoveSpeedFactor = 1f, speedUpDistance = speedUp, prize = 20,
+        enemy = { health = health, power = 2f, rate = 1f, range = range, punchMoveSpeedFactor = 1f, speedUpDistance = speedUp, prize = 20 },
     };
 
     /// <summary>The level on screen, the player root at z 30 (not running), an enemy placed at (x, z) the way a level places it.</summary>
@@ -177,9 +177,9 @@ public class EnemyBoxerTests
         var enemy = Place(h, r => EnemyBoxerElement.Build(r, s), 0, 80);
         h.Step();
         var m = multipliers[1];
-        Assert.Equal(s.health * m, enemy.Health, 3);
-        Assert.Equal(s.power * m, enemy.Power, 3);
-        Assert.Equal(s.rate * m, enemy.Rate, 3);
-        Assert.Equal(s.range * m, enemy.Range, 3);
+        Assert.Equal(s.enemy.health * m, enemy.Health, 3);
+        Assert.Equal(s.enemy.power * m, enemy.Power, 3);
+        Assert.Equal(s.enemy.rate * m, enemy.Rate, 3);
+        Assert.Equal(s.enemy.range * m, enemy.Range, 3);
     }
 }

@@ -40,8 +40,8 @@ public class ObstacleObjectTests
     public void Projectiles_without_damage_fly_on_a_healthless_figure_absorbs_the_rest_and_punches_do_not_aim_at_it()
     {
         using var h = Harness();
-        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { health = 10 }));
-        var wall = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { health = 10, isHealth = false }), z: 90);
+        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { figure = { health = 10 } }));
+        var wall = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { figure = { health = 10, isHealth = false } }), z: 90);
         Assert.False(Shoot(h, figure, 0f));
         Assert.Equal(10f, figure.health);
         Assert.Equal("10", figure.healthText!.Text);
@@ -55,7 +55,7 @@ public class ObstacleObjectTests
     public void A_killing_shot_leaves_0_hides_the_number_still_pulses_and_sounds_greys_the_figure_and_drops_its_coin()
     {
         using var h = Harness();
-        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { health = 3, rewardAmount = 25 }));
+        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { rewardAmount = 25, figure = { health = 3 } }));
         h.Audio.Clear();
         Assert.True(Shoot(h, figure, 5f));
         Assert.Equal(0f, figure.health);
@@ -74,7 +74,7 @@ public class ObstacleObjectTests
     public void Two_shots_within_half_a_second_make_one_pulse_of_the_figure_its_own()
     {
         using var h = Harness();
-        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { health = 50 }));
+        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { figure = { health = 50 } }));
         Shoot(h, figure, 1f);
         Assert.True(figure.IsAnim);
         h.RunFor(0.2f);
@@ -91,7 +91,7 @@ public class ObstacleObjectTests
     public void Touches_knock_back_touchCount_times_then_sink_it(bool isFall, bool[] knocks, int sinksAfter)
     {
         using var h = ObstacleFixtures.Running();
-        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { isFall = isFall }));
+        var figure = PlaceObstacle(h, r => ObstacleObjectElements.BuildFigure(r, new ObstacleObjectSettings { figure = { isFall = isFall } }));
         for (int i = 0; i < knocks.Length; i++)
         {
             Assert.Equal(knocks[i], ObstacleFixtures.Touch(h, figure));
@@ -135,7 +135,7 @@ public class ObstacleObjectTests
     public void A_turner_turns_its_arms_a_step_per_shot_and_shrinks_away_at_death()
     {
         using var h = Harness();
-        var turner = PlaceObstacle(h, r => ObstacleObjectElements.BuildTurner(r, new TurnerSettings { health = 2, turnPerShot = 45 }));
+        var turner = PlaceObstacle(h, r => ObstacleObjectElements.BuildTurner(r, new TurnerSettings { turnPerShot = 45, figure = { health = 2 } }));
         var arms = turner.turningObject!;
         Assert.True(Shoot(h, turner, 1f));
         h.RunFor(0.35f);

@@ -44,7 +44,7 @@ public class OtherObstacleTests
     public void A_hit_beyond_a_segment_uses_it_up_gives_its_years_and_carries_nothing_over()
     {
         using var h = Harness();
-        var wheel = PlaceIt(h, r => OtherObstacleElements.BuildYearWheel(r, new YearWheelSettings { segments = new() { 5, 9, 9 }, yearValue = 2 }));
+        var wheel = PlaceIt(h, r => OtherObstacleElements.BuildYearWheel(r, new YearWheelSettings { segments = new() { 5, 9, 9 }, segment = { yearValue = 2 } }));
         // Away from the level's own doors, whose last pass would make this one too close to count.
         PlayerRoot(h).Position = new Vector3(0, 0, -40);
         h.Step();
@@ -66,7 +66,7 @@ public class OtherObstacleTests
     public void Every_finished_segment_pays_its_years_however_close_together_the_group_finishes_them()
     {
         using var h = Harness();
-        var wheel = PlaceIt(h, r => OtherObstacleElements.BuildYearWheel(r, new YearWheelSettings { segments = Enumerable.Repeat(5f, 6).ToList(), yearValue = 2 }));
+        var wheel = PlaceIt(h, r => OtherObstacleElements.BuildYearWheel(r, new YearWheelSettings { segments = Enumerable.Repeat(5f, 6).ToList(), segment = { yearValue = 2 } }));
         PlayerRoot(h).Position = new Vector3(0, 0, -40);
         h.Step();
         var years = YearManager.Instance!.Year;
@@ -124,7 +124,7 @@ public class OtherObstacleTests
     public void A_dummy_of_3_tilts_to_30_and_60_falls_flat_on_the_third_drops_one_coin_and_ignores_later_punches()
     {
         using var h = Harness();
-        var dummy = PlaceIt(h, r => OtherObstacleElements.BuildDummy(r, new DummySettings { health = 3, prize = 11 }));
+        var dummy = PlaceIt(h, r => OtherObstacleElements.BuildDummy(r, new DummySettings { prize = 11, dummy = { health = 3 } }));
         foreach (var angle in new[] { 30f, 60f })
         {
             dummy.OnGetDamage(50f);
@@ -178,7 +178,7 @@ public class TrackPieceTests
     public void A_cart_rolls_on_per_hit_tips_out_a_coin_that_pays_when_emptied_and_a_touch_after_its_knock_back_sinks_it()
     {
         using var h = ObstacleFixtures.Running();
-        var cart = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { health = 4, pushLength = 4, rewardAmount = 9 }), 40, 80);
+        var cart = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { pushLength = 4, rewardAmount = 9, piece = { health = 4 } }), 40, 80);
         h.Step();
         var z = cart.Transform.Position.Z;
         cart.OnGetDamage(2);
@@ -193,7 +193,7 @@ public class TrackPieceTests
         Touch(h, coin);
         Assert.Equal(money + 9, Jabline.Game.Flow.MoneyManager.Instance.Money);
 
-        var fresh = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { health = 50 }), 40, 120);
+        var fresh = Place(h, r => TrackPieceElements.BuildCart(r, new CartSettings { piece = { health = 50 } }), 40, 120);
         h.Step();
         Assert.True(ObstacleFixtures.Touch(h, fresh));
         Assert.False(ObstacleFixtures.Touch(h, fresh));
@@ -205,7 +205,7 @@ public class TrackPieceTests
     public void A_barrel_pulses_per_hit_and_burst_leaves_its_coin_and_a_portal_sinks_when_the_group_reaches_it()
     {
         using var h = ObstacleFixtures.Running();
-        var barrel = Place(h, r => TrackPieceElements.BuildBarrel(r, new BarrelSettings { health = 6, rewardAmount = 12 }), 40, 80);
+        var barrel = Place(h, r => TrackPieceElements.BuildBarrel(r, new BarrelSettings { rewardAmount = 12, piece = { health = 6 } }), 40, 80);
         h.Step();
         Assert.Equal("6", barrel.healthText!.Text);
         barrel.OnGetDamage(2);

@@ -48,7 +48,7 @@ public class ProjectileTests
         {
             thrower = e.AddComponent<ShootingThrowingObject>();
             thrower.spawnAmount = 2;
-            thrower.moneyObject = new Template("Coin", r => MoneyElement.Build(r, new MoneySettings { moneyAmount = 1 }));
+            thrower.moneyObject = new Template("Coin", r => MoneyElement.Build(r, new MoneySettings { money = { moneyAmount = 1 } }));
         });
         var shots = new List<ShootingObject>();
         for (int i = 0; i < 3; i++)

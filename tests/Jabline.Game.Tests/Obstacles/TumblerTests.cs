@@ -22,7 +22,7 @@ public class TumblerTests
     public void Rapid_hits_each_sound_and_cost_health_but_rock_it_only_once()
     {
         using var h = Harness();
-        var t = PlaceTumbler(h, new TumblerSettings { health = 50, animationAmount = 20, animationDuration = 0.4f });
+        var t = PlaceTumbler(h, new TumblerSettings { tumbler = { health = 50, animationAmount = 20, animationDuration = 0.4f } });
         Assert.Equal("50", t.Current.healthText.Text);
         h.Audio.Clear();
         t.OnGetDamage(5);
@@ -44,8 +44,8 @@ public class TumblerTests
     public void Without_bounce_the_first_touch_sinks_it_with_bounce_the_first_knocks_back_and_the_second_sinks()
     {
         using var h = ObstacleFixtures.Running();
-        var plain = PlaceTumbler(h, new TumblerSettings { bouncePlayer = false });
-        var bouncy = PlaceTumbler(h, new TumblerSettings { bouncePlayer = true }, z: 90);
+        var plain = PlaceTumbler(h, new TumblerSettings { tumbler = { bouncePlayer = false } });
+        var bouncy = PlaceTumbler(h, new TumblerSettings { tumbler = { bouncePlayer = true } }, z: 90);
 
         Assert.False(ObstacleFixtures.Touch(h, plain));
         Assert.False(plain.boxCollider.Enabled);
@@ -61,7 +61,7 @@ public class TumblerTests
     public void A_hit_beyond_the_health_shows_0_bursts_and_drops_exactly_one_coin_that_pays_with_its_sound()
     {
         using var h = Harness();
-        var t = PlaceTumbler(h, new TumblerSettings { health = 20, prize = 40 });
+        var t = PlaceTumbler(h, new TumblerSettings { tumbler = { health = 20, prize = 40 } });
         var idle = ParticleSetter.Instance!.IdleCount(TumblerObstacle.DeathEffect);
         t.OnGetDamage(35);
         t.OnGetDamage(35); // a punch already on its way
@@ -83,7 +83,7 @@ public class TumblerTests
     public void The_look_and_the_health_follow_the_evolution()
     {
         using var h = Harness();
-        var t = PlaceTumbler(h, new TumblerSettings { health = 30 });
+        var t = PlaceTumbler(h, new TumblerSettings { tumbler = { health = 30 } });
         Assert.True(t.tumblerEvolutionHolders.Count > 1);
         Assert.Same(t.tumblerEvolutionHolders[0], t.Current);
         Assert.True(t.tumblerEvolutionHolders[0].animationHolder.Entity.ActiveInHierarchy);

@@ -70,7 +70,7 @@ public class CollectiblePlatformTests
     {
         var (h, _) = GroupFixture.Waiting();
         using var _h = h;
-        var s = new CollectiblePlatformSettings { boxers = 3, levelRanges = new() { 10f, 10f, 10f }, startLevel = 0, maxCount = 2 };
+        var s = new CollectiblePlatformSettings { boxers = 3, bar = { levelRanges = new() { 10f, 10f, 10f }, startLevel = 0 }, platform = { maxCount = 2 } };
         var platform = Platform(h, 30f, s);
         Assert.All(platform.shooterCharactersList, b => Assert.False(b.Entity.ActiveSelf)); // level 0: nobody shows yet
         Assert.All(platform.collectibles, c => Assert.False(c.Entity.ActiveSelf));
@@ -90,11 +90,11 @@ public class CollectiblePlatformTests
         foreach (var rider in platform.collectibles)
         {
             Assert.True(rider.IsRiding);
-            Assert.Equal(s.laneX, rider.Transform.LocalPosition.X, 2);
+            Assert.Equal(s.rider.conveyorLaneX, rider.Transform.LocalPosition.X, 2);
         }
         var z = platform.collectibles[0].Transform.Position.Z;
         h.RunFor(1f);
-        Assert.Equal(z + s.rideSpeed, platform.collectibles[0].Transform.Position.Z, 0);
+        Assert.Equal(z + s.rider.conveyorTempDuration, platform.collectibles[0].Transform.Position.Z, 0);
 
         // The player running past releases again; the riders set off from where they are.
         var player = h.Level.PlayerController;
@@ -109,7 +109,7 @@ public class CollectiblePlatformTests
         var (h, data) = GroupFixture.Waiting();
         using var _h = h;
         var boxer = data.Boxers[0].Boxer;
-        var s = new CollectiblePlatformSettings { boxers = 2, levelRanges = new() { 5f, 5f }, startLevel = 1, maxCount = 1 };
+        var s = new CollectiblePlatformSettings { boxers = 2, bar = { levelRanges = new() { 5f, 5f }, startLevel = 1 }, platform = { maxCount = 1 } };
         var platform = Platform(h, boxer.Transform.Position.Z + 5f, s);
         Assert.Same(platform.CollectiblePlatformHitHandler.Transform, boxer.TriggerArea.CheckFront());
         var effects = Jabline.Game.Effects.ParticleSetter.Instance!;

@@ -13,8 +13,8 @@ public class DoorTests
     public void Only_a_negative_value_grows_with_the_evolution_multiplier_and_its_look_follows_the_sign()
     {
         using var h = Harness();
-        var loss = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Range, doorValue = -10 });
-        var gain = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Range, doorValue = 10 }, z: 50);
+        var loss = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Range, doorValue = -10 } });
+        var gain = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Range, doorValue = 10 } }, z: 50);
         foreach (var d in new[] { loss, gain })
         {
             d.evolvable.multipliers = new List<float> { 1.5f };
@@ -46,14 +46,14 @@ public class DoorTests
     public void A_year_door_says_its_unit_and_every_label_fits_its_door(float value, Jabline.Game.Track.Door.YearType unit, string shown)
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Year, doorValue = value, yearType = unit, width = 4f });
+        var door = PlaceDoor(h, new DoorSettings { width = 4f, door = { powerType = IncrementalType.Year, doorValue = value, yearType = unit } });
         var sprites = door.doorSpriteSetter;
         Assert.Equal(shown, sprites.amountText.Text);
         foreach (var label in new[] { sprites.nameText, sprites.amountText })
             Assert.True(label.Text.Length * label.Size * Jabline.Game.Track.DoorSpriteSetter.CharWidth <= sprites.labelWidth + 1e-4f, label.Text);
 
         // A narrow door keeps its labels inside too; a plain door's number is fitted the same way.
-        var narrow = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.DoubleHand, doorValue = 2, width = 2.5f });
+        var narrow = PlaceDoor(h, new DoorSettings { width = 2.5f, door = { powerType = IncrementalType.DoubleHand, doorValue = 2 } });
         Assert.True(narrow.doorSpriteSetter.nameText.Text.Length * narrow.doorSpriteSetter.nameText.Size * Jabline.Game.Track.DoorSpriteSetter.CharWidth <= 2.1f + 1e-4f);
     }
 
@@ -61,7 +61,7 @@ public class DoorTests
     public void A_door_stepped_by_the_damage_shows_every_value_it_reaches_from_labels_made_at_its_load()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Range, doorValue = -4 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Range, doorValue = -4 } });
         Quiet(h);
         door.OnGetDamage(22f); // the first hit's feedback meets everything once
 
@@ -99,7 +99,7 @@ public class DoorTests
     public void Each_type_has_its_label_and_bar_doors_hide_the_number(IncrementalType type, string label, bool number)
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = type, doorValue = 5 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = type, doorValue = 5 } });
         Assert.Equal(label, door.doorSpriteSetter.nameText.Text);
         Assert.Equal(number, door.doorSpriteSetter.amountText.Entity.ActiveSelf);
         Assert.Equal(!number && type != IncrementalType.Power, door.fillImage.Entity.ActiveSelf);
@@ -109,7 +109,7 @@ public class DoorTests
     public void Hits_go_to_the_chain_until_it_breaks_then_to_the_lock_and_only_then_to_the_value()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { doorValue = 5, isChain = true, chainAmount = 4, isLock = true, lockAmount = 3, lockPieces = 3 });
+        var door = PlaceDoor(h, new DoorSettings { lockPieces = 3, door = { doorValue = 5, isChain = true, chainAmount = 4, isLock = true, lockAmount = 3 } });
         var links = new List<Jabline.Game.Obstacles.LockPiece>(door.obstacleExploder!.pieces);
 
         door.OnGetDamage(3);
@@ -136,7 +136,7 @@ public class DoorTests
     public void A_door_boxer_takes_the_hits_while_it_stands()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { doorValue = 5, isBoxer = true, boxerHealth = 3 });
+        var door = PlaceDoor(h, new DoorSettings { boxerHealth = 3, door = { doorValue = 5, isBoxer = true } });
         door.OnGetDamage(2);
         Assert.Equal((1f, 5f), (door.doorBoxer!.Health, door.DoorValue));
         door.OnGetDamage(2);
@@ -150,7 +150,7 @@ public class DoorTests
     public void A_door_hit_based_door_gains_its_hit_amount_however_strong_the_punch()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { doorValue = 2, hitType = Jabline.Game.Track.Door.HitType.DoorHitBase, hitAmount = 1 });
+        var door = PlaceDoor(h, new DoorSettings { door = { doorValue = 2, hitType = Jabline.Game.Track.Door.HitType.DoorHitBase, hitAmount = 1 } });
         foreach (var punch in new[] { 0.1f, 1f, 25f })
             door.OnGetDamage(punch);
         Assert.Equal(5f, door.DoorValue);
@@ -160,7 +160,7 @@ public class DoorTests
     public void A_surprise_door_opens_after_exactly_its_count_of_hits_and_keeps_its_value_hidden()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Range, doorValue = 4, isSurprise = true, surpriseAmount = 3 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Range, doorValue = 4, isSurprise = true, surpriseAmount = 3 } });
         var sprites = door.doorSpriteSetter;
         Assert.True(sprites.surpriseMesh!.ActiveSelf);
         Assert.False(sprites.spriteWrapper!.ActiveSelf);
@@ -186,7 +186,7 @@ public class DoorTests
     public void A_double_hand_bar_is_full_at_three_times_its_start_and_then_hits_pop_no_effect_and_no_sound()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.DoubleHand, doorValue = 10 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.DoubleHand, doorValue = 10 } });
         var idle = ParticleSetter.Instance!.IdleCount(Jabline.Game.Track.Door.FinishBarEffect);
 
         door.OnGetDamage(10);
@@ -215,7 +215,7 @@ public class DoorTests
     public void A_locked_door_knocks_the_player_back_once_and_sinks_on_the_second_touch_giving_nothing()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.DoubleHand, doorValue = 10, isLock = true, lockAmount = 5 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.DoubleHand, doorValue = 10, isLock = true, lockAmount = 5 } });
         var movement = h.Level.PlayerController.movement;
         var player = PlayerRoot(h);
         var z = player.Position.Z;
@@ -240,8 +240,8 @@ public class DoorTests
     public void An_open_door_is_taken_and_of_two_side_by_side_only_the_first_touched()
     {
         using var h = Harness();
-        var first = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.DoubleHand, doorValue = 10 }, x: -2.25f, z: 40);
-        var second = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Rate, doorValue = 5 }, x: 2.25f, z: 40);
+        var first = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.DoubleHand, doorValue = 10 } }, x: -2.25f, z: 40);
+        var second = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Rate, doorValue = 5 } }, x: 2.25f, z: 40);
         var player = PlayerRoot(h);
 
         player.Position = new Vector3(-2.25f, 0, 39.5f);
@@ -260,7 +260,7 @@ public class DoorTests
     public void A_bar_door_punched_under_half_sinks_on_contact_instead_of_being_taken()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { powerType = IncrementalType.Spread, doorValue = 10 });
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Spread, doorValue = 10 } });
         door.evolvable.multipliers = new List<float> { 1f };
         // A later re-initialisation may not reset the start, so lower the value behind it.
         door.doorValue = 4;
@@ -274,7 +274,7 @@ public class DoorTests
     public void An_interactive_door_starts_sunk_and_rises_within_a_second_of_the_player_coming_near()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { isInteractiveDoor = true, interactiveAmount = 20 }, x: 2.25f, z: 80);
+        var door = PlaceDoor(h, new DoorSettings { door = { isInteractiveDoor = true, interactiveAmount = 20 } }, x: 2.25f, z: 80);
         Assert.Equal(-10f, door.Transform.LocalPosition.Y, 3);
         h.RunFor(1.5f);
         Assert.Equal(-10f, door.Transform.LocalPosition.Y, 3);
@@ -290,7 +290,7 @@ public class DoorTests
     public void A_punch_plays_the_shot_sound_a_medium_buzz_and_one_pulse_at_a_time()
     {
         using var h = Harness();
-        var door = PlaceDoor(h, new DoorSettings { doorValue = 5 });
+        var door = PlaceDoor(h, new DoorSettings { door = { doorValue = 5 } });
         var haptics = (Jabline.Engine.Services.HeadlessHaptics)h.Scene.Services.Haptics;
         var buzz = haptics.CountOf(Jabline.Engine.Services.HapticImpact.Medium);
         h.Audio.Clear();

@@ -63,8 +63,8 @@ public class MidLevelTests
         using var h = ObstacleFixtures.Running();
         var player = h.Level.PlayerController;
         var z = player.Transform.Position.Z;
-        var enter = PlatformFixture.Place(h, new Vector3(0, 0, z + 3f), r => MidLevelElements.BuildArea(r, new MidLevelAreaSettings { isEnter = true }));
-        var exit = PlatformFixture.Place(h, new Vector3(0, 0, z + 8f), r => MidLevelElements.BuildArea(r, new MidLevelAreaSettings { isEnter = false }));
+        var enter = PlatformFixture.Place(h, new Vector3(0, 0, z + 3f), r => MidLevelElements.BuildArea(r, new MidLevelAreaSettings { area = { isEnter = true } }));
+        var exit = PlatformFixture.Place(h, new Vector3(0, 0, z + 8f), r => MidLevelElements.BuildArea(r, new MidLevelAreaSettings { area = { isEnter = false } }));
         var boxer = player.ShootData.Boxers[0].Boxer;
         Assert.True(h.Host.RunUntil(() => enter.Used, 120));
         Assert.Same(h.Game.Cameras[CameraType.GameMidLevel], h.Game.Brain.LiveCamera);
@@ -85,7 +85,7 @@ public class MidLevelTests
         PlatformFixture.Place(h, new Vector3(0, 0, 60), r =>
         {
             var g = MidLevelElements.BuildStamina(r, new MidLevelStaminaSettings
-                { fillRanges = floors, startLevel = start, decreaseSpeed = decrease, levelFactor = factors ?? new() { 1f } });
+                { gauge = { fillRanges = floors, startLevel = start, decreaseSpeed = decrease, levelFactor = factors ?? new() { 1f } } });
             g.midLevelDoor = door;
             return g;
         });
@@ -151,14 +151,14 @@ public class MidLevelTests
 
     private static StaminaDoor StaminaDoorAt(GameHarness h, float z, DoorSettings door) =>
         PlatformFixture.Place(h, new Vector3(0, 0, z), r => MidLevelElements.BuildStaminaDoor(r,
-            new StaminaDoorSettings { door = door, fillRanges = new() { 0f, 10f, 30f, 60f }, forceAmount = 0f }));
+            new StaminaDoorSettings { door = door, stamina = { fillRanges = new() { 0f, 10f, 30f, 60f }, forceAmount = 0f } }));
 
     [Fact]
     public void A_locked_stamina_door_breaks_its_lock_first_and_the_hit_that_empties_the_lock_also_fills_the_gauge()
     {
         var (h, _) = GroupFixture.Waiting();
         using var _h = h;
-        var door = StaminaDoorAt(h, 40f, new DoorSettings { isLock = true, lockAmount = 6f });
+        var door = StaminaDoorAt(h, 40f, new DoorSettings { door = { isLock = true, lockAmount = 6f } });
         door.OnGetDamage(4f);
         Assert.Equal(0f, door.StaminaValue);
         door.OnGetDamage(4f);
@@ -175,7 +175,7 @@ public class MidLevelTests
     {
         using var h = ObstacleFixtures.Running();
         var player = h.Level.PlayerController;
-        var door = StaminaDoorAt(h, player.Transform.Position.Z + 4f, new DoorSettings { powerType = IncrementalType.Rate, doorValue = 5f, isLock = locked, lockAmount = 500f });
+        var door = StaminaDoorAt(h, player.Transform.Position.Z + 4f, new DoorSettings { door = { powerType = IncrementalType.Rate, doorValue = 5f, isLock = locked, lockAmount = 500f } });
         var rate = player.ShootData.Rate;
         Assert.True(h.Host.RunUntil(() => door.Closed, 120));
         h.RunFor(1f);

@@ -23,8 +23,8 @@ public class PickupTests
     {
         using var h = Harness();
         for (int i = 0; i < 3; i++) IncrementalEventController.Instance!.BoostIncremental(IncrementalType.Earn);
-        var coin = Place(h, r => MoneyElement.Build(r, new MoneySettings { moneyAmount = 10 }), 40, 30);
-        var quiet = Place(h, r => MoneyElement.Build(r, new MoneySettings { moneyAmount = 10 }), 40, 50);
+        var coin = Place(h, r => MoneyElement.Build(r, new MoneySettings { money = { moneyAmount = 10 } }), 40, 30);
+        var quiet = Place(h, r => MoneyElement.Build(r, new MoneySettings { money = { moneyAmount = 10 } }), 40, 50);
         quiet.Init(10, levelEnd: true);
         h.Step();
         var money = MoneyManager.Instance!.Money;
@@ -51,8 +51,8 @@ public class PickupTests
         using var h = Harness();
         var movement = h.Level.PlayerController.movement;
         var speed = movement.playerMoveConfig.speed;
-        var plus2 = Place(h, r => BoostElement.Build(r, new BoostSettings { boostAmount = 2 }), 40, 26);
-        var plus3 = Place(h, r => BoostElement.Build(r, new BoostSettings { boostAmount = 3 }), 40, 26);
+        var plus2 = Place(h, r => BoostElement.Build(r, new BoostSettings { area = { BoostAmount = 2 } }), 40, 26);
+        var plus3 = Place(h, r => BoostElement.Build(r, new BoostSettings { area = { BoostAmount = 3 } }), 40, 26);
         h.Step();
 
         foreach (var strip in new[] { plus2, plus3 }) strip.Transform.Position = new Vector3(0, 0, 26);
@@ -70,7 +70,7 @@ public class PickupTests
     public void A_strip_shows_its_positive_look_only_for_a_boost_above_zero(float boost, bool positive)
     {
         using var h = Harness();
-        var strip = Place(h, r => BoostElement.Build(r, new BoostSettings { boostAmount = boost }), 40, 30);
+        var strip = Place(h, r => BoostElement.Build(r, new BoostSettings { area = { BoostAmount = boost } }), 40, 30);
         h.Step();
         Assert.Equal(positive, strip.positiveArea!.ActiveSelf);
         Assert.Equal(!positive, strip.negativeArea!.ActiveSelf);
@@ -130,7 +130,7 @@ public class PickupTests
     public void Planks_thrown_by_physics_fly_on_to_the_money_icon_and_are_gone_on_arrival()
     {
         using var h = Harness();
-        var pile = Place(h, r => WoodElement.Build(r, new WoodSettings { planks = 2, isPhysics = true, sendUI = true }), 0, 45);
+        var pile = Place(h, r => WoodElement.Build(r, new WoodSettings { planks = 2, isPhysics = true, plank = { sendUI = true } }), 0, 45);
         h.Step();
         pile.OnGetDamage(100);
         Assert.All(pile.planks, p => Assert.False(p.rb!.IsKinematic));

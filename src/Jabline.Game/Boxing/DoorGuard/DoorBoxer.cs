@@ -4,6 +4,7 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 
@@ -24,11 +25,17 @@ public sealed class DoorBoxer : Component
     public Transform? body;
     public FillIndicator? fillIndicator;
     public TextIndicator? textIndicator;
-    public float health = 10f;
+    [Tuning("Hits the guard takes before it falls."), NonNegative]
+    public float health = 12f;
+    [Tuning("Degrees of the guard's swing when hit.")]
     public float animationAmount = 60f;
+    [Tuning("Seconds of one swing."), Positive]
     public float animationDuration = 0.3f;
+    [Tuning("Push given to the guard when it falls."), NonNegative]
     public float forceAmount = 360f;
+    [Tuning("Seconds the fallen guard takes to shrink away."), Positive]
     public float disappearDuration = 0.5f;
+    [Tuning("Seconds the fallen guard lies before it shrinks away."), NonNegative]
     public float disappearDelay = 1f;
     private float _health;
     private float _total;

@@ -28,7 +28,7 @@ public static class DoorBoxerElement
         boxer.body = BuildBody(root).Transform;
         (boxer.leftGlove, boxer.leftGloveRigidbody, boxer.leftGloveCollider) = Glove(root, "LeftGlove", -0.55f);
         (boxer.rightGlove, boxer.rightGloveRigidbody, boxer.rightGloveCollider) = Glove(root, "RightGlove", 0.55f);
-        s.ApplyTo(boxer);
+        Tuning.Apply(s, boxer);
 
         // Bar and number share one holder each so they hide with the health.
         var barHolder = Looks.Pivot(root, "HealthBar", new Vector3(0, 2.7f, 0));

@@ -8,6 +8,7 @@ using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 
@@ -30,19 +31,29 @@ public sealed class EnemyBoxer : Component, IDamageable
     public Evolvable? evolvable;
     public Animator? animator;
     public BoxCollider boxCollider = null!;
-    public float punchMoveSpeedFactor = 1f;
-    public float speedUpDistance = 6f;
+    [Tuning("Base duration of a punch is this over the rate."), Positive]
+    public float punchMoveSpeedFactor = 0.8f;
+    [Tuning("Within this distance along z its punches are aimed at the group."), NonNegative]
+    public float speedUpDistance = 4f;
+    [Tuning("Seconds the knocked-out enemy takes to shrink away."), Positive]
     public float scaleDownDuration = 0.4f;
-    public float scaleDownDelay = 1f;
-    public int prize = 50;
-    public float rate = 1f;
-    public float health = 100f;
+    [Tuning("Seconds the knocked-out enemy lies before it shrinks."), NonNegative]
+    public float scaleDownDelay = 1.2f;
+    [Tuning("Money in the coin it drops (more with each Earn level)."), NonNegative]
+    public int prize = 60;
+    [Tuning("Punches per second."), Positive]
+    public float rate = 0.8f;
+    [Tuning("Hits the enemy takes (first-evolution value)."), Positive]
+    public float health = 120f;
+    [Tuning("Years taken off the group per punch that lands."), NonNegative]
     public float power = 1f;
-    public float range = 3f;
+    [Tuning("Reach of a straight punch, and how far ahead it looks for the group."), Positive]
+    public float range = 3.5f;
     /// <summary>
     /// The first time the group runs into it standing, it is knocked back (and fights on from there); later
     /// touches pass. Without it a group would run straight through an opponent in a fraction of a second.
     /// </summary>
+    [Tuning("The group is knocked back the first time it runs into the enemy standing.", Name = "knockBack")]
     public bool bounceOnTouch = true;
     /// <summary>Aimed punches go for the group's chests, not the point on the ground it runs from.</summary>
     public float aimHeight = 1f;

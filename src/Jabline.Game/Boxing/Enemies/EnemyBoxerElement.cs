@@ -67,8 +67,8 @@ public static class EnemyBoxerElement
         enemy.evolvable = evolvable;
         enemy.leftPunch = Arm(enemyEntity, chest, -1f, "Left", b, enemy);
         enemy.rightPunch = Arm(enemyEntity, chest, 1f, "Right", b, enemy);
-        s.ApplyTo(enemy);
-        enemy.moneyTemplate = PieceLooks.CoinWorth(s.prize);
+        Tuning.Apply(s, enemy);
+        enemy.moneyTemplate = PieceLooks.CoinWorth(s.enemy.prize);
         enemy.moneyHolder = Looks.Pivot(enemyEntity, "MoneyHolder", new Vector3(0, 1.2f * b, 0)).Transform;
 
         var lookout = scene.CreateEntity("Lookout", enemyEntity.Transform).AddComponent<EnemyBoxerTriggerArea>();

@@ -6,6 +6,7 @@ using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 
@@ -23,8 +24,11 @@ public sealed class BoxingTree : Component, IDamageable
     public Transform holder = null!;
     public BoxCollider boxCollider = null!;
     public Evolvable evolvable = null!;
+    [Tuning("Seconds the wheel takes to turn the next target to the front."), Positive]
     public float targetRotateDuration = 0.35f;
+    [Tuning("How far a fallen tree sinks (negative, below the floor)."), Negative(Reason = "must sink the tree, a negative number")]
     public float deathHeight = -10f;
+    [Tuning("Seconds a fallen tree takes to sink."), Positive]
     public float deathDuration = 0.8f;
 
     private readonly Action _init;

@@ -50,7 +50,7 @@ public static class BoxingTreeElement
         evolvable.multipliers = EvolutionMultipliers();
         var tree = root.AddComponent<BoxingTree>();
         tree.evolvable = evolvable;
-        s.ApplyTo(tree);
+        Tuning.Apply(s, tree);
         tree.boxCollider = PieceLooks.Trigger(root, new Vector3(2 * WheelRadius + 1.2f, WheelHeight + WheelRadius, 1.2f),
             new Vector3(0, (WheelHeight + WheelRadius) / 2f, 0));
 
@@ -85,7 +85,7 @@ public static class BoxingTreeElement
         var root = Looks.Pivot(wheel, name, at + new Vector3(0, 0, -0.2f));
         var target = root.AddComponent<BoxingTreeTarget>();
         target.health = health;
-        s.ApplyTo(target);
+        Tuning.Apply(s, target);
         var anim = Looks.Pivot(root, "Animation", Vector3.Zero);
         target.animationHolder = anim.Transform;
         var whole = Looks.Pivot(anim, "Default", Vector3.Zero);

@@ -4,6 +4,7 @@ using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 
@@ -17,6 +18,7 @@ public sealed class BoxingTreeTarget : Component, IDamageable
     public List<BoxingTreeTargetPiece> breakablePieces = new();
     public float health = 30f;
     /// <summary>Years given in all when this target breaks, shared among its fragments.</summary>
+    [Tuning("Years each broken target sends to the year bar."), NonNegative]
     public float effect = 1f;
     public float hitScaleAmount = 0.2f;
     public float hitScaleDuration = 0.2f;

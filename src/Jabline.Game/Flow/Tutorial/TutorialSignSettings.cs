@@ -8,17 +8,15 @@ public sealed class TutorialSignSettings : IContentRecord
 {
     public const int MaxLineLength = 22;
 
-    [Description("The board's lines, one to three, short enough to read at a run.")]
+    [Description("The board's lines, one to three, short enough to read at a run."), Entries(1, 3, Reason = "must hold one to three lines")]
     public List<string> lines = new();
-    [Description("Height of the board above the track.")]
+    [Description("Height of the board above the track."), ContentRange(2.4, 8, Reason = "must be between 2.4 (above a boxer) and 8")]
     public float height = 2.7f;
 
     public void Validate(ContentValidator v)
     {
-        v.Require(lines.Count is >= 1 and <= 3, nameof(lines), $"must hold one to three lines (got {lines.Count})");
         for (int i = 0; i < lines.Count; i++)
             v.Require(!string.IsNullOrWhiteSpace(lines[i]) && lines[i].Length <= MaxLineLength, nameof(lines),
                 $"line {i + 1} must have 1 to {MaxLineLength} characters (got '{lines[i]}')");
-        v.Require(height is >= 2.4f and <= 8f, nameof(height), $"must be between 2.4 (above a boxer) and 8 (got {height})");
     }
 }

@@ -9,6 +9,7 @@ using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -18,6 +19,7 @@ public sealed class BarFillerItem : Component, IDamageable
     public BarFillerItemWrapper barWrapper = null!;
     public Collider col = null!;
     public WorldText? healthText;
+    [Tuning("Years a segment punched down to 0 gives."), Positive]
     public float yearValue = 1f;
     public Action? OnFirstDamage;
     public Action? OnFinishObstacle;

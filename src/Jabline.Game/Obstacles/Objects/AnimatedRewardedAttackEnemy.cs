@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -9,6 +10,7 @@ public sealed class AnimatedRewardedAttackEnemy : AnimatedRewardedObstacleObject
 {
     /// <summary>Signed distance along z a ball travels before it vanishes; negative is towards the group.</summary>
     public float range = -10f;
+    [Tuning("Playback speed of the throwing animation (1 = a throw every 1.6 s)."), Positive]
     public float speed = 1f;
     public Template? throwItem;
     public Transform? spawnPos;

@@ -6,6 +6,7 @@ using Jabline.Engine.UI;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -22,6 +23,7 @@ public sealed class ChestStickmanObstacle : Component, IDamageable
     public Image? healthFillImage;
     public Animator? animator;
     public NewPatrolObject? newPatrol;
+    [Tuning("Punches the chest takes."), AtLeast(1)]
     public int hitCount = 5;
     private int _currentHitCount;
     private bool _isDestroyed;

@@ -7,6 +7,7 @@ using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Track;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -16,7 +17,8 @@ public sealed class DummyObstacle : Component, IDamageable
     public const string HitEffect = "DummyHit";
 
     public Template? moneyObject;
-    public int health = 1;
+    [Tuning("Punches the dummy takes (each counts one)."), AtLeast(1)]
+    public int health = 3;
     public Transform mesh = null!;
     private float _perDegreeAmount;
     private int _currentAmount;

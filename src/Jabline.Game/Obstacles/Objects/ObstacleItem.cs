@@ -3,6 +3,7 @@ using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -11,7 +12,8 @@ public sealed class ObstacleItem : PieceObstacleItems
 {
     public Transform? aimTransform;
     public WorldText? healthText;
-    public float scaleAmount;
+    [Tuning("How much bigger it swells on a hit."), ContentRange(0, 3, MinExclusive = true)]
+    public float scaleAmount = 1.15f;
     private Vector3 _localScale;
 
     private Transform PulseTarget => aimTransform ?? Transform;

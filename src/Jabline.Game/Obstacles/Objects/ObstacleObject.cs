@@ -9,6 +9,7 @@ using Jabline.Game.Boxing;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -20,12 +21,16 @@ namespace Jabline.Game.Obstacles;
 public abstract class ObstacleObject : Component
 {
     public float scaleAmount = 1.2f;
-    public bool isHealth;
+    [Tuning("Off, it shows no number and projectiles are absorbed without effect.")]
+    public bool isHealth = true;
+    [Tuning("Touches that knock the group back; the next one sinks it."), NonNegative]
     public int touchCount = 1;
-    public float health;
+    [Tuning("Hits of projectiles it takes; punches pass through.")]
+    public float health = 20f;
     public WorldText? healthText;
     public Template? rewardItem;
     public List<Transform> constantObject = new();
+    [Tuning("On, the first touch both knocks back and sinks it.")]
     public bool isFall;
     private int _currentTouch;
     private Collider? _collider;

@@ -46,7 +46,9 @@ public static class ObstacleObjectElements
     {
         var thrower = root.AddComponent<AnimatedRewardedAttackEnemy>();
         Dress(root, thrower, s, armsUp: false);
-        s.ApplyTo(thrower);
+        Tuning.Apply(s, thrower);
+        // Balls fly towards the group, down z.
+        thrower.range = -s.throwRange;
         thrower.throwItem = Ball(s.ballSpeed);
         var hand = root.Transform.Find("FigureBody")!.Find("RightShoulder")!.Find("Hand")!;
         var held = Looks.Part(hand.Entity, "HeldBall", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.45f), BallColor);
@@ -115,7 +117,8 @@ public static class ObstacleObjectElements
 
     private static void Apply(ObstacleObject o, ObstacleObjectSettings s, BoxCollider _, float textHeight, Entity root)
     {
-        s.ApplyTo(o);
+        Tuning.Apply(s, o);
+        if (s.reward) o.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
         o.healthText = PieceLooks.HealthText(root, new Vector3(0, textHeight, 0), 0.9f);
     }
 

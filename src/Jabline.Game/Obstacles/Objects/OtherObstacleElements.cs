@@ -62,7 +62,7 @@ public static class OtherObstacleElements
             var item = pivot.AddComponent<BarFillerItem>();
             item.barWrapper = wheel;
             item.healthText = text;
-            s.ApplyTo(item);
+            Tuning.Apply(s, item);
             item.col = PieceLooks.Trigger(pivot, new Vector3(2.5f, panelHeight, 0.6f), new Vector3(0, 0, -0.2f));
             item.col.Enabled = i == 0;
             wheel.pieces.Add(item);
@@ -72,7 +72,7 @@ public static class OtherObstacleElements
         wheel.turningWrapperTransform = drum.Transform;
         // A sign so the group knows what the wheel pays.
         var sign = Looks.Pivot(root, "Sign", new Vector3(0, axle + r + 0.6f, 0));
-        PieceLooks.HealthText(sign, Vector3.Zero, 0.6f).Text = $"+{s.yearValue:0.#} YEAR";
+        PieceLooks.HealthText(sign, Vector3.Zero, 0.6f).Text = $"+{s.segment.yearValue:0.#} YEAR";
         return wheel;
     }
 
@@ -103,7 +103,8 @@ public static class OtherObstacleElements
             Poses.Rotate("LeftLeg", new Vector3(-35, 0, 0), new Vector3(35, 0, 0), PoseCurves.Sine),
             Poses.Rotate("RightLeg", new Vector3(35, 0, 0), new Vector3(-35, 0, 0), PoseCurves.Sine)));
         carrier.animator = anim;
-        s.ApplyTo(carrier);
+        Tuning.Apply(s, carrier);
+        carrier.rewardItem = PieceLooks.CoinWorth(s.coinAmount);
         var label = Looks.Pivot(root, "Label", new Vector3(0, 3.2f, 0));
         carrier.healthFillImage = PieceLooks.HealthBar(label, Vector3.Zero, 1.2f);
         carrier.healthFillImage.FillAmount = 1f;
@@ -125,7 +126,8 @@ public static class OtherObstacleElements
         Looks.Part(mesh, "Bullseye", PrimitiveType.Cylinder, new Vector3(0, 1.45f, -0.28f), new Vector3(0.12f, 0.02f, 0.12f), Color.White, new Vector3(90, 0, 0));
         Looks.Part(mesh, "Arms", PrimitiveType.Box, new Vector3(0, 1.6f, 0), new Vector3(1.3f, 0.12f, 0.12f), Wood);
         dummy.mesh = mesh.Transform;
-        s.ApplyTo(dummy);
+        Tuning.Apply(s, dummy);
+        dummy.moneyObject = PieceLooks.CoinWorth(s.prize);
         PieceLooks.Trigger(root, new Vector3(1.3f, 2.3f, 0.8f), new Vector3(0, 1.15f, 0));
         return dummy;
     }

@@ -25,7 +25,7 @@ public static class PunchingBagElement
         Looks.Part(bag, "BagBody", PrimitiveType.Capsule, new Vector3(0, 1.6f, 0), new Vector3(0.8f, 0.75f, 0.8f), BagColor);
         Looks.Part(bag, "BagBand", PrimitiveType.Cylinder, new Vector3(0, 2.05f, 0), new Vector3(0.84f, 0.06f, 0.84f), Color.FromHex("#212121"));
         var obstacle = bag.AddComponent<PunchingBag>();
-        s.ApplyTo(obstacle);
+        Tuning.Apply(s, obstacle);
         if (s.money) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
         PieceLooks.Trigger(bag, new Vector3(1.1f, 2.6f, 1.1f), new Vector3(0, 1.3f, 0));
 

@@ -7,4 +7,6 @@ public sealed class PunchingBagSettings : PieceObstacleSettings
 {
     [Description("Throws a coin when done.")]
     public bool money = true;
+
+    public PunchingBagSettings() : base(new PunchingBag()) { }
 }

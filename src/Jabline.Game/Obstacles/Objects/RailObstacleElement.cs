@@ -28,7 +28,7 @@ public static class RailObstacleElement
         money.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
 
         var obstacle = crate.AddComponent<RailObstacleObject>();
-        s.ApplyTo(obstacle);
+        Tuning.Apply(s, obstacle);
         obstacle.aimPoint = aim.Transform;
         obstacle.moveObject = crate.Transform;
         obstacle.moneyObject = money.Transform;

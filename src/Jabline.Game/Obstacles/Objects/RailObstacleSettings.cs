@@ -7,14 +7,8 @@ namespace Jabline.Game.Obstacles;
 public sealed class RailObstacleSettings : PieceObstacleSettings
 {
     /// <summary>How far along the track the crate travels before the health is gone.</summary>
-    [Description("How far along the track the crate travels before the health is gone.")]
+    [Description("How far along the track the crate travels before the health is gone."), Positive]
     public float railLength = 6f;
 
-    public RailObstacleSettings() { canDown = false; }
-
-    public override void Validate(ContentValidator v)
-    {
-        base.Validate(v);
-        v.Positive(railLength, nameof(railLength));
-    }
+    public RailObstacleSettings() : base(new RailObstacleObject()) { piece.canDown = false; }
 }

@@ -39,7 +39,7 @@ public static class ShieldElement
                 obstacle.pieces.Add(plate.Transform);
             }
         }
-        s.ApplyTo(obstacle);
+        Tuning.Apply(s, obstacle);
 
         var top = MathF.Max(2.2f, 0.35f + s.rows * PlateSize) + 0.5f;
         var label = Looks.Pivot(root, "Label", new Vector3(0, top, 0));

@@ -6,15 +6,10 @@ namespace Jabline.Game.Obstacles;
 [Description("An enemy behind a shield of plates that burst as it is worn down.")]
 public sealed class ShieldSettings : PieceObstacleSettings
 {
-    [Description("Rows of plates in the shield.")]
+    [Description("Rows of plates in the shield."), ContentRange(1, 6)]
     public int rows = 3;
-    [Description("Columns of plates in the shield.")]
+    [Description("Columns of plates in the shield."), ContentRange(1, 4)]
     public int columns = 2;
 
-    public override void Validate(ContentValidator v)
-    {
-        base.Validate(v);
-        v.Require(rows is >= 1 and <= 6, nameof(rows), $"must be 1 to 6 (got {rows})");
-        v.Require(columns is >= 1 and <= 4, nameof(columns), $"must be 1 to 4 (got {columns})");
-    }
+    public ShieldSettings() : base(new ShieldEnemy()) { }
 }

@@ -30,7 +30,7 @@ public static class TrackPieceElements
         var item = root.AddComponent<ObstacleItem>();
         foreach (var y in new[] { 0.25f, 0.8f, 1.35f })
             item.pieces.Add(Looks.Part(body, "Hoop", PrimitiveType.Cylinder, new Vector3(0, y, 0), new Vector3(1.26f, 0.06f, 1.26f), Color.FromHex("#455A64")).Transform);
-        s.ApplyTo(item);
+        Tuning.Apply(s, item);
         item.aimTransform = body.Transform;
         item.healthText = PieceLooks.HealthText(root, new Vector3(0, 2.3f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(1.3f, 1.7f, 1.3f), new Vector3(0, 0.85f, 0));
@@ -62,7 +62,7 @@ public static class TrackPieceElements
         var money = root.Scene.Instantiate(PieceLooks.CoinWorth(s.rewardAmount, armed: false), cart.Transform);
         money.Transform.LocalPosition = new Vector3(0, 1.25f, 0);
         var mover = cart.AddComponent<MoverObstacleObject>();
-        s.ApplyTo(mover);
+        Tuning.Apply(s, mover);
         mover.aimPoint = aim.Transform;
         mover.moveObject = cart.Transform;
         mover.moneyObject = money.Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -11,9 +12,13 @@ namespace Jabline.Game.Obstacles;
 /// </summary>
 public sealed class NewPatrolObject : PatrolMover
 {
+    [Tuning("Distance at which a waiting patrol starts."), Positive]
     public float startRange = 20f;
+    [Tuning("Seconds a waiting patrol moves before its end phase."), NonNegative]
     public float patrolDuration = 3f;
+    [Tuning("Speed factor of a chest carrier speeding off."), Positive]
     public float speedUpMultiplier = 3f;
+    [Tuning("A chest carrier: after patrolDuration it speeds off along z (needs waitForPlayer).")]
     public bool isChest;
     public Action? onStartMove;
     public Action? onFinishZMove;

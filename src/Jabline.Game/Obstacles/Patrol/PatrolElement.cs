@@ -30,7 +30,10 @@ public static class PatrolElement
         }
         // A mover that waits for the player, or one that starts with the level.
         PatrolMover patrol = s.waitForPlayer ? mover.AddComponent<NewPatrolObject>() : mover.AddComponent<PatrolObject>();
-        s.ApplyTo(patrol, points);
+        Tuning.Apply(s, patrol);
+        patrol.isNotPlayer = true;
+        patrol.xRangeLimits = new Vector2(s.xRangeLimits[0], s.xRangeLimits[1]);
+        patrol.patrolMovementPoints = points;
     }
 
     private static void BuildCargo(Entity mover, PatrolSettings s, LevelBuildContext context, ElementCatalog catalog)

@@ -41,7 +41,7 @@ public static class ChainElement
                 var box = link.AddComponent<BoxCollider>();
                 box.Enabled = false;
             }
-            s.ApplyTo(piece);
+            Tuning.Apply(s, piece);
             piece.moveSpeed = FlightSpeed;
             exploder.pieces.Add(piece);
         }
@@ -50,7 +50,7 @@ public static class ChainElement
 
         var chain = root.AddComponent<ChainObstacle>();
         chain.obstacleExploder = exploder;
-        s.ApplyTo(chain);
+        Tuning.Apply(s, chain);
         chain.text = PieceLooks.HealthText(root, new Vector3(0, Height + 0.9f, 0), 0.9f);
         PieceLooks.Trigger(root, new Vector3(s.width, Height + 0.4f, 0.6f), new Vector3(0, (Height + 0.4f) / 2f, 0));
     }

@@ -4,6 +4,7 @@ using Jabline.Engine.Rendering;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -14,7 +15,8 @@ namespace Jabline.Game.Obstacles;
 public sealed class ChainObstacle : Component, IDamageable
 {
     public ObstacleExploder obstacleExploder = null!;
-    public float chainAmount = 10f;
+    [Tuning("Hits the chain takes before it breaks."), Positive]
+    public float chainAmount = 8f;
     public WorldText? text;
     private bool _isBacked;
 

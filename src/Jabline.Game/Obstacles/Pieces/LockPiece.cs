@@ -7,6 +7,7 @@ using Jabline.Engine.UI;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Screens;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -27,6 +28,7 @@ public sealed class LockPiece : Component
     public Vector3 minimumTargetPosition = new(-0.5f, 0.75f, 2f);
     public Vector3 maximumTargetPosition = new(0.5f, 0.75f, 3f);
     public Vector2 animationDuration = new(0.25f, 0.5f);
+    [Tuning("Links fly on to the money icon after their physics time.")]
     public bool sendUI;
     public float moveSpeed = 10f;
     public float distanceThreshold = 0.5f;

@@ -8,6 +8,7 @@ using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Tinkerkit;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -20,9 +21,13 @@ public abstract class PieceObstacleItems : Component, IDamageable
 {
     public List<Transform> pieces = new();
     public Image? fillImage;
+    [Tuning("Hits the obstacle takes."), Positive]
     public float health;
+    [Tuning("The obstacle sinks when touched after its knock-backs are used up.")]
     public bool canDown;
+    [Tuning("How many touches knock the player back."), NonNegative]
     public int backAmount = 1;
+    [Tuning("On, a hit takes its damage; off, every hit counts 1.")]
     public bool isHealthBased;
     protected bool _isFinish;
     protected float _perAmount;

@@ -6,35 +6,22 @@ namespace Jabline.Game.Obstacles;
 
 /// <summary>What every piece obstacle in a level file may set: its health and how it meets the player.</summary>
 [Description("What every piece obstacle in a level file may set: its health and how it meets the player.")]
-public class PieceObstacleSettings : IContentRecord
+public abstract class PieceObstacleSettings : IContentRecord
 {
-    [Description("Hits the obstacle takes.")]
-    public float health = 6f;
-    /// <summary>On, a hit takes its damage; off, every hit counts 1.</summary>
-    [Description("On, a hit takes its damage; off, every hit counts 1.")]
-    public bool isHealthBased = true;
-    /// <summary>The obstacle sinks when touched after its knock-backs are used up.</summary>
-    [Description("The obstacle sinks when touched after its knock-backs are used up.")]
-    public bool canDown = true;
-    /// <summary>How many touches knock the player back.</summary>
-    [Description("How many touches knock the player back.")]
-    public int backAmount = 1;
+    /// <summary>The shared tuning, as the file gives it, held on the kind's own component.</summary>
+    [Tuned] public readonly PieceObstacleItems piece;
     /// <summary>What the coin it drops pays, for the kinds that drop one.</summary>
-    [Description("What the coin it drops pays, for the kinds that drop one.")]
+    [Description("What the coin it drops pays, for the kinds that drop one."), AtLeast(1)]
     public int rewardAmount = 30;
 
-    public virtual void Validate(ContentValidator v)
+    protected PieceObstacleSettings(PieceObstacleItems piece)
     {
-        v.Positive(health, nameof(health));
-        v.Require(backAmount >= 0, nameof(backAmount), $"must be zero or more (got {backAmount})");
-        v.Require(rewardAmount >= 1, nameof(rewardAmount), $"must be 1 or more (got {rewardAmount})");
+        this.piece = piece;
+        // A placed obstacle takes damage and sinks by default; a door's lock, built from the same component, does neither.
+        piece.health = 6f;
+        piece.isHealthBased = true;
+        piece.canDown = true;
     }
 
-    public void ApplyTo(PieceObstacleItems obstacle)
-    {
-        obstacle.health = health;
-        obstacle.isHealthBased = isHealthBased;
-        obstacle.canDown = canDown;
-        obstacle.backAmount = backAmount;
-    }
+    public virtual void Validate(ContentValidator v) { }
 }

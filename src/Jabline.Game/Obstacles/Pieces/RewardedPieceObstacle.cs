@@ -5,6 +5,7 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -18,7 +19,8 @@ public sealed class RewardedPieceObstacle : PieceObstacleItems
     public WorldText? text;
     public Entity? fakeFirstObject;
     public Entity? pieceWrapper;
-    public bool isPhysicBase;
+    [Tuning("Blocks fly off by physics; off, they slide down.")]
+    public bool isPhysicBase = true;
     private bool _isFirst;
     // Per piece, made at the level load: the body and box a falling piece gets if it has none, and the call that
     // removes it once it has shrunk away, so knocking a piece off in play builds nothing.

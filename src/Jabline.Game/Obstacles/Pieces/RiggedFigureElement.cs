@@ -32,7 +32,7 @@ public static class RiggedFigureElement
             obstacle.pieces.Add(limb.Transform);
             obstacle.fakeTransforms.Add(Looks.Pivot(rig, name + "Burst", position).Transform);
         }
-        s.ApplyTo(obstacle);
+        Tuning.Apply(s, obstacle);
         if (s.reward) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
 
         var label = Looks.Pivot(root, "Label", new Vector3(0, 2.7f, 0));

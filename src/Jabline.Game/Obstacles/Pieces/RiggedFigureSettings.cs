@@ -11,6 +11,8 @@ public sealed class RiggedFigureSettings : PieceObstacleSettings
     [Description("Colour of the figure, #RRGGBB.")]
     public string color = "#8E24AA";
 
+    public RiggedFigureSettings() : base(new PieceRiggedObstacle()) { }
+
     public override void Validate(ContentValidator v)
     {
         base.Validate(v);

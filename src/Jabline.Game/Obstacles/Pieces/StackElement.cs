@@ -34,7 +34,8 @@ public static class StackElement
                 obstacle.pieces.Add(block.Transform);
             }
         }
-        s.ApplyTo(obstacle);
+        Tuning.Apply(s, obstacle);
+        if (s.reward) obstacle.rewardItem = PieceLooks.CoinWorth(s.rewardAmount);
         obstacle.fakeFirstObject = fake;
         obstacle.pieceWrapper = wrapper;
         obstacle.text = PieceLooks.HealthText(root, new Vector3(0, height + 0.9f, 0));

@@ -55,8 +55,8 @@ public static class TumblerElement
         }
 
         tumbler.boxCollider = PieceLooks.Trigger(root, new Vector3(1.4f, 2.4f, 1.2f), new Vector3(0, 1.2f, 0));
-        tumbler.money = PieceLooks.CoinWorth(s.prize);
-        s.ApplyTo(tumbler);
+        tumbler.money = PieceLooks.CoinWorth(s.tumbler.prize);
+        Tuning.Apply(s, tumbler);
         tumbler.particleOffset = new Vector3(0, 1f, 0);
         return tumbler;
     }

@@ -11,6 +11,7 @@ using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 
@@ -36,14 +37,21 @@ public sealed class TumblerObstacle : Component, IDamageable
     public Template? money;
     public Evolvable evolvable = null!;
     public List<TumblerEvolutionHolder> tumblerEvolutionHolders = new();
-    public float health = 30f;
-    public float animationAmount = 20f;
+    [Tuning("Hits it takes (first-evolution value)."), Positive]
+    public float health = 40f;
+    [Tuning("Degrees of one rock.")]
+    public float animationAmount = 18f;
+    [Tuning("Seconds of one rock there and back."), Positive]
     public float animationDuration = 0.4f;
-    public bool bouncePlayer;
+    [Tuning("The first touch knocks the group back; without it (or after it) a touch sinks the tumbler.")]
+    public bool bouncePlayer = true;
+    [Tuning("How far it sinks when it goes."), NonNegative]
     public float moveDownAmount = 4f;
+    [Tuning("Seconds it takes to sink."), Positive]
     public float moveDownDuration = 0.6f;
     public Vector3 particleOffset = new(0, 1f, 0);
-    public int prize = 30;
+    [Tuning("Money in the coin it drops (more with each Earn level)."), AtLeast(1)]
+    public int prize = 40;
     private string? _rockId;
     private Action _init = null!;
     // Down is down: a punch already on its way when it burst neither bursts it again nor drops a second coin.

@@ -7,6 +7,7 @@ using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
@@ -46,22 +47,39 @@ public class Door : Component, IDamageable
     public ObstacleExploder? obstacleExploder;
     public DoorBoxer? doorBoxer;
     public Evolvable evolvable = null!;
+    [Tuning("A padlock guards the door until its lock is broken.")]
     public bool isLock;
-    public float lockAmount;
+    [Tuning("Hits the padlock takes."), Positive(When = nameof(isLock))]
+    public float lockAmount = 6f;
+    [Tuning("A chain across the door guards it until broken.")]
     public bool isChain;
-    public float chainAmount;
+    [Tuning("Hits the chain takes."), Positive(When = nameof(isChain))]
+    public float chainAmount = 6f;
+    [Tuning("A boxer guards the door until knocked down.")]
     public bool isBoxer;
+    [Tuning("A surprise cover hides the value until broken.")]
     public bool isSurprise;
-    public int surpriseAmount;
+    [Tuning("Hits the surprise cover takes."), AtLeast(1, When = nameof(isSurprise))]
+    public int surpriseAmount = 3;
+    [Tuning("The door sinks away once the group comes within interactiveAmount.")]
     public bool isInteractiveDoor;
-    public float interactiveAmount;
+    [Tuning("Distance along the track at which an interactive door sinks."), Positive(When = nameof(isInteractiveDoor))]
+    public float interactiveAmount = 20f;
     public bool isStamina;
-    public IncrementalType powerType;
-    public YearType yearType;
-    public HitType hitType;
-    public float hitAmount;
-    public float doorValue;
+    [Tuning("The stat the door changes when the group passes it.")]
+    public IncrementalType powerType = IncrementalType.Rate;
+    [Tuning("Unit of a Year door's value: Day, Month or Year.")]
+    public YearType yearType = YearType.Year;
+    [Tuning("How a hit raises the value: by the punch's damage, or by hitAmount.")]
+    public HitType hitType = HitType.BulletDamageBase;
+    [Tuning("Value a hit adds on a DoorHitBase door."),
+     Positive(When = nameof(hitType), WhenIs = nameof(HitType.DoorHitBase), Reason = "must be a positive number on a DoorHitBase door")]
+    public float hitAmount = 1f;
+    [Tuning("Signed starting value; negative doors take away (grows with the evolution multiplier).")]
+    public float doorValue = 5f;
+    [Tuning("How far the door sinks when passed (negative, below the floor)."), Negative(Reason = "must be below the floor, a negative number")]
     public float downHeight = -10f;
+    [Tuning("Seconds the door takes to sink."), Positive]
     public float downDuration = 1f;
     public float damage;
 

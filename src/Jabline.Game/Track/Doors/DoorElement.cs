@@ -47,7 +47,7 @@ public static class DoorElement
 
         var door = root.AddComponent<T>();
         door.evolvable = evolvable;
-        s.ApplyTo(door);
+        Tuning.Apply(s, door);
         door.damage = 1f;
         PieceLooks.Trigger(root, new Vector3(s.width, Height, 0.6f), new Vector3(0, Height / 2f, 0));
 
@@ -69,11 +69,11 @@ public static class DoorElement
         door.doorFeedBack = Feedback(root);
 
         door.lockSetter = Lock(root, s);
-        if (s.isChain) door.obstacleExploder = Chain(root, s.width);
-        if (s.isBoxer)
+        if (s.door.isChain) door.obstacleExploder = Chain(root, s.width);
+        if (s.door.isBoxer)
         {
             var guard = Looks.Pivot(root, "DoorBoxer", new Vector3(0, 0, -0.9f));
-            door.doorBoxer = DoorBoxerElement.Build(guard, new DoorBoxerSettings { health = s.boxerHealth });
+            door.doorBoxer = DoorBoxerElement.Build(guard, new DoorBoxerSettings { boxer = { health = s.boxerHealth } });
         }
         return door;
     }
@@ -166,7 +166,7 @@ public static class DoorElement
         var setter = holder.AddComponent<DoorLockSetter>();
         setter.canDown = false;
         setter.isHealthBased = true;
-        if (!s.isLock) return setter;
+        if (!s.door.isLock) return setter;
         var shackle = Looks.Part(holder, "Shackle", PrimitiveType.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.08f, 0.6f), LinkColor,
             new Vector3(90, 0, 0));
         var pieces = new List<Entity> { shackle };

@@ -4,6 +4,7 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -30,7 +31,9 @@ public sealed class MidLevelDoor : Component
     public List<Holder> holders = new();
     public List<Entity> disableVisuals = new();
     public List<Transform> downVisuals = new();
-    public float downDistance = 4f;
+    [Tuning("How far the gate sinks when opened."), Positive]
+    public float downDistance = 5f;
+    [Tuning("Seconds the gate takes to sink."), Positive]
     public float downDuration = 0.6f;
 
     private int _stickmanCount;

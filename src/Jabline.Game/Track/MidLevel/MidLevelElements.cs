@@ -53,7 +53,7 @@ public static class MidLevelElements
         var right = MathF.Max(s.laneX + 1.5f, s.width / 2f);
         PieceLooks.Trigger(root, new Vector3(right - left, DoorHeight, 0.8f), new Vector3((left + right) / 2f, DoorHeight / 2f, 0));
         var door = root.AddComponent<MidLevelDoor>();
-        s.ApplyTo(door);
+        Tuning.Apply(s, door);
 
         var gate = Looks.Pivot(root, "Gate", Vector3.Zero);
         var half = s.width / 2f;
@@ -107,7 +107,7 @@ public static class MidLevelElements
         var title = PieceLooks.HealthText(root, new Vector3(0, 4.05f, -0.1f), 0.4f);
         title.Text = "STAMINA";
         var stamina = root.AddComponent<MidLevelStamina>();
-        s.ApplyTo(stamina);
+        Tuning.Apply(s, stamina);
         stamina.fillBar = GaugeBar(root, new Vector3(0, 3.45f, -0.1f), s.width - 2.6f, GaugeFill);
         (stamina.lowText, stamina.highText) = LevelNumbers(root, new Vector3(0, 3.45f, -0.12f), (s.width - 2.6f) / 2f + 0.6f);
         return stamina;
@@ -117,10 +117,10 @@ public static class MidLevelElements
     {
         PieceLooks.Trigger(root, new Vector3(s.width, 3f, 1f), new Vector3(0, 1.5f, 0));
         var area = root.AddComponent<MidLevelTouchArea>();
-        s.ApplyTo(area);
+        Tuning.Apply(s, area);
         // A line across the floor marks where the section begins and ends.
         var line = Looks.Part(root, "Line", PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(s.width, 0.03f, 0.5f),
-            s.isEnter ? Color.FromHex("#00E5FF") : Color.FromHex("#FFFFFF"));
+            s.area.isEnter ? Color.FromHex("#00E5FF") : Color.FromHex("#FFFFFF"));
         Looks.RendererOf(line).Material.Texture = ProceduralTexture.Stripes;
         return area;
     }
@@ -128,7 +128,8 @@ public static class MidLevelElements
     public static StaminaDoor BuildStaminaDoor(Entity root, StaminaDoorSettings s)
     {
         var door = DoorElement.Build<StaminaDoor>(root, s.door);
-        s.ApplyTo(door);
+        Tuning.Apply(s, door);
+        door.isStamina = s.isStamina;
         var width = s.door.width * 0.7f;
         door.staminaFillBar = GaugeBar(root, new Vector3(0, 0.55f, -0.4f), width, Color.FromHex("#29B6F6"));
         (door.lowText, door.highText) = LevelNumbers(root, new Vector3(0, 0.55f, -0.42f), width / 2f + 0.35f);

@@ -6,6 +6,7 @@ using Jabline.Engine.UI;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -22,9 +23,13 @@ public sealed class MidLevelStamina : Component, IDamageable
     public MidLevelDoor? midLevelDoor;
     public WorldText? lowText;
     public WorldText? highText;
-    public List<float> fillRanges = new();
+    [Tuning("Floors of the gauge's levels, ascending, at least two."), Entries(2, Reason = "must list at least two floors"), NonNegative(Each = true)]
+    public List<float> fillRanges = new() { 0f, 40f, 100f, 180f, 300f };
+    [Tuning("How fast the gauge drains, per second."), NonNegative]
     public float decreaseSpeed = 4f;
+    [Tuning("Level the gauge starts at (below the last floor).")]
     public int startLevel;
+    [Tuning("Scale of the floors for each evolution."), Entries(1), Positive(Each = true)]
     public List<float> levelFactor = new() { 1f };
 
     private readonly List<float> _ranges = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -15,9 +16,12 @@ public sealed class MidLevelTakeObject : Component
     /// <summary>The z the ride heads for.</summary>
     public float conveyorTempTarget = 1000f;
     /// <summary>Ride speed, units per second.</summary>
+    [Tuning("Speed of the boxers riding the lane.", Name = "rideSpeed"), Positive]
     public float conveyorTempDuration = 17.5f;
     /// <summary>Where the lane runs, in the level's own coordinates.</summary>
+    [Tuning("Level-local x of the conveyor lane the boxers jump onto.", Name = "laneX"), ContentRange(5, 12, Mirrored = true, Reason = "must lie beside the track, 5 to 12 from its middle")]
     public float conveyorLaneX = -9f;
+    [Tuning("Height of the conveyor lane's belt the boxers ride on.", Name = "laneY"), ContentRange(0, 3)]
     public float conveyorLaneY = 0.6f;
 
     private readonly Action _ride;

@@ -2,6 +2,7 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -11,7 +12,8 @@ namespace Jabline.Game.Track;
 /// </summary>
 public sealed class MidLevelTouchArea : Component
 {
-    public bool isEnter;
+    [Tuning("On, the trigger opens the mid-level section; off, it closes it.")]
+    public bool isEnter = true;
 
     public bool Used { get; private set; }
 

@@ -6,6 +6,7 @@ using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Effects;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -21,8 +22,11 @@ public sealed class StaminaDoor : Door
     public Image staminaFillBar = null!;
     public WorldText? lowText;
     public WorldText? highText;
-    public List<float> fillRanges = new();
+    [Tuning("Floors of the gauge's levels, ascending, at least two."), Entries(2, Reason = "must list at least two floors"), NonNegative(Each = true)]
+    public List<float> fillRanges = new() { 0f, 30f, 80f, 150f };
+    [Tuning("Push the door gives the group when its stamina runs out."), NonNegative]
     public float forceAmount = 4f;
+    [Tuning("Level the gauge starts at.")]
     public int currentLevel;
 
     private float _currentDamageValue;

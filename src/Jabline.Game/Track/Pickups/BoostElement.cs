@@ -23,7 +23,7 @@ public static class BoostElement
     {
         var area = root.AddComponent<SpeedBoostArea>();
         area.isObstacle = true;
-        s.ApplyTo(area);
+        Tuning.Apply(s, area);
         area.positiveArea = Strip(root, "PositiveArea", s, Positive, PositiveStripe, forward: true);
         area.negativeArea = Strip(root, "NegativeArea", s, Negative, NegativeStripe, forward: false);
         PieceLooks.Trigger(root, new Vector3(s.width, 1.5f, s.length), new Vector3(0, 0.75f, s.length / 2f));

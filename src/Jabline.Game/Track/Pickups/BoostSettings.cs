@@ -7,23 +7,12 @@ namespace Jabline.Game.Track;
 [Description("Settings of a \"Boost\" strip: the speed it adds while the player is on it (negative slows).")]
 public sealed class BoostSettings : IContentRecord
 {
-    [Description("Speed added while the player is on the strip; negative slows them.")]
-    public float boostAmount = 4f;
-    [Description("Width of the strip across the track.")]
+    /// <summary>The speed the strip adds, as the file gives it.</summary>
+    [Tuned] public readonly SpeedBoostArea area = new();
+    [Description("Width of the strip across the track."), ContentRange(0.5, 9)]
     public float width = 3f;
-    [Description("Length of the strip along the track.")]
+    [Description("Length of the strip along the track."), ContentRange(1, 40)]
     public float length = 8f;
 
-    /// <summary>The speed the strip adds, onto its area.</summary>
-    public void ApplyTo(SpeedBoostArea area)
-    {
-        area.BoostAmount = boostAmount;
-    }
-
-    public void Validate(ContentValidator v)
-    {
-        v.Finite(boostAmount, nameof(boostAmount));
-        v.Require(width is >= 0.5f and <= 9f, nameof(width), $"must be 0.5 to 9 (got {width})");
-        v.Require(length is >= 1f and <= 40f, nameof(length), $"must be 1 to 40 (got {length})");
-    }
+    public void Validate(ContentValidator v) => v.Finite(area.BoostAmount, "boostAmount");
 }

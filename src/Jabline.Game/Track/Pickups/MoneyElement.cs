@@ -27,7 +27,7 @@ public static class MoneyElement
                     .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(spinner));
         PieceLooks.Trigger(root, new Vector3(1f, 1.6f, 0.8f), new Vector3(0, 0.8f, 0));
         var money = root.AddComponent<MoneyObject>();
-        s.ApplyTo(money);
+        Tuning.Apply(s, money);
         return money;
     }
 }

@@ -6,6 +6,7 @@ using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -13,6 +14,8 @@ namespace Jabline.Game.Track;
 public sealed class MoneyObject : Component
 {
     public const string CollectEffect = "MoneyCollect";
+
+    [Tuning("Base amount the pickup pays (more with each Earn level)."), AtLeast(1)]
 
     public int moneyAmount = 10;
     public bool isLevelEnd;

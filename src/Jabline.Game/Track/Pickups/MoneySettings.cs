@@ -7,20 +7,10 @@ namespace Jabline.Game.Track;
 [Description("Settings of a \"Money\" pickup: its base amount (more with each Earn level).")]
 public sealed class MoneySettings : IContentRecord
 {
-    [Description("Base amount the pickup pays (more with each Earn level).")]
-    public int moneyAmount = 10;
+    /// <summary>The base amount, as the file gives it.</summary>
+    [Tuned] public readonly MoneyObject money = new();
     [Description("Degrees per second the coin spins.")]
     public float spinSpeed = 180f;
 
-    /// <summary>The base amount onto the pickup.</summary>
-    public void ApplyTo(MoneyObject money)
-    {
-        money.moneyAmount = moneyAmount;
-    }
-
-    public void Validate(ContentValidator v)
-    {
-        v.Require(moneyAmount >= 1, nameof(moneyAmount), $"must be 1 or more (got {moneyAmount})");
-        v.Finite(spinSpeed, nameof(spinSpeed));
-    }
+    public void Validate(ContentValidator v) => v.Finite(spinSpeed, nameof(spinSpeed));
 }

@@ -1,13 +1,15 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
 /// <summary>A strip that speeds the player up (or slows them, when negative) while they are on it.</summary>
 public sealed class SpeedBoostArea : Component
 {
-    public float BoostAmount;
+    [Tuning("Speed added while the player is on the strip; negative slows them.", Name = "boostAmount")]
+    public float BoostAmount = 4f;
     public Entity? positiveArea;
     public Entity? negativeArea;
     public bool isObstacle;

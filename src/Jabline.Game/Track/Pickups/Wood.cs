@@ -7,6 +7,7 @@ using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
 using Jabline.Game.Screens;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -24,6 +25,7 @@ public sealed class Wood : Component
 
     public Rigidbody? rb;
     public Transform? icon;
+    [Tuning("Planks fly on to the money icon.")]
     public bool sendUI;
     public float moveSpeed = 10f;
     public float extraPowerEditor;

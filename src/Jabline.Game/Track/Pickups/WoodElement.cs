@@ -24,7 +24,7 @@ public static class WoodElement
     public static WoodPile Build(Entity root, WoodSettings s)
     {
         var pile = root.AddComponent<WoodPile>();
-        s.ApplyTo(pile);
+        Tuning.Apply(s, pile);
         var step = Height / s.planks;
         for (int i = 0; i < s.planks; i++)
         {
@@ -37,7 +37,7 @@ public static class WoodElement
                 plank.AddComponent<BoxCollider>().Enabled = false;
             }
             var wood = plank.AddComponent<Wood>();
-            s.ApplyTo(wood);
+            Tuning.Apply(s, wood);
             wood.moveSpeed = FlightSpeed;
             pile.planks.Add(wood);
         }

@@ -4,6 +4,7 @@ using Jabline.Engine.Rendering;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -14,6 +15,7 @@ namespace Jabline.Game.Track;
 public sealed class WoodPile : Component, IDamageable
 {
     public List<Wood> planks = new();
+    [Tuning("Hits the pile takes."), Positive]
     public float health = 6f;
     public float extraPower = 200f;
     public WorldText? text;

@@ -6,9 +6,9 @@ namespace Jabline.Game.Track;
 [Description("Settings of a \"Conveyor\" strip: its size and how fast its stripes run (units per second, along the track).")]
 public sealed class ConveyorSettings : IContentRecord
 {
-    [Description("Width of the strip across the track.")]
+    [Description("Width of the strip across the track."), ContentRange(0.5, 9)]
     public float width = 9f;
-    [Description("Length of the strip along the track.")]
+    [Description("Length of the strip along the track."), ContentRange(1, 200)]
     public float length = 20f;
     [Description("How fast the stripes run along the track, units per second (negative runs back).")]
     public float flowSpeed = -1f;
@@ -19,8 +19,6 @@ public sealed class ConveyorSettings : IContentRecord
 
     public void Validate(ContentValidator v)
     {
-        v.Require(width is >= 0.5f and <= 9f, nameof(width), $"must be 0.5 to 9 (got {width})");
-        v.Require(length is >= 1f and <= 200f, nameof(length), $"must be 1 to 200 (got {length})");
         v.Finite(flowSpeed, nameof(flowSpeed));
         ElementColor.Check(v, color, nameof(color));
         ElementColor.Check(v, stripeColor, nameof(stripeColor));

@@ -3,6 +3,7 @@ using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Progression;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -18,7 +19,9 @@ public sealed class BarObject : Component
     public WorldText? nextLevelText;
     public Evolvable evolvable = null!;
     public Action? onLevelUp;
-    public List<float> levelRanges = new();
+    [Tuning("Amount each bar level needs, first level first (scaled by the evolution)."), Entries(2, Reason = "must list at least two bar levels"), Positive(Each = true)]
+    public List<float> levelRanges = new() { 20f, 30f, 40f, 50f };
+    [Tuning("Bar level the platform starts at.")]
     public int startLevel;
 
     private float _currentBarValue;

@@ -7,6 +7,7 @@ using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Loading;
 
 namespace Jabline.Game.Track;
 
@@ -26,6 +27,7 @@ public sealed class CollectiblePlatform : Component, IDamageable
     public HitHandler collectiblePlatformHitHandler = null!;
     public BoxingBag? boxingBag;
     public Action? onTakeLeft;
+    [Tuning("Bar level that sends the boxers off.")]
     public int maxCount = 3;
 
     private Action? _upgradeCollectibles;

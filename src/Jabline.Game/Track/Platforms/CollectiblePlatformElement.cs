@@ -57,7 +57,7 @@ public static class CollectiblePlatformElement
         platform.platformHolder = holder.Transform;
         platform.boxingBag = bag;
         platform.collectiblePlatformHitHandler = handler;
-        s.ApplyTo(platform);
+        Tuning.Apply(s, platform);
 
         for (int i = 0; i < s.boxers; i++)
         {
@@ -75,7 +75,7 @@ public static class CollectiblePlatformElement
             body.UseGravity = false;
             PieceLooks.Trigger(take, new Vector3(0.6f, 1.6f, 0.6f), new Vector3(0, 0.8f, 0));
             var rider = take.AddComponent<MidLevelTakeObject>();
-            s.ApplyTo(rider);
+            Tuning.Apply(s, rider);
             // The rider takes over its waiting boxer when it leaves, so a platform builds each boxer once.
             platform.collectibles.Add(rider);
         }
@@ -83,7 +83,7 @@ public static class CollectiblePlatformElement
         var barHolder = Looks.Pivot(root, "LevelBar", new Vector3(0, 3.7f, 0));
         var bar = barHolder.AddComponent<BarObject>();
         bar.evolvable = evolvable;
-        s.ApplyTo(bar);
+        Tuning.Apply(s, bar);
         bar.barImage = PieceLooks.HealthBar(barHolder, Vector3.Zero, 2.4f);
         bar.barImage.Transform.LocalScale = new Vector3(1f, 1.8f, 1f);
         bar.barImage.FillAmount = 0f;
