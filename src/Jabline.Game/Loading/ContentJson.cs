@@ -49,7 +49,9 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            // The reader's place is the file's own here, so the message can say where.
+            var described = Describe(e, displayName, element, typeof(T));
+            throw e.LineNumber is long line ? described.At((int)line + 1, (int)(e.BytePositionInLine ?? 0) + 1) : described;
         }
         if (value == null) throw new ContentException(displayName, element, "(root)", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -95,7 +97,7 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            throw Describe(e, displayName, element, typeof(T));
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -112,7 +114,7 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            throw Describe(e, displayName, element, type);
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -120,7 +122,7 @@ public static partial class ContentJson
         return value;
     }
 
-    private static ContentException Describe(JsonException e, string displayName, string element)
+    private static ContentException Describe(JsonException e, string displayName, string element, Type root)
     {
         var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(root)" : e.Path.TrimStart('$', '.');
         var message = e.Message;
@@ -130,8 +132,11 @@ public static partial class ContentJson
         if (unmapped.Success)
         {
             var name = unmapped.Groups[1].Value;
+            var parent = field.EndsWith(name, StringComparison.Ordinal) ? field[..^name.Length].TrimEnd('.') : field == "(root)" ? "" : field;
             if (!field.EndsWith(name, StringComparison.Ordinal)) field = field == "(root)" ? name : field + "." + name;
-            reason = "is not a known field";
+            var known = TypeAt(root, parent) is { } here ? ContentNames.FieldsOf(here) : Array.Empty<string>();
+            reason = "is not a known field" + ContentNames.DidYouMean(name, known)
+                + (known.Count > 0 ? $" (fields here: {string.Join(", ", known)})" : "");
         }
         else if (missing.Success)
         {
@@ -147,7 +152,7 @@ public static partial class ContentJson
         }
         else
         {
-            reason = $"is not valid JSON ({message.Split(" Path:")[0].TrimEnd('.')}, line {e.LineNumber + 1})";
+            reason = $"is not valid JSON ({message.Split(" Path:")[0].Split(" LineNumber:")[0].TrimEnd('.')})";
         }
         // Placed elements are named one way in every message: "element 3", counted from 1.
         var placed = ElementPathRegex().Match(field);
@@ -157,6 +162,34 @@ public static partial class ContentJson
             field = placed.Groups[2].Success && placed.Groups[2].Value.Length > 0 ? placed.Groups[2].Value : "(element)";
         }
         return new ContentException(displayName, element, field, reason, e);
+    }
+
+    /// <summary>The record type a path ("stages[1]", "elements[0]") leads to from <paramref name="root"/>; null past a free-form part.</summary>
+    private static Type? TypeAt(Type root, string path)
+    {
+        var type = root;
+        if (path.Length == 0 || path == "(root)") return type;
+        foreach (var segment in path.Split('.'))
+        {
+            var bracket = segment.IndexOf('[');
+            var name = bracket < 0 ? segment : segment[..bracket];
+            if (name.Length > 0)
+            {
+                var info = Options.GetTypeInfo(type);
+                var property = info.Kind == System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object
+                    ? info.Properties.FirstOrDefault(p => p.Name == name) : null;
+                if (property == null) return null;
+                type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+            }
+            for (int i = bracket < 0 ? -1 : bracket; i >= 0; i = segment.IndexOf('[', i + 1))
+            {
+                var item = type.IsArray ? type.GetElementType()
+                    : type.IsGenericType && type.GetGenericArguments().Length == 1 ? type.GetGenericArguments()[0] : null;
+                if (item == null) return null;
+                type = Nullable.GetUnderlyingType(item) ?? item;
+            }
+        }
+        return type;
     }
 
     /// <summary>"Rate, Range, ..." when <paramref name="clr"/> names one of the game's enums, else null.</summary>

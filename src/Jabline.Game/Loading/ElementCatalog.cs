@@ -26,12 +26,15 @@ public sealed class ElementCatalog
 
     public bool Contains(string type) => _kinds.ContainsKey(type);
 
+    /// <summary>The settings record a kind reads; null for a kind not registered.</summary>
+    public Type? SettingsTypeOf(string type) => _kinds.TryGetValue(type, out var kind) ? kind.SettingsType : null;
+
     /// <summary>Reads and checks an element's settings; defaults when the element gives none.</summary>
     public object ReadSettings(ElementPlacement placement, string file, string element)
     {
         if (!_kinds.TryGetValue(placement.type, out var kind))
             throw new ContentException(file, element, "type",
-                $"'{placement.type}' is not a known element (known: {string.Join(", ", _kinds.Keys.Order())})");
+                $"'{placement.type}' is not a known element{ContentNames.DidYouMean(placement.type, _kinds.Keys)} (known: {string.Join(", ", _kinds.Keys.Order())})");
         var value = placement.settings is not { } json || json.ValueKind == JsonValueKind.Null
             ? ContentJson.ParseElement(JsonDocument.Parse("{}").RootElement, kind.SettingsType, file, element)
             : ContentJson.ParseElement(json, kind.SettingsType, file, element);
