@@ -240,6 +240,7 @@ public sealed class DesktopApp
             else if (autoPlayer != null) autoPlayer.Feed();
             else feeder.Feed(scene.Input);
 
+            _hosted.PollWatch(now);
             _hosted.Recorder?.EndFrame(dt, scene.Screen.Width, scene.Screen.Height);
             scene.Step(dt);
             scene.Animation.SolveDeferred(); // the arms are drawn: their IK counts as stepping, not as drawing

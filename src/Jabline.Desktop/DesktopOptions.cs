@@ -6,7 +6,7 @@ namespace Jabline.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--bench-phases] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]]";
+        "usage: Jabline [--showcase] [--showcase-count N] [--frames N] [--screenshot PATH.png] [--size WxH] [--bench | --bench-floor] [--bench-phases] [--aa auto|msaa|fxaa|off] [--world-height auto|full|N] [--startup] [--verbose] [--autoplay [--levels N]] [--record FILE | --replay FILE [--headless]] [--level FILE] [--start-z Z] [--watch]";
 
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -50,6 +50,14 @@ public sealed class DesktopOptions
     public string? ReplayPath { get; private set; }
     /// <summary>With --replay: no window, as fast as the machine goes.</summary>
     public bool Headless { get; private set; }
+    /// <summary>--level: plays this one level file (anywhere) over and over, in a throw-away copy of the save.</summary>
+    public string? LevelPath { get; private set; }
+    /// <summary>--start-z: every level placed puts the group at this z on its track.</summary>
+    public float? StartZ { get; private set; }
+    /// <summary>--watch was given.</summary>
+    public bool WatchGiven { get; private set; }
+    /// <summary>Content edits are read again while playing: with --watch, and by default with --level when someone plays.</summary>
+    public bool Watch => WatchGiven || (LevelPath != null && !Unattended && !AutoPlay);
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +97,16 @@ public sealed class DesktopOptions
                 case "--record": o.RecordPath = Value(args, ref i); break;
                 case "--replay": o.ReplayPath = Value(args, ref i); break;
                 case "--headless": o.Headless = true; break;
+                case "--level": o.LevelPath = Value(args, ref i); break;
+                case "--watch": o.WatchGiven = true; break;
+                case "--start-z":
+                    {
+                        var text = Value(args, ref i);
+                        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var z) || !float.IsFinite(z) || z < 0f)
+                            throw new FormatException($"--start-z wants a z of 0 or more, not '{text}'");
+                        o.StartZ = z;
+                        break;
+                    }
                 case "--levels": o.Levels = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--screenshot-every": o.ScreenshotEvery = PositiveInt(a, Value(args, ref i), min: 1); break;
                 case "--frames": o.Frames = PositiveInt(a, Value(args, ref i), min: 1); break;
@@ -113,6 +131,11 @@ public sealed class DesktopOptions
         if (o.Headless && o.ReplayPath == null) throw new FormatException("--headless goes with --replay");
         if (o.ReplayPath != null && (o.AutoPlay || o.Showcase)) throw new FormatException("--replay plays the recorded input alone");
         if (o.RecordPath != null && o.Showcase) throw new FormatException("--record records the game, not the showcase");
+        // A recording is played back against the content it was made with: nothing may change under it.
+        if (o.ReplayPath != null && (o.LevelPath != null || o.StartZ != null || o.WatchGiven))
+            throw new FormatException("--replay plays the content it was recorded with: no --level, --start-z or --watch");
+        if (o.RecordPath != null && o.WatchGiven) throw new FormatException("--record and --watch do not go together");
+        if (o.Showcase && (o.LevelPath != null || o.StartZ != null || o.WatchGiven)) throw new FormatException("--level, --start-z and --watch are for the game, not the showcase");
         return o;
     }
 

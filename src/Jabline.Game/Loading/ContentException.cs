@@ -28,6 +28,9 @@ public sealed class ContentException : Exception
     public int? Line { get; }
     public int? Column { get; }
 
+    /// <summary>The one line the game prints (and shows) for it, whatever the message holds, so scripts can grep it.</summary>
+    public string OneLine() => "Jabline: bad content: " + Message.ReplaceLineEndings(" ").Trim();
+
     /// <summary>The same fault, placed at <paramref name="line"/> and <paramref name="column"/> of its file.</summary>
     public ContentException At(int line, int column) => new(File, Element, Field, Reason, line, column, InnerException);
 
