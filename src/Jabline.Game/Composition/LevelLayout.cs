@@ -77,11 +77,11 @@ public static class LevelLayout
                 if (dz <= Touch)
                 {
                     v.Require(!Overlap(a, prints[i], b, prints[j], out _), "x",
-                        $"overlaps the door of {Name(level, i)} (x {N(a.x)}, z {N(a.z)}); doors side by side need room for both, so move one across");
+                        $"overlaps the door of {Name(level, i)}, at x {N(a.x)}, z {N(a.z)}; doors side by side need room for both, so move one across");
                     continue;
                 }
                 v.Require(dz > spacing, "z",
-                    $"stands {N(dz)} from the door of {Name(level, i)} (z {N(a.z)}); the group passes one door in {N(spacing)} units of track, "
+                    $"stands {N(dz)} from the door of {Name(level, i)}, at z {N(a.z)}; the group passes one door in {N(spacing)} units of track, "
                     + $"so this one would be refused: put it at z {N(a.z)} (a pair) or more than {N(spacing)} away");
             }
         }
@@ -99,7 +99,7 @@ public static class LevelLayout
                 var a = level.elements[i];
                 if (!Overlap(a, prints[i], b, prints[j], out var alongZ)) continue;
                 throw new ContentException(file, Name(level, j), alongZ ? "z" : "x",
-                    $"stands inside {Name(level, i)} (x {N(a.x)}, z {N(a.z)}); obstacles must not overlap, so move one {(alongZ ? "along" : "across")} the track");
+                    $"stands inside {Name(level, i)}, at x {N(a.x)}, z {N(a.z)}; obstacles must not overlap, so move one {(alongZ ? "along" : "across")} the track");
             }
         }
     }
