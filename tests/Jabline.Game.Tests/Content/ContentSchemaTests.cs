@@ -37,6 +37,16 @@ public class ContentSchemaTests
     }
 
     [Fact]
+    public void The_element_kinds_table_in_the_level_docs_is_what_the_records_make_now()
+    {
+        var docs = Path.Combine(Path.GetDirectoryName(RepoContent())!, "docs", "levels.md");
+        var page = File.ReadAllText(docs).ReplaceLineEndings("\n");
+        var made = ElementKindsTable.Replace(page, ElementKindsTable.Make(GameScene.CreateCatalog()));
+        Assert.True(made != null, $"docs/levels.md has lost the element kinds' marker lines ({ElementKindsTable.Begin})");
+        Assert.True(made == page, $"docs/levels.md's element kinds are stale; {Regenerate}");
+    }
+
+    [Fact]
     public void Every_level_file_points_at_the_schema_and_fits_it()
     {
         var files = LevelFiles().ToList();
