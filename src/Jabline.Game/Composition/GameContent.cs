@@ -125,6 +125,7 @@ public sealed class GameContent
         var listName = $"{LevelsFolder}/{LevelListFile}";
 
         var levels = new List<LevelFile>(list.levels.Count);
+        using var layout = elements != null ? new LevelLayout(elements) : null;
         for (int i = 0; i < list.levels.Count; i++)
         {
             var file = list.levels[i];
@@ -144,7 +145,7 @@ public sealed class GameContent
                     var placement = level.elements[e];
                     settings[e] = elements.ReadSettings(placement, display, $"element {e + 1} ({placement.type})");
                 }
-                LevelLayout.Check(level, settings, elements, display);
+                layout!.Check(level, settings, display);
             }
             levels.Add(level);
         }

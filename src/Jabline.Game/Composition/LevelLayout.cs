@@ -16,7 +16,7 @@ namespace Jabline.Game.Composition;
 /// range it may take. An element's size is measured from what it builds (its colliders), so the check follows
 /// the element's own settings and never drifts from them.
 /// </summary>
-public static class LevelLayout
+public sealed class LevelLayout : IDisposable
 {
     /// <summary>Slack for elements that touch (a door pair sharing an edge) and for rounding in authored numbers.</summary>
     public const float Touch = 0.05f;
@@ -30,10 +30,27 @@ public static class LevelLayout
     /// <summary>What an element occupies, measured once for each kind, settings and turn.</summary>
     private readonly record struct Footprint(float MinX, float MaxX, float MinZ, float MaxZ, bool Measured, bool IsDoor, bool IsObstacle);
 
-    public static void Check(LevelFile level, IReadOnlyList<object> settings, ElementCatalog catalog, string file)
+    private readonly ElementCatalog _catalog;
+    // One scene for every level read: the elements are built in it asleep, and each kind, settings and turn once.
+    private readonly Scene _scene = new();
+    private readonly Entity _root;
+    private readonly Dictionary<(string, float, string), Footprint> _known = new();
+    private readonly List<Collider> _colliders = new();
+
+    public LevelLayout(ElementCatalog catalog)
+    {
+        _catalog = catalog;
+        _root = _scene.CreateEntity("Layout");
+        _root.SetActive(false);
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    /// <summary>One level, with its elements' settings as the catalog read them.</summary>
+    public void Check(LevelFile level, IReadOnlyList<object> settings, string file)
     {
         if (level.elements.Count == 0) return;
-        var prints = Measure(level, settings, catalog);
+        var prints = Measure(level, settings);
         var half = level.halfWidth;
         var end = level.levelEnd != null ? "the track's end at the stage" : "the finish line";
         for (int i = 0; i < level.elements.Count; i++)
@@ -113,44 +130,38 @@ public static class LevelLayout
         return fa.Measured && fb.Measured && x > Touch && z > Touch;
     }
 
-    /// <summary>Builds every element, asleep, in a scene of its own and reads its colliders; nothing wakes, nothing runs.</summary>
-    private static Footprint[] Measure(LevelFile level, IReadOnlyList<object> settings, ElementCatalog catalog)
+    /// <summary>Builds every element not met before, asleep, and reads its colliders; nothing wakes, nothing runs.</summary>
+    private Footprint[] Measure(LevelFile level, IReadOnlyList<object> settings)
     {
         var result = new Footprint[level.elements.Count];
-        var known = new Dictionary<(string, float, string), Footprint>();
-        using var scene = new Scene();
-        var root = scene.CreateEntity("Layout");
-        root.SetActive(false);
-        var context = new LevelBuildContext(root, level);
-        var colliders = new List<Collider>();
+        var context = new LevelBuildContext(_root, level);
         for (int i = 0; i < level.elements.Count; i++)
         {
             var e = level.elements[i];
             var key = (e.type, e.yaw, e.settings?.GetRawText() ?? "");
-            if (known.TryGetValue(key, out var cached))
+            if (_known.TryGetValue(key, out var cached))
             {
                 result[i] = cached;
                 continue;
             }
-            var entity = scene.CreateEntity(e.type, root.Transform);
+            var entity = _scene.CreateEntity(e.type, _root.Transform);
             entity.Transform.LocalEulerAngles = new Vector3(0, e.yaw, 0);
-            catalog.Build(e.type, entity, settings[i], context);
-            colliders.Clear();
-            entity.GetComponentsInChildren(colliders, includeInactive: true);
+            _catalog.Build(e.type, entity, settings[i], context);
+            _colliders.Clear();
+            entity.GetComponentsInChildren(_colliders, includeInactive: true);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            foreach (var c in colliders)
+            foreach (var c in _colliders)
             {
                 var bounds = c.Bounds;
                 min = Vector3.Min(min, bounds.Min);
                 max = Vector3.Max(max, bounds.Max);
             }
-            var measured = colliders.Count > 0;
-            var print = measured
+            var print = _colliders.Count > 0
                 ? new Footprint(min.X, max.X, min.Z, max.Z, true, IsDoor(entity), !IsDoor(entity) && IsObstacle(entity))
                 : new Footprint(0, 0, 0, 0, false, false, false);
-            known[key] = result[i] = print;
-            scene.Destroy(entity);
+            _known[key] = result[i] = print;
+            _scene.Destroy(entity);
         }
         return result;
     }
