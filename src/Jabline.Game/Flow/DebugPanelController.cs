@@ -53,6 +53,8 @@ public sealed class DebugPanelController : Component
     {
         if (panel == null || !panel.IsAlive) return;
         if (panel.ActiveSelf) dropdownItems?.Hide();
+        // Opened, the list shows the level now in play, however it got there.
+        else if (LevelManager.Instance is { } levels) dropdownItems?.SetValueWithoutNotify(levels.LevelIndex);
         panel.SetActive(!panel.ActiveSelf);
     }
 

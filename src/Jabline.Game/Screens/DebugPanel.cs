@@ -31,9 +31,9 @@ public static class DebugPanel
         // More levels than fit under the panel: the open list scrolls.
         dropdown.VisibleRows = DebugPanelController.VISIBLE_LEVELS;
 
-        var skipLabel = UiBuilder.Text(card.Entity, "StartZLabel", new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(700, 60), "", 40f, Color.White, bold: false);
+        var skipLabel = UiBuilder.Text(card.Entity, "StartZLabel", new Vector2(0.5f, 1f), new Vector2(0, -272), new Vector2(700, 56), "", 38f, Color.White, bold: false);
         skipLabel.RaycastTarget = false;
-        var bar = UiBuilder.Image(card.Entity, "StartZBar", new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(600, 44), Color.FromHex("#37474F"), cornerRadius: 22f);
+        var bar = UiBuilder.Image(card.Entity, "StartZBar", new Vector2(0.5f, 1f), new Vector2(0, -352), new Vector2(600, 44), Color.FromHex("#37474F"), cornerRadius: 22f);
         bar.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         var barFill = UiBuilder.Image(bar.Entity, "Fill", Centre, Vector2.Zero, new Vector2(600, 44), ScreenLayout.Gold, cornerRadius: 22f);
         barFill.RaycastTarget = false;

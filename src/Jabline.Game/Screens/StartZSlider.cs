@@ -59,6 +59,6 @@ public sealed class StartZSlider : Component
         var z = (int)MathF.Round(_value * length);
         if (z == _shownZ && (int)length == _shownLength) return;
         (_shownZ, _shownLength) = (z, (int)length);
-        label.Value = _value <= SnapToStart ? "START AT Z 0 (THE START)" : $"START AT Z {z} OF {(int)length}";
+        label.Value = _value <= SnapToStart ? "SKIP TO Z: DRAG THE BAR" : $"SKIP TO Z {z} OF {(int)length}";
     }
 }
