@@ -70,8 +70,8 @@ public class BadContentExitTests
         }
         Assert.Equal(Program.ExitBadContent, code);
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Jabline: bad content: levels/", line);
-        Assert.Contains("mine.json: element 1 (PunchingBag): field 'x': ", line);
+        // Outside the levels folder, the file is named by where it is.
+        Assert.StartsWith($"Jabline: bad content: {Path.GetFullPath(level)}: element 1 (PunchingBag): field 'x': ", line);
         Assert.Contains("x may be -3.95 to 3.95", line);
         Assert.EndsWith("(line 3, column 30)", line);
     }

@@ -130,7 +130,8 @@ public sealed class GameContent
         {
             var file = list.levels[i];
             var path = Path.Combine(root, LevelsFolder, file);
-            var display = $"{LevelsFolder}/{file}";
+            // A file played from outside the levels folder (--level) is named by where it is.
+            var display = file.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(path) : $"{LevelsFolder}/{file}";
             if (!File.Exists(path))
             {
                 if (levelFile != null) throw new ContentException(levelFile, "level", "(file)", "does not exist");
