@@ -134,7 +134,9 @@ public sealed class DesktopOptions
         // A recording is played back against the content it was made with: nothing may change under it.
         if (o.ReplayPath != null && (o.LevelPath != null || o.StartZ != null || o.WatchGiven))
             throw new FormatException("--replay plays the content it was recorded with: no --level, --start-z or --watch");
-        if (o.RecordPath != null && o.WatchGiven) throw new FormatException("--record and --watch do not go together");
+        // A recording replays against the level list; what it played must not change under it.
+        if (o.RecordPath != null && (o.WatchGiven || o.LevelPath != null || o.StartZ != null))
+            throw new FormatException("--record records the level list as it is: no --level, --start-z or --watch");
         if (o.Showcase && (o.LevelPath != null || o.StartZ != null || o.WatchGiven)) throw new FormatException("--level, --start-z and --watch are for the game, not the showcase");
         return o;
     }

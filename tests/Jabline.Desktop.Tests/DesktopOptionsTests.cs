@@ -38,6 +38,7 @@ public class DesktopOptionsTests
     [InlineData("--start-z", "far")]
     [InlineData("--level", "a.json", "--replay", "s.rec")]
     [InlineData("--watch", "--record", "s.rec")]
+    [InlineData("--level", "a.json", "--record", "s.rec")]
     [InlineData("--level", "a.json", "--showcase")]
     public void RefusesBadArguments(params string[] args)
     {
