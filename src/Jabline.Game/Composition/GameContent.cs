@@ -186,9 +186,6 @@ public sealed class GameContent
         return new LevelListFile { levels = new List<string> { relative }, onCompleteIndex = 0 };
     }
 
-    /// <summary>The file a message's name (levels/…, config/…) stands for under <paramref name="root"/>.</summary>
-    public static string PathOf(string root, string displayName) => Path.GetFullPath(Path.Combine(root, displayName));
-
     private static T LoadConfig<T>(string root, string name) where T : class
     {
         var path = Path.Combine(root, ConfigFolder, name + ".json");

@@ -26,9 +26,6 @@ public sealed class ElementCatalog
 
     public bool Contains(string type) => _kinds.ContainsKey(type);
 
-    /// <summary>The settings record a kind reads; null for a kind not registered.</summary>
-    public Type? SettingsTypeOf(string type) => _kinds.TryGetValue(type, out var kind) ? kind.SettingsType : null;
-
     /// <summary>Reads and checks an element's settings; defaults when the element gives none.</summary>
     public object ReadSettings(ElementPlacement placement, string file, string element)
     {
