@@ -19,6 +19,9 @@ public static class LevelThroughput
     /// <summary>Frames after a run starts before allocation counts as steady (first pool growth, first sounds).</summary>
     public const int SteadyAfter = 120;
 
+    /// <summary>Set by --level: the runs play this one level file instead of the level list.</summary>
+    public static string? LevelFile { get; set; }
+
     public static (HeadlessHost, GameScene) CreateGame(int seed = 7)
     {
         // JABLINE_SAVE_DIR lets a run start from a chosen save (balance checks of later progress).
@@ -27,7 +30,7 @@ public static class LevelThroughput
         var services = new SceneServices(saves, new HeadlessAudioOutput { Muted = true },
             new HeadlessHaptics { KeepHistory = false }, new HeadlessPublisherSdk());
         var host = new HeadlessHost(null, seed, Frame, services);
-        return (host, GameScene.Build(host.Scene, GameContent.Load()));
+        return (host, GameScene.Build(host.Scene, GameContent.Load(null, null, LevelFile)));
     }
 
     public static int Run()

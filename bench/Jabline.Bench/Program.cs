@@ -7,6 +7,13 @@ public static class Program
     /// <summary>dotnet run -c Release --project bench/Jabline.Bench -- --filter '*' (or -- --throughput: every level autoplayed once)</summary>
     public static int Main(string[] args)
     {
+        // --level FILE (with --campaign or --balance): the runs play that one level file, over and over.
+        var level = Array.IndexOf(args, "--level");
+        if (level >= 0 && level + 1 < args.Length)
+        {
+            LevelThroughput.LevelFile = args[level + 1];
+            args = args.Take(level).Concat(args.Skip(level + 2)).ToArray();
+        }
         if (args.Length == 1 && args[0] == "--throughput") return LevelThroughput.Run();
         // --campaign N [seed]: N levels autoplayed from a fresh save, with the match and evolution tallies.
         if (args.Length >= 2 && args[0] == "--campaign")

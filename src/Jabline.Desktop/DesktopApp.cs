@@ -298,6 +298,7 @@ public sealed class DesktopApp
                 if (video.IsShowing) scene.Input.ReleaseAll(); // the game sees no taps under the video
                 else feeder.Feed(scene.Input);
             }
+            _hosted.PollWatch(now);
             foreach (var o in observers) o.Stepping(f);
             scene.Step(dt);
             scene.Animation.SolveDeferred(); // the arms are drawn: their IK counts as stepping, not as drawing

@@ -47,7 +47,14 @@ public sealed class DesktopOptions
         new("--record", "FILE", "write the session (seed, save, every frame's input) to FILE", (o, v) => o.RecordPath = v),
         new("--replay", "FILE", "play a recorded session back and check it ends where it did", (o, v) => o.ReplayPath = v),
         new("--headless", null, "with --replay: no window, as fast as the machine goes", (o, _) => o.Headless = true),
+        new("--level", "FILE", "play this one level file from the start screen, in a throw-away copy of the save", (o, v) => o.LevelPath = v),
+        new("--start-z", "Z", "start the group at z = Z on every level placed", (o, v) => o.StartZ = StartZOf(v)),
+        new("--watch", null, "read edited content again while playing (on by default with --level)", (o, _) => o.WatchGiven = true),
     ];
+
+    private static float StartZOf(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z) && z >= 0f
+            ? z : throw new FormatException($"--start-z wants a z of 0 or more, not '{text}'");
 
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -97,6 +104,14 @@ public sealed class DesktopOptions
     public string? ReplayPath { get; private set; }
     /// <summary>With --replay: no window, as fast as the machine goes.</summary>
     public bool Headless { get; private set; }
+    /// <summary>--level: plays this one level file (anywhere) over and over, in a throw-away copy of the save.</summary>
+    public string? LevelPath { get; private set; }
+    /// <summary>--start-z: every level placed puts the group at this z on its track.</summary>
+    public float? StartZ { get; private set; }
+    /// <summary>--watch was given.</summary>
+    public bool WatchGiven { get; private set; }
+    /// <summary>Content edits are read again while playing: with --watch, and by default with --level when someone plays.</summary>
+    public bool Watch => WatchGiven || (LevelPath != null && !Unattended && !AutoPlay);
 
     /// <summary>The one-line form, printed after a bad argument.</summary>
     public static string Usage
@@ -144,6 +159,13 @@ public sealed class DesktopOptions
         if (o.Headless && o.ReplayPath == null) throw new FormatException("--headless goes with --replay");
         if (o.ReplayPath != null && (o.AutoPlay || o.Showcase)) throw new FormatException("--replay plays the recorded input alone");
         if (o.RecordPath != null && o.Showcase) throw new FormatException("--record records the game, not the showcase");
+        // A recording is played back against the content it was made with: nothing may change under it.
+        if (o.ReplayPath != null && (o.LevelPath != null || o.StartZ != null || o.WatchGiven))
+            throw new FormatException("--replay plays the content it was recorded with: no --level, --start-z or --watch");
+        // A recording replays against the level list; what it played must not change under it.
+        if (o.RecordPath != null && (o.WatchGiven || o.LevelPath != null || o.StartZ != null))
+            throw new FormatException("--record records the level list as it is: no --level, --start-z or --watch");
+        if (o.Showcase && (o.LevelPath != null || o.StartZ != null || o.WatchGiven)) throw new FormatException("--level, --start-z and --watch are for the game, not the showcase");
         return o;
     }
 

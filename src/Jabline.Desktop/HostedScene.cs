@@ -26,10 +26,21 @@ public sealed class HostedScene : IDisposable
     public SessionRecorder? Recorder { get; init; }
     /// <summary>Set with --replay: the session played back.</summary>
     public SessionRecording? Replay { get; init; }
-    /// <summary>The throw-away save folder a replay plays into, deleted with the scene.</summary>
+    /// <summary>The throw-away save folder a replay (or a --level run) plays into, deleted with the scene.</summary>
     public string? ReplaySaveDir { get; init; }
     /// <summary>The save folder's lock, let go with the scene (after its last save).</summary>
     public SaveFolderLock? FolderLock { get; init; }
+
+    /// <summary>Set with --watch: content edits are read again while playing.</summary>
+    public ContentWatch? Watch { get; init; }
+
+    /// <summary>Once a frame: reads an edited content file again; says what happened on the terminal.</summary>
+    public void PollWatch(double now)
+    {
+        if (Watch?.Poll(now) is not { } outcome) return;
+        if (outcome.Refused) Console.Error.WriteLine(outcome.Line);
+        else Console.WriteLine(outcome.Line);
+    }
 
     public void Dispose()
     {

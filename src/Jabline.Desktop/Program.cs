@@ -103,6 +103,5 @@ public static class Program
     }
 
     /// <summary>One line, whatever the message holds, so scripts can grep it.</summary>
-    public static string BadContentLine(ContentException e) =>
-        "Jabline: bad content: " + e.Message.ReplaceLineEndings(" ").Trim();
+    public static string BadContentLine(ContentException e) => e.OneLine();
 }

@@ -26,7 +26,10 @@ public static class SceneFactory
             return new HostedScene(showcase, audio, haptics, null);
         }
 
-        var content = GameContent.Load(contentRoot);
+        var (root, source) = contentRoot != null ? (contentRoot, "given") : GameContent.ResolveRoot();
+        if (options.Verbose) Console.WriteLine($"content: {root} ({source})");
+        // Read with the element catalog, so a level's layout is checked before anything shows.
+        var content = GameContent.Load(root, GameScene.CreateCatalog(), options.LevelPath);
         StartupTimeline.Process.Mark(StartupPhase.Content);
         SessionRecording? replay = null;
         string? replayDir = null;
@@ -37,6 +40,14 @@ public static class SceneFactory
             replayDir = Path.Combine(Path.GetTempPath(), "jabline-replay-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(replayDir);
             if (replay.InitialSave.Length > 0) File.WriteAllText(Path.Combine(replayDir, SaveLocation.SaveFileName), replay.InitialSave);
+        }
+        else if (options.LevelPath != null)
+        {
+            // One level played over and over would move the campaign's place in the save: it plays in a copy, upgrades and all.
+            replayDir = Path.Combine(Path.GetTempPath(), "jabline-level-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(replayDir);
+            var own = Path.Combine(SaveLocation.ResolveDirectory(), SaveLocation.SaveFileName);
+            if (File.Exists(own)) File.Copy(own, Path.Combine(replayDir, SaveLocation.SaveFileName));
         }
         // Saves live in the user's data folder unless JABLINE_SAVE_DIR points elsewhere.
         var saveDir = replayDir ?? SaveLocation.ResolveDirectory();
@@ -54,13 +65,15 @@ public static class SceneFactory
         try
         {
             var game = GameScene.Build(scene, content);
+            if (options.StartZ is float startZ) Jabline.Game.Flow.LevelManager.Instance!.startZ = startZ;
+            var watch = options.Watch ? new ContentWatch(game, root, options.LevelPath) : null;
             if (options.RecordPath != null)
             {
                 recorder = new SessionRecorder(seed, initialSave, new StreamWriter(options.RecordPath, append: false));
                 scene.Input.Observer = recorder;
             }
             StartupTimeline.Process.Mark(StartupPhase.Scene);
-            return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir, FolderLock = folderLock };
+            return new HostedScene(scene, audio, haptics, game) { Recorder = recorder, Replay = replay, ReplaySaveDir = replayDir, FolderLock = folderLock, Watch = watch };
         }
         catch
         {

@@ -45,6 +45,37 @@ public class BadContentExitTests
         Assert.StartsWith("Jabline: bad content: " + named, lines[0]);
     }
 
+    [Fact]
+    public void A_level_played_on_its_own_that_does_not_load_exits_3_with_its_line_a_suggestion_and_where()
+    {
+        var saves = Directory.CreateTempSubdirectory("jabline-save-").FullName;
+        var level = Path.Combine(saves, "mine.json");
+        File.WriteAllText(level, "{ \"length\": 240, \"floorPositions\": [0, 0, 0],\n  \"elements\": [\n"
+            + "    { \"type\": \"PunchingBag\", \"x\": -9, \"z\": 50 } ] }");
+        var before = Environment.GetEnvironmentVariable(SaveLocation.DirectoryVariable);
+        var error = new StringWriter();
+        var stderr = Console.Error;
+        Environment.SetEnvironmentVariable(SaveLocation.DirectoryVariable, saves);
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Program.Main(["--frames", "1", "--level", level]);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Environment.SetEnvironmentVariable(SaveLocation.DirectoryVariable, before);
+            Directory.Delete(saves, recursive: true);
+        }
+        Assert.Equal(Program.ExitBadContent, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // Outside the levels folder, the file is named by where it is.
+        Assert.StartsWith($"Jabline: bad content: {Path.GetFullPath(level)}: element 1 (PunchingBag): field 'x': ", line);
+        Assert.Contains("x may be -3.95 to 3.95", line);
+        Assert.EndsWith("(line 3, column 30)", line);
+    }
+
     private static string CopyContent()
     {
         var root = Directory.CreateTempSubdirectory("jabline-content-").FullName;

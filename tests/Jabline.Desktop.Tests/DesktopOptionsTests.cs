@@ -34,6 +34,12 @@ public class DesktopOptionsTests
     [InlineData("--aa", "8x")]
     [InlineData("--world-height", "100")]
     [InlineData("--world-height", "half")]
+    [InlineData("--start-z", "-5")]
+    [InlineData("--start-z", "far")]
+    [InlineData("--level", "a.json", "--replay", "s.rec")]
+    [InlineData("--watch", "--record", "s.rec")]
+    [InlineData("--level", "a.json", "--record", "s.rec")]
+    [InlineData("--level", "a.json", "--showcase")]
     public void RefusesBadArguments(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
@@ -66,8 +72,22 @@ public class DesktopOptionsTests
         "--aa" => "fxaa",
         "--world-height" => "full",
         "--record" or "--replay" => "x.rec",
+        "--level" => "a.json",
         _ => "3",
     };
+
+
+    [Fact]
+    public void A_level_file_is_watched_when_someone_plays_it_and_not_in_unattended_runs_unless_asked()
+    {
+        var o = DesktopOptions.Parse(["--level", "content/levels/mine.json", "--start-z", "120.5"]);
+        Assert.Equal(("content/levels/mine.json", (float?)120.5f, true), (o.LevelPath, o.StartZ, o.Watch));
+        Assert.False(DesktopOptions.Parse(["--level", "a.json", "--frames", "200"]).Watch);
+        Assert.False(DesktopOptions.Parse(["--level", "a.json", "--autoplay"]).Watch);
+        Assert.True(DesktopOptions.Parse(["--level", "a.json", "--frames", "200", "--watch"]).Watch);
+        Assert.True(DesktopOptions.Parse(["--watch"]).Watch);
+        Assert.False(DesktopOptions.Parse([]).Watch);
+    }
 
     [Fact]
     public void MedianSkipsWarmUpFrames()

@@ -1,8 +1,9 @@
 using Jabline.Game.Composition;
 using Jabline.Game.Loading;
 
-// Rewrites content/schema from the content records, and points any level file that does not yet say so at the
-// level schema (one "$schema" line after its opening brace). Usage: dotnet run --project tools/SchemaGen [content folder]
+// Rewrites content/schema from the content records, points any level file that does not yet say so at the
+// level schema (one "$schema" line after its opening brace), and rewrites the element kinds' table in
+// docs/levels.md beside the content folder. Usage: dotnet run --project tools/SchemaGen [content folder]
 var content = args.Length > 0 ? args[0] : FindContent();
 var folder = Path.Combine(content, ContentSchema.Folder);
 Directory.CreateDirectory(folder);
@@ -23,6 +24,18 @@ foreach (var level in Directory.GetFiles(Path.Combine(content, GameContent.Level
     if (LevelSchemaLine.Has(text)) continue;
     File.WriteAllText(level, LevelSchemaLine.Add(text));
     Console.WriteLine($"pointed {level} at the schema");
+}
+var docs = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(content))!, "docs", "levels.md");
+if (File.Exists(docs))
+{
+    var page = File.ReadAllText(docs);
+    var made = ElementKindsTable.Replace(page, ElementKindsTable.Make(GameScene.CreateCatalog()));
+    if (made == null) Console.WriteLine($"{docs} has no element kinds' markers: table not written");
+    else if (made != page)
+    {
+        File.WriteAllText(docs, made);
+        Console.WriteLine($"wrote the element kinds' table in {docs}");
+    }
 }
 return 0;
 

@@ -3,6 +3,8 @@ namespace Jabline.Engine.UI;
 /// <summary>
 /// A list of strings with one chosen. A click opens the list as rows under the control (each as tall as the
 /// control, drawn over everything); a click on a row chooses it, a press anywhere else closes the list.
+/// With <see cref="VisibleRows"/> set, a longer list shows that many rows at a time and scrolls by dragging it
+/// (a drag chooses nothing); it opens scrolled to the chosen row.
 /// </summary>
 public sealed class Dropdown : Selectable
 {
@@ -21,6 +23,20 @@ public sealed class Dropdown : Selectable
     public float ItemFontSize { get; set; } = 40f;
 
     public bool IsExpanded { get; private set; }
+
+    /// <summary>Rows shown at once in the open list; 0 shows them all.</summary>
+    public int VisibleRows { get; set; }
+
+    /// <summary>The option shown in the open list's top row.</summary>
+    public int FirstRow
+    {
+        get => _firstRow;
+        set => _firstRow = Math.Clamp(value, 0, Math.Max(0, Options.Count - ShownRows));
+    }
+    private int _firstRow;
+
+    /// <summary>How many rows the open list shows.</summary>
+    public int ShownRows => VisibleRows > 0 ? Math.Min(VisibleRows, Options.Count) : Options.Count;
 
     /// <summary>Raised with the new index when the value changes.</summary>
     public event Action<int>? OnValueChanged;
@@ -57,6 +73,8 @@ public sealed class Dropdown : Selectable
     {
         if (IsExpanded || !IsInteractable() || Options.Count == 0) return;
         IsExpanded = true;
+        // The chosen row in sight, as near the middle as the list allows.
+        FirstRow = _value - ShownRows / 2;
         Scene.UI.OpenDropdown(this);
     }
 

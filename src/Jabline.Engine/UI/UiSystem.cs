@@ -43,6 +43,10 @@ public sealed partial class UiSystem
         public Selectable? Pressed;
         public Dropdown? RowsOf;
         public int Row;
+        /// <summary>On an open list: where the press began and the list's top row then, for a drag that scrolls it.</summary>
+        public Vector2 PressPosition;
+        public int PressFirstRow;
+        public bool Scrolled;
     }
 
     internal UiSystem(Scene scene) { _scene = scene; }
@@ -170,6 +174,7 @@ public sealed partial class UiSystem
             var t = touches[i];
             if (t.Phase == TouchPhase.Began) Press(t.FingerId, t.Position);
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t.FingerId, t.Position, t.Phase == TouchPhase.Ended);
+            else if (t.Phase == TouchPhase.Moved) Drag(t.FingerId, t.Position);
         }
 
         // Hovering only ever marks a selectable; with none live the walk would find nothing to mark.
@@ -197,7 +202,7 @@ public sealed partial class UiSystem
             // The open list sits over everything: a press lands on a row, on the control, or closes it.
             rec.StartedOnUI = true;
             var row = RowAt(open, pos);
-            if (row >= 0) { rec.RowsOf = open; rec.Row = row; }
+            if (row >= 0) { rec.RowsOf = open; rec.Row = row; rec.PressPosition = pos; rec.PressFirstRow = open.FirstRow; }
             else if (ControlContains(open, pos)) { rec.Pressed = open; open.PressCount++; }
             else { open.Hide(); _nodesFresh = false; }
             return;
@@ -230,7 +235,7 @@ public sealed partial class UiSystem
         if (rec.RowsOf != null)
         {
             var d = rec.RowsOf;
-            if (click && d.IsAlive && d.IsExpanded && RowAt(d, pos) == rec.Row)
+            if (click && !rec.Scrolled && d.IsAlive && d.IsExpanded && RowAt(d, pos) == rec.Row)
             {
                 d.ChooseRow(rec.Row);
                 _nodesFresh = false;
@@ -256,6 +261,28 @@ public sealed partial class UiSystem
             sel.OnPointerClick();
             _nodesFresh = false; // the click may have changed the UI
         }
+    }
+
+    /// <summary>A finger held on an open list scrolls it: half a row's travel starts the scroll, then a row per row height.</summary>
+    private void Drag(int fingerId, Vector2 pos)
+    {
+        ref var rec = ref FindPointer(fingerId);
+        if (Unsafe.IsNullRef(ref rec) || rec.RowsOf is not { IsAlive: true, IsExpanded: true } d || d.ShownRows >= d.Options.Count) return;
+        var rowHeight = RowHeightOnScreen(d);
+        if (rowHeight <= 0f) return;
+        // Screen y grows downwards: a finger moving up brings the later rows in.
+        var travel = rec.PressPosition.Y - pos.Y;
+        if (!rec.Scrolled && MathF.Abs(travel) < rowHeight * 0.5f) return;
+        rec.Scrolled = true;
+        d.FirstRow = rec.PressFirstRow + (int)MathF.Round(travel / rowHeight);
+        _nodesFresh = false;
+    }
+
+    private static float RowHeightOnScreen(Dropdown d)
+    {
+        var f = UiLayout.Resolve(d.Entity);
+        if (f.Canvas == null) return 0f;
+        return new Vector2(f.World.M21, f.World.M22).Length() * f.Canvas.ScaleFactor * f.RectSize.Y;
     }
 
     private void Hover(Vector2 pos)
@@ -395,22 +422,35 @@ public sealed partial class UiSystem
         var below = f.RectMin.Y - p.Y;
         if (below < 0f) return -1;
         var row = (int)(below / h);
-        return row < d.Options.Count ? row : -1;
+        return row < d.ShownRows ? d.FirstRow + row : -1;
     }
+
+    private const float ScrollBarWidth = 12f;
 
     private static void AddRows(Dropdown d, List<UiDrawItem> items)
     {
         var f = UiLayout.Resolve(d.Entity);
         if (f.Canvas == null) return;
         var h = f.RectSize.Y;
-        for (int row = 0; row < d.Options.Count; row++)
+        var shown = d.ShownRows;
+        for (int i = 0; i < shown; i++)
         {
+            var row = d.FirstRow + i;
             var rowFrame = f;
-            rowFrame.RectMin = new Vector2(f.RectMin.X, f.RectMin.Y - (row + 1) * h);
+            rowFrame.RectMin = new Vector2(f.RectMin.X, f.RectMin.Y - (i + 1) * h);
             var back = row == d.Value ? d.SelectedItemColor : d.ItemColor;
             items.Add(ImageItem(null, in rowFrame, back, d));
             items.Add(TextItem(d, in rowFrame, d.ItemTextColor, d.Options[row], d.ItemFontSize));
         }
+        if (shown >= d.Options.Count) return;
+        // A thin bar at the right edge: how much of the list is in sight and where.
+        var bar = f;
+        var track = shown * h;
+        var barHeight = track * shown / d.Options.Count;
+        var barTop = track * d.FirstRow / d.Options.Count;
+        bar.RectMin = new Vector2(f.RectMin.X + f.RectSize.X - ScrollBarWidth, f.RectMin.Y - barTop - barHeight);
+        bar.RectSize = new Vector2(ScrollBarWidth, barHeight);
+        items.Add(ImageItem(null, in bar, d.ItemTextColor.WithAlpha(0.45f), d));
     }
 
     // ------------------------------------------------------------------ draw items

@@ -45,21 +45,36 @@ public sealed class GameContent
     public StageContent Stage => _stage ??= new StageContent(LevelEnd, Evolutions, Matches);
     private StageContent? _stage;
 
-    /// <summary>The content folder next to the executable, or the repository's when run from a build tree.</summary>
-    public static string DefaultRoot()
+    /// <summary>
+    /// The content folder the game reads: JABLINE_CONTENT_DIR when set; else, in a development build (one with the
+    /// repository above the executable), the repository's content/, so an edit shows without a rebuild; else (a
+    /// shipped build) the copy beside the executable.
+    /// </summary>
+    public static string DefaultRoot() => ResolveRoot().Root;
+
+    /// <summary>The folder <see cref="DefaultRoot"/> picks and why, for --verbose.</summary>
+    public static (string Root, string Source) ResolveRoot()
     {
         var env = Environment.GetEnvironmentVariable("JABLINE_CONTENT_DIR");
-        if (!string.IsNullOrEmpty(env)) return env;
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return beside;
-        // Walk up from the binaries to the repository's content folder (tests, dotnet run).
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (!string.IsNullOrEmpty(env)) return (Path.GetFullPath(env), "JABLINE_CONTENT_DIR");
+        if (RepositoryContent(AppContext.BaseDirectory) is { } repository) return (repository, "the repository's, a development build");
+        return (Path.Combine(AppContext.BaseDirectory, "content"), "beside the executable, a shipped build");
+    }
+
+    /// <summary>The repository's content folder above <paramref name="binaries"/> (the folder holding the solution), or null.</summary>
+    public static string? RepositoryContent(string binaries)
+    {
+        // The copy the build puts beside the binaries is not the one an author edits: start above it.
+        for (var dir = new DirectoryInfo(binaries).Parent; dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, LevelsFolder))) return candidate;
+            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)) && Directory.Exists(Path.Combine(candidate, LevelsFolder))) return candidate;
         }
-        return beside;
+        return null;
     }
+
+    /// <summary>The file that marks the repository's root.</summary>
+    public const string SolutionFile = "Jabline.slnx";
 
     /// <summary>Each config file and the record it is read into; the config schemas are made from this list.</summary>
     public static readonly IReadOnlyList<(string Name, Type Record)> ConfigFiles = new (string, Type)[]
@@ -76,9 +91,26 @@ public sealed class GameContent
         (nameof(BoxMatchConfig), typeof(BoxMatchContent)),
     };
 
-    public static GameContent Load(string? root = null, ElementCatalog? elements = null)
+    /// <summary>
+    /// Reads and checks the content under <paramref name="root"/>. With <paramref name="levelFile"/> the level list is
+    /// that one file (anywhere), played over and over. A fault throws <see cref="ContentException"/>, placed at its
+    /// line and column in the file when it can be.
+    /// </summary>
+    public static GameContent Load(string? root = null, ElementCatalog? elements = null, string? levelFile = null)
     {
         root ??= DefaultRoot();
+        try
+        {
+            return LoadChecked(root, elements, levelFile);
+        }
+        catch (ContentException e) when (e.Line == null)
+        {
+            throw ContentPositions.PlaceInFile(e, Path.Combine(root, e.File));
+        }
+    }
+
+    private static GameContent LoadChecked(string root, ElementCatalog? elements, string? levelFile)
+    {
         if (!Directory.Exists(root)) throw new ContentException(root, "content", "(folder)", "does not exist");
 
         var playerMove = LoadConfig<PlayerMoveConfig>(root, nameof(PlayerMoveConfig));
@@ -89,26 +121,32 @@ public sealed class GameContent
         var years = LoadConfig<YearConfig>(root, nameof(YearConfig));
         var capacities = LoadConfig<CapacityConfig>(root, nameof(CapacityConfig));
 
-        var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
+        var list = levelFile != null ? OneLevelList(root, levelFile) : LoadLevelList(root);
         var listName = $"{LevelsFolder}/{LevelListFile}";
-        if (!File.Exists(listPath)) throw new ContentException(listName, "level list", "(file)", "is missing");
-        var list = ContentJson.LoadFile<LevelListFile>(listPath, listName, "level list");
 
         var levels = new List<LevelFile>(list.levels.Count);
+        using var layout = elements != null ? new LevelLayout(elements) : null;
         for (int i = 0; i < list.levels.Count; i++)
         {
             var file = list.levels[i];
             var path = Path.Combine(root, LevelsFolder, file);
-            var display = $"{LevelsFolder}/{file}";
-            if (!File.Exists(path)) throw new ContentException(listName, "level list", $"levels[{i}]", $"names '{file}', which does not exist");
+            // A file played from outside the levels folder (--level) is named by where it is.
+            var display = file.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(path) : $"{LevelsFolder}/{file}";
+            if (!File.Exists(path))
+            {
+                if (levelFile != null) throw new ContentException(levelFile, "level", "(file)", "does not exist");
+                throw new ContentException(listName, "level list", $"levels[{i}]", $"names '{file}', which does not exist");
+            }
             var level = ContentJson.LoadFile<LevelFile>(path, display, "level");
             if (elements != null)
             {
+                var settings = new object[level.elements.Count];
                 for (int e = 0; e < level.elements.Count; e++)
                 {
                     var placement = level.elements[e];
-                    elements.ReadSettings(placement, display, $"element {e + 1} ({placement.type})");
+                    settings[e] = elements.ReadSettings(placement, display, $"element {e + 1} ({placement.type})");
                 }
+                layout!.Check(level, settings, display);
             }
             levels.Add(level);
         }
@@ -127,6 +165,25 @@ public sealed class GameContent
             LevelEnd = levelEnd,
             Matches = matches,
         };
+    }
+
+    private static LevelListFile LoadLevelList(string root)
+    {
+        var listPath = Path.Combine(root, LevelsFolder, LevelListFile);
+        var listName = $"{LevelsFolder}/{LevelListFile}";
+        if (!File.Exists(listPath)) throw new ContentException(listName, "level list", "(file)", "is missing");
+        return ContentJson.LoadFile<LevelListFile>(listPath, listName, "level list");
+    }
+
+    /// <summary>
+    /// A level list of one file, given by the author (--level), wherever it is: named from the levels folder so
+    /// every message and the file watch point at the file itself. After it, play comes back to it.
+    /// </summary>
+    private static LevelListFile OneLevelList(string root, string levelFile)
+    {
+        var full = Path.GetFullPath(levelFile);
+        var relative = Path.GetRelativePath(Path.Combine(root, LevelsFolder), full).Replace('\\', '/');
+        return new LevelListFile { levels = new List<string> { relative }, onCompleteIndex = 0 };
     }
 
     private static T LoadConfig<T>(string root, string name) where T : class

@@ -77,6 +77,8 @@ public sealed class GameScene : IDisposable
     public TutorialController Tutorial { get; private set; } = null!;
     public DebugPanelController Debug { get; private set; } = null!;
     public WinBanner WinBanner { get; private set; } = null!;
+    /// <summary>Where a content edit that does not load is told on screen (the desktop's --watch).</summary>
+    public ContentNotice ContentNotice { get; private set; } = null!;
 
     /// <summary>The element kinds level files may place. Later features register theirs here.</summary>
     public static ElementCatalog CreateCatalog()
@@ -295,6 +297,7 @@ public sealed class GameScene : IDisposable
         splashImage.RaycastTarget = false; // a finger on the splash still steers once the run starts
         UiBuilder.Text(game.Splash, "Title", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000, 220), "JABLINE", 180f, Color.FromHex("#FFD54F"));
         UiBuilder.Text(game.Splash, "Subtitle", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000, 100), "punch your way through", 56f, Color.White, bold: false);
+        game.ContentNotice = ContentNotice.Build(canvasEntity);
         // The developer panel draws over everything, the splash too; it stays closed until its key.
         game.Debug = DebugPanel.Build(canvasEntity);
     }

@@ -27,7 +27,7 @@ public static class LevelTemplates
             var settings = new object[file.elements.Count];
             for (int e = 0; e < file.elements.Count; e++)
                 settings[e] = catalog.ReadSettings(file.elements[e], $"levels/{fileName}", $"element {e + 1} ({file.elements[e].type})");
-            result[i] = new LevelSO(new Template($"Level {i + 1}: {file.name}", root => BuildLevel(root, file, settings, content, catalog)));
+            result[i] = new LevelSO(new Template($"Level {i + 1}: {file.name}", root => BuildLevel(root, file, settings, content, catalog))) { fileName = fileName };
         }
         return result;
     }

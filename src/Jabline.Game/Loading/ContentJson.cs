@@ -54,9 +54,10 @@ public static partial class ContentJson
         catch (DecoderFallbackException e)
         {
             var at = e.Index >= 0 ? start + e.Index : -1;
-            var line = at < 0 ? 0 : 1 + bytes.AsSpan(0, at).Count((byte)'\n');
-            throw new ContentException(displayName, element, "(file)",
-                at < 0 ? "is not UTF-8 text" : $"is not UTF-8 text (byte {at + 1}, line {line})", e);
+            if (at < 0) throw new ContentException(displayName, element, "(file)", "is not UTF-8 text", e);
+            var lineStart = bytes.AsSpan(0, at).LastIndexOf((byte)'\n') + 1;
+            var line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            throw new ContentException(displayName, element, "(file)", $"is not UTF-8 text (byte {at + 1})", e).At(line, at - lineStart + 1);
         }
     }
 
@@ -69,7 +70,9 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            // The reader's place is the file's own here, so the message can say where.
+            var described = Describe(e, displayName, element, typeof(T));
+            throw e.LineNumber is long line ? described.At((int)line + 1, (int)(e.BytePositionInLine ?? 0) + 1) : described;
         }
         if (value == null) throw new ContentException(displayName, element, "(root)", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -115,7 +118,7 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            throw Describe(e, displayName, element, typeof(T));
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -132,7 +135,7 @@ public static partial class ContentJson
         }
         catch (JsonException e)
         {
-            throw Describe(e, displayName, element);
+            throw Describe(e, displayName, element, type);
         }
         if (value == null) throw new ContentException(displayName, element, "settings", "is empty (null)");
         RefuseNullEntries(value, displayName, element, "");
@@ -140,7 +143,7 @@ public static partial class ContentJson
         return value;
     }
 
-    private static ContentException Describe(JsonException e, string displayName, string element)
+    private static ContentException Describe(JsonException e, string displayName, string element, Type root)
     {
         var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(root)" : e.Path.TrimStart('$', '.');
         var message = e.Message;
@@ -157,8 +160,11 @@ public static partial class ContentJson
         else if (unmapped.Success)
         {
             var name = unmapped.Groups[1].Value;
+            var parent = field.EndsWith(name, StringComparison.Ordinal) ? field[..^name.Length].TrimEnd('.') : field == "(root)" ? "" : field;
             if (!field.EndsWith(name, StringComparison.Ordinal)) field = field == "(root)" ? name : field + "." + name;
-            reason = "is not a known field";
+            var known = TypeAt(root, parent) is { } here ? ContentNames.FieldsOf(here) : Array.Empty<string>();
+            reason = "is not a known field" + ContentNames.DidYouMean(name, known)
+                + (known.Count > 0 ? $" (fields here: {string.Join(", ", known)})" : "");
         }
         else if (missing.Success)
         {
@@ -174,7 +180,7 @@ public static partial class ContentJson
         }
         else
         {
-            reason = $"is not valid JSON ({message.Split(" Path:")[0].TrimEnd('.')}, line {e.LineNumber + 1})";
+            reason = $"is not valid JSON ({message.Split(" Path:")[0].Split(" LineNumber:")[0].TrimEnd('.')})";
         }
         // Placed elements are named one way in every message: "element 3", counted from 1.
         var placed = ElementPathRegex().Match(field);
@@ -184,6 +190,34 @@ public static partial class ContentJson
             field = placed.Groups[2].Success && placed.Groups[2].Value.Length > 0 ? placed.Groups[2].Value : "(element)";
         }
         return new ContentException(displayName, element, field, reason, e);
+    }
+
+    /// <summary>The record type a path ("stages[1]", "elements[0]") leads to from <paramref name="root"/>; null past a free-form part.</summary>
+    private static Type? TypeAt(Type root, string path)
+    {
+        var type = root;
+        if (path.Length == 0 || path == "(root)") return type;
+        foreach (var segment in path.Split('.'))
+        {
+            var bracket = segment.IndexOf('[');
+            var name = bracket < 0 ? segment : segment[..bracket];
+            if (name.Length > 0)
+            {
+                var info = Options.GetTypeInfo(type);
+                var property = info.Kind == System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object
+                    ? info.Properties.FirstOrDefault(p => p.Name == name) : null;
+                if (property == null) return null;
+                type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+            }
+            for (int i = bracket < 0 ? -1 : bracket; i >= 0; i = segment.IndexOf('[', i + 1))
+            {
+                var item = type.IsArray ? type.GetElementType()
+                    : type.IsGenericType && type.GetGenericArguments().Length == 1 ? type.GetGenericArguments()[0] : null;
+                if (item == null) return null;
+                type = Nullable.GetUnderlyingType(item) ?? item;
+            }
+        }
+        return type;
     }
 
     /// <summary>"Rate, Range, ..." when <paramref name="clr"/> names one of the game's enums, else null.</summary>

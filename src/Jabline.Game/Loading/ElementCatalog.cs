@@ -31,7 +31,7 @@ public sealed class ElementCatalog
     {
         if (!_kinds.TryGetValue(placement.type, out var kind))
             throw new ContentException(file, element, "type",
-                $"'{placement.type}' is not a known element (known: {string.Join(", ", _kinds.Keys.Order())})");
+                $"'{placement.type}' is not a known element{ContentNames.DidYouMean(placement.type, _kinds.Keys)} (known: {string.Join(", ", _kinds.Keys.Order())})");
         var value = placement.settings is not { } json || json.ValueKind == JsonValueKind.Null
             ? ContentJson.ParseElement(JsonDocument.Parse("{}").RootElement, kind.SettingsType, file, element)
             : ContentJson.ParseElement(json, kind.SettingsType, file, element);

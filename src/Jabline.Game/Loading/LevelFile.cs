@@ -12,11 +12,11 @@ public sealed class LevelFile : IContentRecord
     public string? schema = null;
     [Description("The level's name, shown in messages.")]
     public string name = "";
-    /// <summary>Distance from the start line to the finish line, in world units along z.</summary>
-    [Description("Distance from the start line to the finish line, along z."), Positive]
+    /// <summary>The track's length along z, from the start line to where the stage (or, without one, the finish line) begins.</summary>
+    [Description("The track's length, in units along z (the group runs 9 a second): from the start line to the stage's first row, or to the finish line in a level without a levelEnd. Every element stands within it."), Positive]
     public float length = 300f;
     /// <summary>The floor's local z for each evolution level.</summary>
-    [Description("The floor's local z for each evolution level."), Entries(1)]
+    [Description("Where the floor sits along z in each evolution, one entry per evolution in EvolutionConfig.json (first the street, then the gym, the arena); 0 keeps it under the track."), Entries(1)]
     public List<float> floorPositions = new() { 0f };
     [Description("The group punches with both hands.")]
     public bool isDoubleHand = false;
@@ -44,7 +44,7 @@ public sealed class LevelFile : IContentRecord
             ev.Finite(e.x, "x");
             ev.Finite(e.y, "y");
             ev.Finite(e.z, "z");
-            ev.Require(e.z >= 0f && e.z <= length + 200f, "z", $"must lie on the track, 0 to {length + 200f} (got {e.z})");
+            ev.Require(e.z >= 0f && e.z <= length, "z", $"must lie on the track, z 0 to {length} (length) (got {e.z})");
             // Beside the track is fine (lanes, scenery); far off it, nothing could ever reach or see the element.
             var side = halfWidth + 20f;
             ev.Require(MathF.Abs(e.x) <= side, "x", $"must lie by the track, {-side} to {side} (got {e.x})");
@@ -61,7 +61,7 @@ public sealed class PlayerPlacement : IContentRecord
     public float z = 0f;
     [Description("Boxers an obstacle knocks out of the group, 1 or more."), AtLeast(1)]
     public int boxerRemoveCount = 2;
-    [Description("A knockdown level.")]
+    [Description("The group does not run forward by itself: it stays at its z and only steers (and is knocked back), so the level is won by what comes to it.")]
     public bool isKnockdownLevel = false;
 }
 

@@ -43,11 +43,14 @@ public sealed class PlayerController : Component
         playerFeedBack.HitBackFeedBack();
     }
 
-    /// <summary>Passes a stat door. Refused (false) within 5 units of track of the last accepted door.</summary>
+    /// <summary>The track between two doors the group can both pass; a door closer to the last one taken is refused.</summary>
+    public const float DoorPassSpacing = 5f;
+
+    /// <summary>Passes a stat door. Refused (false) within <see cref="DoorPassSpacing"/> of track of the last accepted door.</summary>
     public bool OnHitDoor(IncrementalType type, float amount)
     {
         var z = Transform.Position.Z;
-        if (MathF.Abs(_zPos - z) <= 5f) return false;
+        if (MathF.Abs(_zPos - z) <= DoorPassSpacing) return false;
         if (type == IncrementalType.DoubleHand) LevelManager.Instance!.CurrentLevel!.ActivateDoubleHand();
         shootData.IncreaseValue(type, amount);
         playerFeedBack.OnPassDoor();

@@ -6,7 +6,7 @@ using Jabline.Game.Building;
 
 namespace Jabline.Game.Screens;
 
-/// <summary>The developer panel (F1): the level list and the money button, drawn over every screen.</summary>
+/// <summary>The developer panel (F1): the level list, where on the track to start, and the money button, drawn over every screen.</summary>
 public static class DebugPanel
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -15,7 +15,7 @@ public static class DebugPanel
     {
         var root = UiBuilder.Fill(canvas, "DebugPanel");
         var controller = root.AddComponent<DebugPanelController>();
-        var card = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 660), new Color(0.08f, 0.08f, 0.1f, 0.94f), cornerRadius: 32f);
+        var card = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(760, 800), new Color(0.08f, 0.08f, 0.1f, 0.94f), cornerRadius: 32f);
         card.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         card.AddComponent<Button>(); // a press on the panel selects it, so it never starts the run
         var title = UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 80), "DEBUG (F1)", 52f, ScreenLayout.Gold);
@@ -28,6 +28,21 @@ public static class DebugPanel
         var dropdown = field.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ItemFontSize = 44f;
+        // More levels than fit under the panel: the open list scrolls.
+        dropdown.VisibleRows = DebugPanelController.VISIBLE_LEVELS;
+
+        var skipLabel = UiBuilder.Text(card.Entity, "StartZLabel", new Vector2(0.5f, 1f), new Vector2(0, -272), new Vector2(700, 56), "", 38f, Color.White, bold: false);
+        skipLabel.RaycastTarget = false;
+        var bar = UiBuilder.Image(card.Entity, "StartZBar", new Vector2(0.5f, 1f), new Vector2(0, -352), new Vector2(600, 44), Color.FromHex("#37474F"), cornerRadius: 22f);
+        bar.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
+        var barFill = UiBuilder.Image(bar.Entity, "Fill", Centre, Vector2.Zero, new Vector2(600, 44), ScreenLayout.Gold, cornerRadius: 22f);
+        barFill.RaycastTarget = false;
+        barFill.FillMethod = FillMethod.Horizontal;
+        barFill.FillAmount = 0f;
+        var slider = bar.AddComponent<StartZSlider>();
+        slider.bar = bar.AddComponent<Button>();
+        slider.fill = barFill;
+        slider.label = skipLabel;
 
         var money = UiBuilder.Image(card.Entity, "MoneyButton", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(600, 120), ScreenLayout.Go, cornerRadius: 60f);
         money.Entity.GetComponent<RectTransform>()!.Pivot = Centre;

@@ -79,4 +79,36 @@ public class DropdownTests
         ui.Host.Tap(ui.ToScreen(540, 1500)); // nothing to list
         Assert.False(dropdown.IsExpanded);
     }
+
+    [Fact]
+    public void A_long_list_shows_its_visible_rows_around_the_chosen_one_and_a_drag_scrolls_it_without_choosing()
+    {
+        var (ui, dropdown, _, changes) = NewDropdown();
+        using var __ = ui;
+        dropdown.ClearOptions();
+        dropdown.AddOptions(Enumerable.Range(1, 30).Select(i => "Level " + i));
+        dropdown.VisibleRows = 5;
+        dropdown.SetValueWithoutNotify(20);
+        List<string> Shown()
+        {
+            var items = new List<UiDrawItem>();
+            ui.Scene.UI.CollectDrawList(items);
+            return items.Where(i => i.Kind == UiDrawKind.Text && i.Element == dropdown).Select(i => i.Text!).ToList();
+        }
+
+        ui.Host.Tap(ui.ToScreen(540, 1500));
+        Assert.Equal(new[] { "Level 19", "Level 20", "Level 21", "Level 22", "Level 23" }, Shown());
+        // A finger moving up by two rows brings two later rows in; letting go chooses nothing.
+        var row = ui.ToScreen(540, 1500 - 100 * 3) - ui.ToScreen(540, 1500 - 100 * 2);
+        ui.Host.Drag(ui.ToScreen(540, 1500 - 100 * 3), row * -2f, frames: 4);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal("Level 21", Shown()[0]);
+        Assert.Empty(changes);
+        // Dragged past the end, the last rows stay in sight.
+        ui.Host.Drag(ui.ToScreen(540, 1500 - 100 * 5), row * -40f, frames: 4);
+        Assert.Equal("Level 30", Shown()[^1]);
+        ui.Host.Tap(ui.ToScreen(540, 1500 - 100 * 5)); // the bottom row
+        Assert.Equal(29, dropdown.Value);
+        Assert.Equal(new[] { 29 }, changes);
+    }
 }

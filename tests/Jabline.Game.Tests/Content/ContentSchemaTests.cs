@@ -31,6 +31,16 @@ public class ContentSchemaTests
             Assert.True(File.ReadAllText(Path.Combine(folder, name)).ReplaceLineEndings("\n") == text, $"content/schema/{name} is stale; {Regenerate}");
     }
 
+    [Fact]
+    public void The_element_kinds_table_in_the_level_docs_is_what_the_records_make_now()
+    {
+        var docs = Path.Combine(Path.GetDirectoryName(RepoContent())!, "docs", "levels.md");
+        var page = File.ReadAllText(docs).ReplaceLineEndings("\n");
+        var made = ElementKindsTable.Replace(page, ElementKindsTable.Make(GameScene.CreateCatalog()));
+        Assert.True(made != null, $"docs/levels.md has lost the element kinds' marker lines ({ElementKindsTable.Begin})");
+        Assert.True(made == page, $"docs/levels.md's element kinds are stale; {Regenerate}");
+    }
+
     /// <summary>Every shipped file is plain JSON (no comments) that a standard validator finds fits its schema.</summary>
     [Fact]
     public void Every_shipped_file_points_at_its_schema_and_fits_it()

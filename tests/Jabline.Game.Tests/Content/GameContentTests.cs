@@ -64,6 +64,8 @@ public class GameContentTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.Load(root));
         Assert.Equal(file, e.File);
         Assert.Equal(field, e.Field);
+        // Every fault is placed in its file, the checks after reading as well as the reader's own.
+        Assert.NotNull(e.Line);
     }
 
     [Fact]
@@ -92,5 +94,18 @@ public class GameContentTests : IDisposable
         var e = Assert.Throws<ContentException>(() => GameContent.Load(root));
         Assert.Equal("config/PlayerMoveConfig.json", e.File);
         Assert.Contains("missing", e.Message);
+    }
+
+    [Fact]
+    public void A_development_build_reads_the_repositorys_content_above_it_and_a_shipped_one_its_own_copy()
+    {
+        var bin = Path.Combine(_dir, "repo", "src", "Jabline.Desktop", "bin", "Debug", "net10.0");
+        Directory.CreateDirectory(Path.Combine(bin, "content", "levels"));
+        Directory.CreateDirectory(Path.Combine(_dir, "repo", "content", "levels"));
+        Assert.Null(GameContent.RepositoryContent(bin));
+        File.WriteAllText(Path.Combine(_dir, "repo", GameContent.SolutionFile), "");
+        Assert.Equal(Path.Combine(_dir, "repo", "content"), GameContent.RepositoryContent(bin));
+        // The tests themselves run from a build tree: they read the repository's content, as the game does.
+        Assert.Equal(GameContent.RepositoryContent(AppContext.BaseDirectory), GameContent.DefaultRoot());
     }
 }

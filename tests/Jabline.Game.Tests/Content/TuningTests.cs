@@ -24,7 +24,7 @@ public class TuningTests
         {
             var e = Assert.Throws<ContentException>(() => Parse<EnemyBoxerSettings>($$"""{ "{{name}}": false }"""));
             Assert.Equal(name, e.Field);
-            Assert.Equal("is not a known field", e.Reason);
+            Assert.StartsWith("is not a known field", e.Reason);
         }
     }
 

@@ -109,7 +109,9 @@ public class FirstLaunchTests
 
         var options = debug.dropdownItems!.Options;
         Assert.Equal(h.Levels.Levels.Length, options.Count);
-        Assert.Equal(Enumerable.Range(0, options.Count).Select(i => "Level " + i), options);
+        // Named by file and counted from 1, as the HUD counts.
+        Assert.Equal("1  level01.json", options[0]);
+        Assert.Equal($"{options.Count}  level{options.Count:00}.json", options[^1]);
 
         debug.dropdownItems.Value = 2;
         h.Step(1);
@@ -125,5 +127,33 @@ public class FirstLaunchTests
         h.Host.TapKey(DebugPanelController.TOGGLE_KEY);
         h.Step(1);
         Assert.False(debug.IsOpen);
+    }
+
+    [Fact]
+    public void The_debug_panels_bar_places_the_level_again_with_the_group_where_it_points_until_it_is_back_at_the_start()
+    {
+        using var h = new GameHarness();
+        h.Step(70);
+        h.Host.TapKey(DebugPanelController.TOGGLE_KEY);
+        h.Step(1);
+        var slider = h.Game.Debug.panel!.GetComponentInChildren<Jabline.Game.Screens.StartZSlider>()!;
+        var bar = slider.bar.Entity.GetComponent<Jabline.Engine.UI.RectTransform>()!.GetScreenRect();
+        var length = h.Level.trackLength;
+        var before = h.Level;
+
+        h.Host.Drag(new System.Numerics.Vector2(bar.X + 2f, bar.Center.Y), new System.Numerics.Vector2(bar.Width * 0.5f - 2f, 0f), frames: 4);
+        h.Step(1);
+        Assert.NotSame(before, h.Level);
+        Assert.InRange(h.Level.PlayerController.Transform.Position.Z, length * 0.45f, length * 0.55f);
+        Assert.Equal(GameState.GameInit, h.Manager.GameState);
+        // Every placement starts there now (the next level's too), until the bar goes back to the start.
+        h.Levels.RestartLevel();
+        h.Step(1);
+        Assert.InRange(h.Level.PlayerController.Transform.Position.Z, length * 0.45f, length * 0.55f);
+
+        h.Host.Drag(new System.Numerics.Vector2(bar.Center.X, bar.Center.Y), new System.Numerics.Vector2(-bar.Width, 0f), frames: 4);
+        h.Step(1);
+        Assert.Null(h.Levels.startZ);
+        Assert.Equal(0f, h.Level.PlayerController.Transform.Position.Z);
     }
 }

@@ -26,48 +26,67 @@ public class LevelContentTests
     /// <summary>The lessons: the short levels at the start, one idea each.</summary>
     private const int Lessons = 9;
 
+    // The campaign's rules; docs/levels.md lists them for authors.
+    private const float LessonMinSeconds = 25f, LessonMaxSeconds = 40f, LevelMaxSeconds = 90f;
+    private const int KindsAfterLessons = 8;
+    private const float LastHealth = 300f, LastGuard = 300f, LastCoin = 60f;
+
+    /// <summary>"level 12 (level12.json)": how a failure names a level, counted from 1 in play order as the HUD counts.</summary>
+    private static string Named(GameContent content, int i) => $"level {i + 1} ({content.LevelList.levels[i]})";
+
     [Fact]
     public void At_least_21_levels_load_the_lessons_run_25_to_40_seconds_none_over_90_and_the_replay_skips_the_lessons()
     {
         var content = Shipped();
-        Assert.True(content.Levels.Count >= 21, $"{content.Levels.Count} levels");
+        Assert.True(content.Levels.Count >= 21, $"levels.json lists {content.Levels.Count} levels; the campaign needs at least 21");
         Assert.Equal(BaseSpeed, content.PlayerMove.speed);
         for (int i = 0; i < content.Levels.Count; i++)
         {
             var level = content.Levels[i];
             var seconds = level.length / BaseSpeed;
-            if (i < Lessons) Assert.InRange(seconds, 25f, 40f);
-            else Assert.InRange(seconds, 25f, 90f);
-            Assert.NotNull(level.levelEnd);
-            Assert.All(level.elements, e => Assert.True(e.z < level.length, $"{level.name}: {e.type} at {e.z} lies past the finish"));
+            var (min, max, kind) = i < Lessons ? (LessonMinSeconds, LessonMaxSeconds, "a lesson (the first 9)") : (LessonMinSeconds, LevelMaxSeconds, "a level after the lessons");
+            Assert.True(seconds >= min && seconds <= max,
+                $"{Named(content, i)} has {seconds:0.#} s of track (length {level.length}); {kind} needs {min} to {max} s ({min * BaseSpeed} to {max * BaseSpeed} units)");
+            Assert.True(level.levelEnd != null, $"{Named(content, i)} has no levelEnd; every level in levels.json ends on the stage");
+            Assert.All(level.elements, e => Assert.True(e.z < level.length, $"{Named(content, i)}: {e.type} at z {e.z} stands past the track's end (length {level.length})"));
         }
-        Assert.InRange(content.LevelList.onCompleteIndex, Lessons, content.Levels.Count - 1);
+        Assert.True(content.LevelList.onCompleteIndex >= Lessons && content.LevelList.onCompleteIndex < content.Levels.Count,
+            $"levels.json's onCompleteIndex is {content.LevelList.onCompleteIndex}; the replay after the last level skips the {Lessons} lessons, so it needs {Lessons} to {content.Levels.Count - 1}");
     }
 
     [Fact]
     public void The_levels_teach_one_thing_at_a_time_then_combine()
     {
-        var levels = Shipped().Levels;
+        var content = Shipped();
+        var levels = content.Levels;
         // Tutorial signs are scenery: they teach in words, not with a new thing to punch.
         HashSet<string> Kinds(int i) => Flatten(levels[i].elements).Select(e => e.type).Where(t => t != "TutorialSign").ToHashSet();
         bool Has(int i, string flag) => levels[i].elements.Any(e => e.type == "Door" && e.settings is { } s
             && s.TryGetProperty(flag, out var v) && v.ValueKind == JsonValueKind.True);
 
-        Assert.Equal(new HashSet<string> { "Door", "Money" }, Kinds(0));
+        // Each lesson must hold the kinds it teaches.
+        void Teaches(int i, params string[] kinds)
+        {
+            var missing = kinds.Where(k => !Kinds(i).Contains(k)).ToList();
+            Assert.True(missing.Count == 0, $"{Named(content, i)} is the lesson for {string.Join(", ", kinds)} and has no {string.Join(", ", missing)}");
+        }
+        Assert.True(Kinds(0).SetEquals(new[] { "Door", "Money" }),
+            $"{Named(content, 0)}, the first lesson, holds {string.Join(", ", Kinds(0).Order())}; it teaches doors and coins and nothing else");
         // Level 2: every door stands beside another at the same z, and the first obstacles stand between them.
         var doors = levels[1].elements.Where(e => e.type == "Door").ToList();
-        Assert.All(doors, d => Assert.Contains(doors, o => o != d && o.z == d.z));
-        Assert.Contains("Stack", Kinds(1));
-        Assert.All(new[] { "isLock", "isChain", "isBoxer", "isSurprise" }, flag => Assert.True(Has(2, flag), flag));
-        Assert.Superset(new HashSet<string> { "Stack", "PunchingBag", "Shield", "RiggedFigure", "RailObstacle", "Chain", "Wood" }, Kinds(3));
-        Assert.Superset(new HashSet<string> { "Patrol", "Boost", "Walkway", "Tumbler" }, Kinds(4));
-        Assert.Contains("EnemyBoxer", Kinds(5));
-        Assert.Superset(new HashSet<string> { "JumpPad", "Conveyor", "YearWheel" }, Kinds(6));
-        Assert.Contains("BoxingTree", Kinds(7));
-        Assert.Superset(new HashSet<string> { "CollectiblePlatform", "MidLevelDoor" }, Kinds(Lessons));
-        Assert.Contains(levels.Skip(Lessons), l => l.elements.Any(e => e.type == "StaminaDoor"));
+        Assert.All(doors, d => Assert.True(doors.Any(o => o != d && o.z == d.z), $"{Named(content, 1)}: the door at z {d.z} has no partner; the lesson for door pairs pairs every door"));
+        Teaches(1, "Stack");
+        Assert.All(new[] { "isLock", "isChain", "isBoxer", "isSurprise" }, flag => Assert.True(Has(2, flag), $"{Named(content, 2)} is the lesson for guarded doors and has no door with {flag}"));
+        Teaches(3, "Stack", "PunchingBag", "Shield", "RiggedFigure", "RailObstacle", "Chain", "Wood");
+        Teaches(4, "Patrol", "Boost", "Walkway", "Tumbler");
+        Teaches(5, "EnemyBoxer");
+        Teaches(6, "JumpPad", "Conveyor", "YearWheel");
+        Teaches(7, "BoxingTree");
+        Teaches(Lessons, "CollectiblePlatform", "MidLevelDoor");
+        Assert.True(levels.Skip(Lessons).Any(l => l.elements.Any(e => e.type == "StaminaDoor")), "no level after the lessons has a StaminaDoor; one of them needs it");
         for (int i = Lessons; i < levels.Count; i++)
-            Assert.True(Kinds(i).Count >= 8, $"level {i + 1} combines only {Kinds(i).Count} kinds");
+            Assert.True(Kinds(i).Count >= KindsAfterLessons,
+                $"{Named(content, i)} has {Kinds(i).Count} element kinds ({string.Join(", ", Kinds(i).Order())}); a level after the lessons needs at least {KindsAfterLessons}");
     }
 
     /// <summary>Two placements are the same when they are of one kind within this many units in x and in z.</summary>
@@ -124,7 +143,8 @@ public class LevelContentTests
     [Fact]
     public void Obstacle_health_door_guards_and_coins_grow_over_the_lessons_and_nothing_later_is_weaker()
     {
-        var levels = Shipped().Levels;
+        var content = Shipped();
+        var levels = content.Levels;
         (float health, float guard, float coin) Strongest(int i)
         {
             var all = Flatten(levels[i].elements).ToList();
@@ -141,17 +161,18 @@ public class LevelContentTests
         {
             var (health, guard, coin) = Strongest(i);
             Assert.True((health == 0f || health >= prevHealth) && (guard == 0f || guard >= prevGuard) && coin >= prevCoin,
-                $"level {i + 1}: strongest obstacle {health}, guard {guard}, coin {coin} after {prevHealth}, {prevGuard}, {prevCoin}");
+                $"{Named(content, i)}: strongest obstacle {health}, guard {guard}, coin {coin}; a lesson's may not be below the lessons' before it ({prevHealth}, {prevGuard}, {prevCoin})");
             (prevHealth, prevGuard, prevCoin) = (MathF.Max(health, prevHealth), MathF.Max(guard, prevGuard), coin);
         }
         for (int i = Lessons; i < levels.Count; i++)
         {
             var (health, guard, coin) = Strongest(i);
             Assert.True(health >= prevHealth && guard >= prevGuard && coin >= prevCoin,
-                $"level {i + 1}: strongest obstacle {health}, guard {guard}, coin {coin} under the lessons' {prevHealth}, {prevGuard}, {prevCoin}");
+                $"{Named(content, i)}: strongest obstacle {health}, guard {guard}, coin {coin}; a level after the lessons needs at least the lessons' strongest ({prevHealth}, {prevGuard}, {prevCoin})");
         }
         var last = Strongest(levels.Count - 1);
-        Assert.True(last.health >= 300f && last.guard >= 300f && last.coin >= 60f, last.ToString());
+        Assert.True(last.health >= LastHealth && last.guard >= LastGuard && last.coin >= LastCoin,
+            $"{Named(content, levels.Count - 1)}, the last, has strongest obstacle {last.health}, guard {last.guard}, coin {last.coin}; the last level needs at least {LastHealth}, {LastGuard} and {LastCoin}");
     }
 
     [Fact]

@@ -124,6 +124,7 @@ public class MalformedContentTests
         text[at] = 0xC3; // a lead byte with no follower
         File.WriteAllBytes(Path.Combine(temp.Root, Level), text);
         var e = Assert.Throws<ContentException>(() => GameContent.Load(temp.Root));
-        Assert.Equal($"{Level}: level: field '(file)': is not UTF-8 text (byte {at + 1}, line 2)", e.Message);
+        var column = at - Array.LastIndexOf(text, (byte)'\n', at);
+        Assert.Equal($"{Level}: level: field '(file)': is not UTF-8 text (byte {at + 1}) (line 2, column {column})", e.Message);
     }
 }

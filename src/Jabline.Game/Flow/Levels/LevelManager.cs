@@ -16,6 +16,11 @@ public sealed class LevelManager : Singleton<LevelManager>
     public int onCompleteIndex;
     public int specialStartIndex;
     private int _levelIndex;
+    /// <summary>
+    /// When set, every level placed puts the group at this z (kept inside its track) instead of its start: an
+    /// author's shortcut to the part being worked on (--start-z, the developer panel's slider).
+    /// </summary>
+    public float? startZ;
 
     public LevelSO[] Levels => levels;
     public int SpecialStartIndex => specialStartIndex;
@@ -57,13 +62,25 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void RestartLevel() => InitLevel();
 
+    /// <summary>Places the current template again with the group at <paramref name="z"/> this once (a reloaded level goes on where it was).</summary>
+    public void RestartLevelAt(float z) => InitLevel(z);
+
+    /// <summary>Swaps in new templates (a level file edited and read again) without moving the player's place in the list.</summary>
+    public void ReplaceLevels(LevelSO[] templates)
+    {
+        if (templates.Length == 0) throw new ArgumentException("a level list needs a level", nameof(templates));
+        levels = templates;
+    }
+
     private void UpdateLabel()
     {
         // Counted in long: the last counter a save can hold still shows as a number, not a wrapped one.
         if (levelText != null) levelText.Value = "Level " + ((long)PlayingLevelIndex + 1);
     }
 
-    private void InitLevel()
+    private void InitLevel() => InitLevel(startZ);
+
+    private void InitLevel(float? z)
     {
         if (CurrentLevel is { IsAlive: true }) Scene.Destroy(CurrentLevel.Entity);
         // Past the end: replay from onCompleteIndex. Not saved, so a relaunch falls back the same way.
@@ -71,6 +88,12 @@ public sealed class LevelManager : Singleton<LevelManager>
         var root = Scene.Instantiate(levels[_levelIndex].levelTemplate, Vector3.Zero, Quaternion.Identity);
         CurrentLevel = root.GetComponent<Level>()
             ?? throw new InvalidOperationException($"level template '{root.Name}' has no Level component");
+        // Before anything starts: the player's Start and the followers then see it where it stands.
+        if (z is float at && CurrentLevel.playerController is { } player)
+        {
+            var p = player.Transform.LocalPosition;
+            player.Transform.LocalPosition = new Vector3(p.X, p.Y, Math.Clamp(at, 0f, MathF.Max(0f, CurrentLevel.trackLength - 1f)));
+        }
         OnLevelLoad?.Invoke();
         GameManager.GameInit?.Invoke();
         // While the level loads, so a run that tweens as much as an earlier one does not grow the pool mid-run.

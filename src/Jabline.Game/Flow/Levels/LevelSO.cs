@@ -8,4 +8,6 @@ public sealed class LevelSO
     public LevelSO(Template levelTemplate) { this.levelTemplate = levelTemplate; }
 
     public Template levelTemplate;
+    /// <summary>The file it was read from, as levels.json names it, for the developer panel.</summary>
+    public string fileName = "";
 }
