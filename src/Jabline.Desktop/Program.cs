@@ -13,6 +13,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Process.Mark(StartupPhase.Main);
+#if JABLINE_SHIPPED
+        WindowsConsole.AttachToParent();
+#endif
         DesktopOptions options;
         try
         {
