@@ -17,6 +17,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet restore "$project" -v q >/dev/null
 version=$(dotnet msbuild "$project" -nologo -v:q -t:MinVer -getProperty:MinVerVersion)
 short=${version%%-*}
+packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
 echo "jabline $version"
 
 work="$out/.work"
@@ -29,7 +30,7 @@ notices() { # notices DEST RID
   cp "$root/LICENSE" "$1/LICENSE.txt"
   cp "$root/THIRD-PARTY-NOTICES.txt" "$1/THIRD-PARTY-NOTICES.txt"
   local pack
-  pack=$(find "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.$2" -maxdepth 1 -mindepth 1 -type d | sort -V | tail -1)
+  pack=$(find "$packages/microsoft.netcore.app.runtime.$2" -maxdepth 1 -mindepth 1 -type d | sort -V | tail -1)
   cp "$pack/THIRD-PARTY-NOTICES.TXT" "$1/dotnet-THIRD-PARTY-NOTICES.txt"
   cp "$pack/LICENSE.TXT" "$1/dotnet-LICENSE.txt"
 }
