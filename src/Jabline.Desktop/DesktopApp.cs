@@ -312,6 +312,9 @@ public sealed class DesktopApp
             f.UiCollected = clock.Elapsed.TotalMilliseconds;
             f.UiCollectedBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
+            // The scene's screen is in render pixels; on a scaled high-DPI display raylib's own scale (for screen
+            // units) would enlarge it a second time.
+            Rlgl.LoadIdentity();
             world.Draw(scene, f.Width, f.Height, DrawChoices.WorldHeightFor(f.Height, SoftwareRenderer), AntiAliasingInUse);
             f.WorldDrawn = clock.Elapsed.TotalMilliseconds;
             f.WorldDrawnBytes = GC.GetAllocatedBytesForCurrentThread();

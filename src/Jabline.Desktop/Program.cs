@@ -14,6 +14,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Process.Mark(StartupPhase.Main);
+#if JABLINE_SHIPPED
+        WindowsConsole.AttachToParent();
+#endif
         DesktopOptions options;
         try
         {
@@ -46,6 +49,7 @@ public static class Program
         {
             // The runtime would print this on a console a GUI build does not have.
             log.Append($"Jabline: crashed: {e}");
+            _loggedCrash = e;
             throw;
         }
         finally
@@ -57,6 +61,8 @@ public static class Program
             }
         }
     }
+
+    private static Exception? _loggedCrash;
 
     /// <summary>A build made by the archive script: no debug keys unless --debug.</summary>
 #if JABLINE_SHIPPED
@@ -73,7 +79,13 @@ public static class Program
         var header = $"{VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}" +
             (args.Length > 0 ? ", args: " + string.Join(' ', args) : "");
         var log = LogFile.Open(SaveLocation.ResolveDirectory(), Console.Error, header);
-        if (log != null) Console.SetError(log);
+        if (log == null) return null;
+        Console.SetError(log);
+        // A fault on another thread (the scene being built) ends the process without reaching Main's catch.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception fault && !ReferenceEquals(fault, _loggedCrash)) log.Append($"Jabline: crashed: {fault}");
+        };
         return log;
     }
 

@@ -3,9 +3,6 @@ using System.Text.Json;
 
 namespace Jabline.Desktop;
 
-/// <summary>Where the window was and how big: its top-left corner in screen coordinates (null when not known).</summary>
-public readonly record struct WindowPlacement(int Width, int Height, int? X = null, int? Y = null);
-
 /// <summary>
 /// Remembers the window's size and position in <c>window.json</c> beside the saves. A change is written once it has
 /// stayed put for <see cref="DebounceSeconds"/> (dragging a window edge resizes every frame); closing writes at once.

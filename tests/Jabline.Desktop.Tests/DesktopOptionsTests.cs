@@ -1,3 +1,6 @@
+using System.Reflection;
+using Jabline.Game.Flow;
+
 namespace Jabline.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -63,6 +66,16 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse(["--autotap", "--screenshot", "a.png", "--screenshot-every", "50"]);
         Assert.True(o.AutoTap);
         Assert.Equal(50, o.ScreenshotEvery);
+    }
+
+    [Fact]
+    public void The_version_is_stamped_from_the_tags_alike_on_the_game_and_the_window()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", GameVersion.Text);
+        Assert.NotEqual("1.0.0", GameVersion.Text); // the SDK's own default: the tag version never reached the build
+        var window = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal(GameVersion.Text, window.Split('+')[0]);
+        Assert.StartsWith($"Jabline {GameVersion.Text}", Program.VersionLine);
     }
 
     private static string SampleValue(string name) => name switch

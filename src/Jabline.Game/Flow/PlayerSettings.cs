@@ -1,4 +1,3 @@
-using System.Reflection;
 using Jabline.Engine.Services;
 
 namespace Jabline.Game.Flow;
@@ -41,17 +40,5 @@ public static class PlayerSettings
     {
         services.Audio.MasterVolume = Volume / (float)MaxVolume;
         services.Haptics.Enabled = ScreenShake;
-    }
-
-    /// <summary>The game's version as built ("0.1.0", a tag's, or a pre-release with its commit count).</summary>
-    public static string Version
-    {
-        get
-        {
-            var info = typeof(PlayerSettings).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-            if (string.IsNullOrEmpty(info)) return typeof(PlayerSettings).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-            var plus = info.IndexOf('+');
-            return plus < 0 ? info : info[..plus];
-        }
     }
 }

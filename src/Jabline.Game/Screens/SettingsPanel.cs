@@ -96,7 +96,7 @@ public sealed class SettingsPanel : Component
         settings.quitButton = SmallButton(card.Entity, "QuitButton", new Vector2(230, y), "QUIT", Color.FromHex("#C62828"));
         settings.backButton = ScreenLayout.BigButton(card.Entity, "BackButton", centre, new Vector2(0, y - 170f), "BACK");
         settings.versionLabel = UiBuilder.Text(card.Entity, "Version", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(800, 60),
-            "v" + PlayerSettings.Version, 40f, new Color(1f, 1f, 1f, 0.7f), bold: false);
+            "v" + GameVersion.Text, 40f, new Color(1f, 1f, 1f, 0.7f), bold: false);
         settings.versionLabel.RaycastTarget = false;
 
         settings.creditsCard = BuildCredits(dim, out settings.creditsCloseButton);
