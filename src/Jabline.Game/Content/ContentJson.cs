@@ -21,8 +21,10 @@ public static partial class ContentJson
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
-        // Named so the schema exporter can use these same options before anything has been read.
-        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        // Named so the schema exporter can use these same options before anything has been read. The game's
+        // records read through the readers made at build time; any other type (a test's) by reflection.
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(
+            ContentJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Reads and validates a whole file as one record.</summary>
