@@ -165,6 +165,8 @@ public sealed class DesktopApp
         var collections = GC.CollectionCount(0);
         var uploads = Rendering.GpuUploads.Count;
         using var floor = _options.BenchFloor ? new FloorRenderer() : null;
+        using var fragments = bench != null ? new FragmentCounter() : null;
+        world.Fragments = fragments;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds; // the previous frame's start: the game's frame time
         var lastEnd = last;                    // the previous frame's end: the bench's frame length
@@ -273,6 +275,7 @@ public sealed class DesktopApp
             var t5 = clock.Elapsed.TotalMilliseconds;
             var b5 = GC.GetAllocatedBytesForCurrentThread();
 
+            if (fragments != null) bench!.AddFragments(fragments.TakePerPixel());
             if (bench != null && frame > 1)
                 bench.AddScene(frame, t5 - lastEnd * 1000.0, t1 - t0, t2 - t1b, t3 - t2 + (t1b - t1), t5 - t4, world.DrawnObjects,
                     b1 - b0, b2 - b1b, b3 - b2 + (b1b - b1), b5 - b3, GameManager.Instance?.GameState == GameState.GamePlaying);

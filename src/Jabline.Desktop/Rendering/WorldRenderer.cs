@@ -139,7 +139,27 @@ public sealed class WorldRenderer : IDisposable
     /// straight to the window.</summary>
     public UiOccluders Occluders { get; } = new();
 
+    /// <summary>When set (the benchmark), counts the fragments each world pass shades.</summary>
+    public FragmentCounter? Fragments { get; set; }
+
     private void DrawWorld(Scene scene, int width, int height, bool occlude = false)
+    {
+        Fragments?.Begin((long)width * height);
+        try
+        {
+            DrawWorldCounted(scene, width, height, occlude);
+        }
+        finally
+        {
+            if (Fragments != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Fragments.End();
+            }
+        }
+    }
+
+    private void DrawWorldCounted(Scene scene, int width, int height, bool occlude)
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
