@@ -72,10 +72,15 @@ public sealed class DesktopApp
 
             try
             {
+                // Shaders, meshes and fonts need only the window: they load while the scene is still being built.
+                using var world = new WorldRenderer();
+                using var ui = new UiRenderer();
+                ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
+                world.UseFonts(ui.Fonts);
                 hosted = _pending.Wait(out var refused);
                 if (hosted == null) return refused;
                 _hosted = hosted;
-                return Loop(memory);
+                return Loop(memory, world, ui);
             }
             finally
             {
@@ -145,16 +150,12 @@ public sealed class DesktopApp
     /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
     private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    private int Loop(WindowSizeMemory? memory)
+    private int Loop(WindowSizeMemory? memory, WorldRenderer world, UiRenderer ui)
     {
         var scene = _hosted.Scene;
         var audio = _hosted.Audio;
         using var _ = audio;
         audio.Open();
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
-        ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
-        world.UseFonts(ui.Fonts);
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
 
