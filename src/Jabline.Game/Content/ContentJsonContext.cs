@@ -72,6 +72,6 @@ namespace Jabline.Game.Content;
 [JsonSerializable(typeof(WalkwaySettings))]
 [JsonSerializable(typeof(WoodSettings))]
 [JsonSerializable(typeof(YearWheelSettings))]
-internal sealed partial class ContentJsonContext : JsonSerializerContext
+public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }
