@@ -7,8 +7,8 @@ namespace Jabline.Bench;
 
 /// <summary>
 /// --kind-level KIND COUNT FOLDER [LEVEL]: a copy of content/ in FOLDER whose level list plays one shipped level (the
-/// first unless named) with COUNT more elements of KIND placed in a grid in front of the start line, all in view of
-/// the start screen's camera. The window's --bench-floor on it (JABLINE_CONTENT_DIR=FOLDER, no autoplay: the start
+/// first unless named) with COUNT more elements of KIND placed in a grid in front of the start line, in view of
+/// the start screen's camera (a few hundred; thousands fill the level's length). The window's --bench-floor on it (JABLINE_CONTENT_DIR=FOLDER, no autoplay: the start
 /// screen holds still) against the same copy with COUNT 0 gives what one element of the kind costs a frame.
 /// </summary>
 public static class KindLevel
@@ -32,14 +32,18 @@ public static class KindLevel
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, levelFile)), documentOptions: options)!.AsObject();
         var elements = level["elements"]!.AsArray();
         Settings.TryGetValue(kind, out var settings);
-        // Ten across the track and its sides, rows 3 apart from just ahead of the group.
+        // Ten across the track and its sides, rows 3 apart from just ahead of the group (closer when that many rows
+        // would not fit on the level).
+        var length = level["length"]?.GetValue<double>() ?? 300.0;
+        var rows = (count + 9) / 10;
+        var gap = rows > 1 ? Math.Min(3.0, (length - 8.0) / (rows - 1)) : 3.0;
         for (int i = 0; i < count; i++)
         {
             var element = new JsonObject
             {
                 ["type"] = kind,
                 ["x"] = Math.Round(-6.75 + 1.5 * (i % 10), 2),
-                ["z"] = 8 + 3 * (i / 10),
+                ["z"] = Math.Round(8 + gap * (i / 10), 3),
             };
             if (settings != null) element["settings"] = JsonNode.Parse(settings);
             elements.Add(element);
