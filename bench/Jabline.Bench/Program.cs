@@ -21,6 +21,9 @@ public static class Program
         // --balance [levels] [seed]: the campaign at three player skills, a table per level and the totals.
         if (args.Length >= 1 && args[0] == "--balance")
             return BalanceRun.Run(args.Length > 1 ? int.Parse(args[1]) : BalanceRun.DefaultLevels, args.Length > 2 ? int.Parse(args[2]) : 7);
+        // --kind-level KIND COUNT FOLDER [LEVEL]: a content copy with COUNT more of one element kind in view at the start.
+        if (args.Length >= 4 && args[0] == "--kind-level")
+            return KindLevel.Run(args[1], int.Parse(args[2]), args[3], args.Length > 4 ? args[4] : null);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -17,6 +17,7 @@ public sealed class BenchRecorder
     private readonly FrameStats _frame = new(Capacity), _step = new(Capacity), _world = new(Capacity), _ui = new(Capacity), _swap = new(Capacity);
     private readonly FrameStats _floor = new(Capacity), _cleared = new(Capacity), _objects = new(Capacity), _floorSubmit = new(Capacity);
     private readonly FrameStats _levelFrame = new(Capacity), _levelFloor = new(Capacity), _levelObjects = new(Capacity);
+    private readonly FrameStats _fragments = new(Capacity), _levelFragments = new(Capacity);
     private readonly long[] _bytes = new long[4];
     private readonly long[] _steadyBytes = new long[4];
     private long _steadyPlayFrames;
@@ -84,15 +85,28 @@ public sealed class BenchRecorder
 
     public void AddCleared(double ms) => _cleared.Add(ms);
 
+    /// <summary>Fragments the world pass shaded per pixel of a scene frame; NaN (no count finished) is left out.</summary>
+    public void AddFragments(double perPixel)
+    {
+        if (double.IsNaN(perPixel)) return;
+        _fragments.Add(perPixel);
+        _levelFragments.Add(perPixel);
+    }
+
+    private static string Fragments(FrameStats stats) => stats.Count == 0 ? ""
+        : string.Create(CultureInfo.InvariantCulture, $", {stats.Median():0.00} fragments/pixel (p90 {stats.Percentile(90):0.00}, max {stats.Percentile(100):0.00})");
+
     /// <summary>The autoplay finished a level: one line for the frames since the last one.</summary>
     public string EndLevel(int level)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
             $"bench level {level}: {_levelFrame.Count} frames, median {_levelFrame.Median():0.00} ms, p95 {_levelFrame.Percentile(95):0.00}, p99 {_levelFrame.Percentile(99):0.00} (p99/median {_levelFrame.Percentile(99) / _levelFrame.Median():0.00}), max {_levelFrame.Percentile(100):0.0}, {_levelObjects.Median():0} objects")
+            + Fragments(_levelFragments)
             + (WithFloor ? string.Create(CultureInfo.InvariantCulture, $"; floor {_levelFloor.Median():0.00} ms, scene/floor {_levelFrame.Median() / _levelFloor.Median():0.00}x") : "");
         _levelFrame.Clear();
         _levelFloor.Clear();
         _levelObjects.Clear();
+        _levelFragments.Clear();
         return line;
     }
 
@@ -107,7 +121,8 @@ public sealed class BenchRecorder
             $"bench: {median:0.00} ms median frame over {_frame.Count} frames, p95 {_frame.Percentile(95):0.00}, p99 {_frame.Percentile(99):0.00} ms, " +
             $"{objects} objects in {draws} draws, {uiItems} UI items, {width}x{height} " +
             $"(scene step {_step.Median():0.00} ms, world submit {_world.Median():0.00} ms = {submitPerObject:0.0} us/object, UI {_ui.Median():0.00} ms, swap {_swap.Median():0.00} ms, " +
-            $"{perFrame} bytes allocated per frame: step {_bytes[0] / n}, world {_bytes[1] / n}, UI {_bytes[2] / n}, swap {_bytes[3] / n})");
+            $"{perFrame} bytes allocated per frame: step {_bytes[0] / n}, world {_bytes[1] / n}, UI {_bytes[2] / n}, swap {_bytes[3] / n})")
+            + Fragments(_fragments);
         if (_steadyPlayFrames > 0)
         {
             var s = _steadyPlayFrames;

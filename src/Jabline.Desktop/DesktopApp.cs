@@ -88,10 +88,15 @@ public sealed class DesktopApp
 
             try
             {
+                // Shaders, meshes and fonts need only the window: they load while the scene is still being built.
+                using var world = new WorldRenderer();
+                using var ui = new UiRenderer();
+                ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
+                world.UseFonts(ui.Fonts);
                 hosted = _pending.Wait(out var refused);
                 if (hosted == null) return refused;
                 _hosted = hosted;
-                return Loop(memory);
+                return Loop(memory, world, ui);
             }
             finally
             {
@@ -210,16 +215,12 @@ public sealed class DesktopApp
     /// The frames: window input into the scene (or an observer's), the step on real frame time (or the observers'),
     /// camera shake, then the world and the UI canvas over it. Everything a run adds is an observer.
     /// </summary>
-    private int Loop(WindowMemory? memory)
+    private int Loop(WindowMemory? memory, WorldRenderer world, UiRenderer ui)
     {
         var scene = _hosted.Scene;
         var audio = _hosted.Audio;
         using var _ = audio;
         audio.Open();
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
-        ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
-        world.UseFonts(ui.Fonts);
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
         var observers = Observers(memory, world);

@@ -13,6 +13,7 @@ public sealed class BenchObserver : IFrameObserver, IDisposable
     private readonly BenchRecorder _bench;
     private readonly WorldRenderer _world;
     private readonly FloorRenderer? _floor;
+    private readonly FragmentCounter _fragments;
     private readonly Func<int, string> _rendererLine;
 
     /// <param name="rendererLine">The renderer and what it picked, for a window this tall.</param>
@@ -21,6 +22,8 @@ public sealed class BenchObserver : IFrameObserver, IDisposable
         _bench = new BenchRecorder(withFloor);
         _world = world;
         _floor = withFloor ? new FloorRenderer() : null;
+        _fragments = new FragmentCounter();
+        world.Fragments = _fragments;
         _rendererLine = rendererLine;
     }
 
@@ -44,6 +47,7 @@ public sealed class BenchObserver : IFrameObserver, IDisposable
 
     public void Presented(LoopFrame frame)
     {
+        _bench.AddFragments(_fragments.TakePerPixel());
         if (frame.Number == 1) return;
         _bench.AddScene(frame.Number, frame.Length, frame.StepMs, frame.WorldMs, frame.UiMs, frame.SwapMs, _world.DrawnObjects,
             frame.StepBytes, frame.WorldBytes, frame.UiBytes, frame.SwapBytes, GameManager.Instance?.GameState == GameState.GamePlaying);
@@ -59,5 +63,10 @@ public sealed class BenchObserver : IFrameObserver, IDisposable
         return 0;
     }
 
-    public void Dispose() => _floor?.Dispose();
+    public void Dispose()
+    {
+        _world.Fragments = null;
+        _fragments.Dispose();
+        _floor?.Dispose();
+    }
 }

@@ -10,7 +10,8 @@ namespace Jabline.Desktop.Rendering;
 /// The skybox as a screen-space gradient: its colour at the top, its second colour from the horizon down. The screen
 /// is cleared to the second colour and only the part above the horizon is painted: a clear costs next to nothing
 /// on a software rasteriser, a full-screen rectangle does not. The band is two triangles made from the vertex
-/// number by its own small program: no vertex data to upload and none of raylib's batch to flush.
+/// number by its own small program: no vertex data to upload and none of raylib's batch to flush. Behind a world,
+/// the band is drawn after the opaque objects at the far plane, depth-tested, so only the sky that shows is shaded.
 /// </summary>
 public sealed unsafe class SkyRenderer : IDisposable
 {
@@ -28,7 +29,8 @@ public sealed unsafe class SkyRenderer : IDisposable
         {
             vec2 c = corners[gl_VertexID];
             vColor = mix(uTop, uBottom, c.y);
-            gl_Position = vec4(c.x * 2.0 - 1.0, mix(1.0, uHorizon, c.y), 0.0, 1.0);
+            // At the far plane: passes the depth test only where nothing was drawn (depth still cleared to 1).
+            gl_Position = vec4(c.x * 2.0 - 1.0, mix(1.0, uHorizon, c.y), 1.0, 1.0);
         }
         """;
 
@@ -53,12 +55,22 @@ public sealed unsafe class SkyRenderer : IDisposable
         _vao = Rlgl.LoadVertexArray();
     }
 
+    /// <summary>Clears to the sky's second colour and paints the band over it.</summary>
     public void Draw(Material skybox, Camera? camera, int width, int height)
+    {
+        Clear(skybox);
+        DrawBand(skybox, camera, width, height);
+    }
+
+    /// <summary>The screen in the colour below the horizon (and the depth cleared).</summary>
+    public static void Clear(Material skybox) => Raylib.ClearBackground(RaylibColors.From(skybox.SecondaryColor));
+
+    /// <summary>The band above the horizon, at the far plane: with the depth test on, only where nothing was drawn.</summary>
+    public void DrawBand(Material skybox, Camera? camera, int width, int height)
     {
         var top = RaylibColors.From(skybox.Color);
         var bottom = RaylibColors.From(skybox.SecondaryColor);
         var horizon = camera == null ? height : HorizonY(camera, height);
-        Raylib.ClearBackground(bottom);
         if (horizon <= 0) return;
         // Opaque colours need no blending, and blending makes the rasteriser read back every sky pixel.
         var opaque = top.A == 255 && bottom.A == 255;

@@ -8,8 +8,8 @@ using EngineColor = Jabline.Engine.Color;
 namespace Jabline.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's world from its main camera: sky gradient, opaque objects grouped per primitive into one
-/// instanced draw each, glowing particles, blended objects by queue then back to front, then world texts.
+/// Draws a scene's world from its main camera: opaque objects grouped per primitive into one instanced draw each,
+/// near first, the sky gradient behind them, glowing particles, blended objects by queue then back to front, then world texts.
 /// Everything the frame gathers lives in reused arrays, so a steady frame allocates nothing.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
@@ -139,14 +139,38 @@ public sealed class WorldRenderer : IDisposable
     /// straight to the window.</summary>
     public UiOccluders Occluders { get; } = new();
 
+    /// <summary>When set (the benchmark), counts the fragments each world pass shades.</summary>
+    public FragmentCounter? Fragments { get; set; }
+
     private void DrawWorld(Scene scene, int width, int height, bool occlude = false)
+    {
+        try
+        {
+            DrawWorldCounted(scene, width, height, occlude);
+        }
+        finally
+        {
+            if (Fragments != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Fragments.End();
+            }
+        }
+    }
+
+    private void DrawWorldCounted(Scene scene, int width, int height, bool occlude)
     {
         var settings = scene.RenderSettings;
         var camera = Camera.FindMain(scene);
-        _sky.Draw(settings.Skybox, camera, width, height);
         DrawnObjects = 0;
         DrawCalls = 0;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Fragments?.Begin((long)width * height);
+            _sky.Draw(settings.Skybox, camera, width, height);
+            return;
+        }
+        SkyRenderer.Clear(settings.Skybox);
 
         var aspect = height == 0 ? 1f : (float)width / height;
         var view = GlSpace.View(camera);
@@ -168,6 +192,8 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         if (occlude && Occluders.Count > 0) WriteOccluders();
+        // Counted from here: the panels' depth-only quads are not the world's shading.
+        Fragments?.Begin((long)width * height);
         Rlgl.EnableBackfaceCulling();
         var fogColor = settings.Skybox.SecondaryColor;
         var eye = GlSpace.ToGl(camera.Transform.Position + camera.ShakeOffset);
@@ -191,6 +217,13 @@ public sealed class WorldRenderer : IDisposable
             if (m == _quadMesh) continue;
             Submit(m, 0, _opaqueCounts[m]);
         }
+        // The sky after the opaque world, behind it: its hidden pixels fail the depth test unshaded. Before anything
+        // blended, which shows the sky through it.
+        _gpu.EndDraws();
+        Rlgl.DisableDepthMask();
+        _sky.DrawBand(settings.Skybox, camera, width, height);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        _gpu.BeginDraws();
         Rlgl.EnableColorBlend();
 
         // Glow sprites add light; they neither write depth nor need sorting.

@@ -11,8 +11,8 @@ namespace Jabline.Desktop.Rendering;
 /// wall or under the floor is hidden like any object. They write no depth, so texts never cut into each other.
 /// The fonts are the UI's (content/fonts), so door numbers look the same on every system. An outline is one
 /// quad per glyph from the atlas's baked outlined glyphs, drawn under the fill; fill and outline share a texture,
-/// so texts in one face go out in a single draw. Each text's glyphs are looked up again only when its string
-/// changes, and nothing is allocated in a steady frame.
+/// so texts in one face go out in a single draw, and the frame's glyphs reach GL in one upload. Each text's glyphs
+/// are looked up again only when its string changes, and nothing is allocated in a steady frame.
 /// </summary>
 public sealed unsafe class WorldTextRenderer : IDisposable
 {
@@ -20,7 +20,6 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     public const float CapHeight = 0.73f;
     /// <summary>Pulled this far towards the camera, so a label on a surface never fights it for depth.</summary>
     public const float DepthBias = 0.08f;
-    private const int Quads = 7; // RL_QUADS
 
     /// <summary>Characters drawn of one text at most.</summary>
     public const int MaxGlyphs = 120;
@@ -30,6 +29,8 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     private GlyphAtlas? _bold;
     private GlyphAtlas? _regular;
     private GlyphAtlas? _ownAtlas;
+    // Made with the renderer (it needs the GL context), so the first frame with a label allocates nothing.
+    private GlyphBatch? _batch = new();
     // Room for the busiest level's labels (the last one shows nearly 70) and then some: growing mid-run allocates.
     private readonly List<WorldText> _texts = new(256);
     private readonly FrameCache<OwnerKey, Run> _runs = new(keepFrames: 60, prepared: 128);
@@ -77,13 +78,10 @@ public sealed unsafe class WorldTextRenderer : IDisposable
         var camUp = camera.Transform.Up;
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _batch!.Begin(viewProjection);
 
         for (int i = 0; i < _texts.Count; i++)
         {
@@ -102,13 +100,10 @@ public sealed unsafe class WorldTextRenderer : IDisposable
             DrawOne(t, position, right, up, in viewProjection, hidden);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        _batch.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
     }
 
     private void UseDefaultFont()
@@ -140,19 +135,15 @@ public sealed unsafe class WorldTextRenderer : IDisposable
 
         var outlined = t.Outline.A > 0f;
         var quads = outlined ? 2 * run.Drawn : run.Drawn;
-        Rlgl.CheckRenderBatchLimit(4 * quads);
-        Rlgl.SetTexture(atlas.Texture.Id);
-        Rlgl.Begin(Quads);
+        var batch = _batch!;
+        batch.SetTexture(atlas.Texture.Id);
         if (outlined)
         {
-            var outline = RaylibColors.From(t.Outline.WithAlpha(OutlineOpacity(t.Outline.A * t.Color.A)));
-            Rlgl.Color4ub(outline.R, outline.G, outline.B, outline.A);
-            DrawRun(atlas.Outline, table, glyphs, anchor, right, up, scale, left, top, spacing);
+            batch.SetColor(RaylibColors.From(t.Outline.WithAlpha(OutlineOpacity(t.Outline.A * t.Color.A))));
+            DrawRun(batch, atlas.Outline, table, glyphs, anchor, right, up, scale, left, top, spacing);
         }
-        var fill = RaylibColors.From(t.Color);
-        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
-        DrawRun(atlas.Fill, table, glyphs, anchor, right, up, scale, left, top, spacing);
-        Rlgl.End();
+        batch.SetColor(RaylibColors.From(t.Color));
+        DrawRun(batch, atlas.Fill, table, glyphs, anchor, right, up, scale, left, top, spacing);
         DrawnQuads += quads;
     }
 
@@ -231,7 +222,7 @@ public sealed unsafe class WorldTextRenderer : IDisposable
     }
 
     /// <summary>One quad per drawn glyph; x and top are font pixels from the anchor (y down from the top line).</summary>
-    private static void DrawRun(GlyphAtlas.Quad[] quads, GlyphTable table, ReadOnlySpan<int> glyphs, Vector3 anchor, Vector3 right, Vector3 up,
+    private static void DrawRun(GlyphBatch batch, GlyphAtlas.Quad[] quads, GlyphTable table, ReadOnlySpan<int> glyphs, Vector3 anchor, Vector3 right, Vector3 up,
         float scale, float x, float top, float spacing)
     {
         for (int c = 0; c < glyphs.Length; c++)
@@ -245,24 +236,17 @@ public sealed unsafe class WorldTextRenderer : IDisposable
                 var topLeft = anchor + right * ((x + q.X) * scale) + up * ((top - q.Y) * scale);
                 var r = right * (q.Width * scale);
                 var d = up * (-q.Height * scale);
-                Vertex(topLeft, q.U0, q.V0);
-                Vertex(topLeft + d, q.U0, q.V1);
-                Vertex(topLeft + d + r, q.U1, q.V1);
-                Vertex(topLeft + r, q.U1, q.V0);
+                batch.Quad(GlSpace.ToGl(topLeft), new Vector2(q.U0, q.V0), GlSpace.ToGl(topLeft + d), new Vector2(q.U0, q.V1),
+                    GlSpace.ToGl(topLeft + d + r), new Vector2(q.U1, q.V1), GlSpace.ToGl(topLeft + r), new Vector2(q.U1, q.V0));
             }
             x += table.Advance(g) + spacing;
         }
     }
 
-    private static void Vertex(Vector3 world, float u, float v)
-    {
-        var gl = GlSpace.ToGl(world);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
-    }
-
     public void Dispose()
     {
+        _batch?.Dispose();
+        _batch = null;
         _ownAtlas?.Dispose();
         _ownAtlas = null;
     }

@@ -47,7 +47,23 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// Needs the GL context. <paramref name="atlasPixels"/> is the font's atlas (grey + alpha, <paramref name="width"/>
     /// × <paramref name="height"/>); the font's own texture is not read, so it may have none yet.
     /// </summary>
-    public static GlyphAtlas Build(Font font, ReadOnlySpan<byte> atlasPixels, int width, int height, bool smooth)
+    public static GlyphAtlas Build(Font font, ReadOnlySpan<byte> atlasPixels, int width, int height, bool smooth) =>
+        Upload(Bake(font, atlasPixels, width, height, smooth));
+
+    /// <summary>An atlas made on the CPU, waiting for its texture: all of <see cref="Build"/> but the upload.</summary>
+    public sealed class Baked
+    {
+        internal GlyphTable Glyphs = null!;
+        internal byte[] Pixels = Array.Empty<byte>();
+        internal int Width, Height, Levels;
+        internal bool Smooth;
+        internal float Radius;
+        internal Quad[] Fill = Array.Empty<Quad>(), Outline = Array.Empty<Quad>();
+    }
+
+    /// <summary>Needs no GL context, so a worker thread can do it before the window opens: the outlines, the mip
+    /// levels and the glyph quads of <see cref="Build"/>.</summary>
+    public static Baked Bake(Font font, ReadOnlySpan<byte> atlasPixels, int width, int height, bool smooth)
     {
         var glyphs = GlyphTable.FromFont(font);
         var radius = OutlineBake.Radius(font.BaseSize);
@@ -85,13 +101,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         // as the driver would, because a software driver spends a tenth of a second on them at start-up.
         var levels = 1;
         if (smooth) pixels = AtlasMipmaps.Build(pixels, width, total, out levels);
-        Texture2D texture;
-        fixed (byte* p = pixels)
-        {
-            var combined = new Image { Data = p, Width = width, Height = total, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(combined);
-        }
-        if (smooth) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
         float tw = width, th = total;
         var fill = new Quad[n];
@@ -109,7 +118,20 @@ public sealed unsafe class GlyphAtlas : IDisposable
             outlined[i] = new Quad(glyphs.OffsetX[i] - extent - pad, glyphs.OffsetY[i] - extent - pad, ow, oh,
                 ox / tw, oy / th, (ox + ow) / tw, (oy + oh) / th);
         }
-        return new GlyphAtlas(glyphs, texture, radius, fill, outlined);
+        return new Baked { Glyphs = glyphs, Pixels = pixels, Width = width, Height = total, Levels = levels, Smooth = smooth, Radius = radius, Fill = fill, Outline = outlined };
+    }
+
+    /// <summary>Needs the GL context: the baked atlas's texture.</summary>
+    public static GlyphAtlas Upload(Baked baked)
+    {
+        Texture2D texture;
+        fixed (byte* p = baked.Pixels)
+        {
+            var combined = new Image { Data = p, Width = baked.Width, Height = baked.Height, Mipmaps = baked.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(combined);
+        }
+        if (baked.Smooth) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new GlyphAtlas(baked.Glyphs, texture, baked.Radius, baked.Fill, baked.Outline);
     }
 
     public void Dispose()

@@ -34,8 +34,8 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
     private static string? _prefetchFolder;
 
     /// <summary>
-    /// Starts rasterising the faces on a worker thread, before any window: glyphs, atlas and its mipmaps need
-    /// no GL, so only the texture upload is left for <see cref="Load"/>.
+    /// Starts rasterising the faces on a worker thread, before any window: glyphs, atlas, its outlines and its mipmaps
+    /// need no GL, so only the texture upload is left for <see cref="Load"/>.
     /// </summary>
     public static void Prefetch(string folder)
     {
@@ -60,8 +60,7 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public int Count;
-        public int Width, Height;
-        public byte[] Pixels = Array.Empty<byte>();
+        public GlyphAtlas.Baked? Baked;
 
         public void Free()
         {
@@ -80,8 +79,10 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
         var boldPath = Path.Combine(folder, BoldFile);
         if (!File.Exists(regularPath) || !File.Exists(boldPath)) return null;
         var codepoints = Codepoints();
+        // The two faces side by side: each is a few tens of milliseconds of the start.
+        var boldTask = Task.Run(() => PrepareFace(boldPath, codepoints));
         var regular = PrepareFace(regularPath, codepoints);
-        var bold = PrepareFace(boldPath, codepoints);
+        var bold = boldTask.GetAwaiter().GetResult();
         if (regular != null && bold != null) return new Prepared(regular, bold);
         regular?.Free();
         bold?.Free();
@@ -106,12 +107,12 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        var face = new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Width = atlas.Width, Height = atlas.Height };
+        var face = new PreparedFace { Glyphs = glyphs, Recs = recs, Count = codepoints.Length };
         // The glyph atlas adds the outlines below and makes the mip levels of the whole texture.
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha && atlas.Data != null)
-            face.Pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).ToArray();
+            face.Baked = GlyphAtlas.Bake(FontOf(face), new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, smooth: true);
         Raylib.UnloadImage(atlas);
-        if (face.Pixels.Length == 0)
+        if (face.Baked == null)
         {
             face.Free();
             return null;
@@ -144,21 +145,23 @@ public sealed unsafe class UiFonts : ITextMeasure, IDisposable
     /// <summary>A face's font, its texture the glyph atlas made from the prepared pixels (fill on top, outlines below).</summary>
     private static Font MakeFont(PreparedFace face, out GlyphAtlas atlas)
     {
-        var font = new Font
-        {
-            BaseSize = AtlasSize,
-            GlyphCount = face.Count,
-            GlyphPadding = GlyphPadding,
-            Recs = face.Recs,
-            Glyphs = face.Glyphs,
-        };
-        atlas = GlyphAtlas.Build(font, face.Pixels, face.Width, face.Height, smooth: true);
+        var font = FontOf(face);
+        atlas = GlyphAtlas.Upload(face.Baked!);
         font.Texture = atlas.Texture;
         // The font owns them now.
         face.Glyphs = null;
         face.Recs = null;
         return font;
     }
+
+    private static Font FontOf(PreparedFace face) => new()
+    {
+        BaseSize = AtlasSize,
+        GlyphCount = face.Count,
+        GlyphPadding = GlyphPadding,
+        Recs = face.Recs,
+        Glyphs = face.Glyphs,
+    };
 
     private void UseBuiltIn()
     {
