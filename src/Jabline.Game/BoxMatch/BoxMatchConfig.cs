@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Text.Json.Serialization;
 using Jabline.Game.Loading;
 
@@ -13,11 +14,36 @@ public sealed class BoxMatchConfig : IContentRecord
     /// <summary>Rival punches per second; 0 means it never punches.</summary>
     public float enemyFireRate = 1f;
 
+    // The player's fighter grows with what the player built, so training up helps the next bout. Each factor is the
+    // share of the base added per step; all 0 (a config without them) keeps the base whatever the group.
+    [Description("Share of playerHealth added per age stage of the group at the ring (0: none).")]
+    public float healthPerStage;
+    [Description("Share of playerDamage added per age stage of the group at the ring (0: none).")]
+    public float damagePerStage;
+    [Description("Share of playerHealth added per boxer beyond the first that reaches the ring (0: none).")]
+    public float healthPerBoxer;
+    [Description("Share of playerDamage added per boxer beyond the first that reaches the ring (0: none).")]
+    public float damagePerBoxer;
+
     [JsonIgnore] public float PlayerHealth => playerHealth;
     [JsonIgnore] public float PlayerDamage => playerDamage;
     [JsonIgnore] public float EnemyHealth => enemyHealth;
     [JsonIgnore] public float EnemyDamage => enemyDamage;
     [JsonIgnore] public float EnemyFireRate => enemyFireRate;
+
+    /// <summary>The player's fighter's health for a group of <paramref name="boxers"/> at age stage <paramref name="stage"/>.</summary>
+    public float PlayerHealthFor(int stage, int boxers) => Grown(playerHealth, healthPerStage, healthPerBoxer, stage, boxers);
+
+    /// <summary>The player's fighter's punch for a group of <paramref name="boxers"/> at age stage <paramref name="stage"/>.</summary>
+    public float PlayerDamageFor(int stage, int boxers) => Grown(playerDamage, damagePerStage, damagePerBoxer, stage, boxers);
+
+    private static float Grown(float value, float perStage, float perBoxer, int stage, int boxers)
+    {
+        // Factors of 0 return the base untouched, not a product that could round it.
+        if (perStage == 0f && perBoxer == 0f) return value;
+        var grown = value * (1f + perStage * Math.Max(stage, 0)) * (1f + perBoxer * Math.Max(boxers - 1, 0));
+        return float.IsFinite(grown) ? grown : float.MaxValue;
+    }
 
     public void Validate(ContentValidator v)
     {
@@ -26,5 +52,9 @@ public sealed class BoxMatchConfig : IContentRecord
         v.Positive(enemyHealth, nameof(enemyHealth));
         v.NonNegative(enemyDamage, nameof(enemyDamage));
         v.NonNegative(enemyFireRate, nameof(enemyFireRate));
+        v.NonNegative(healthPerStage, nameof(healthPerStage));
+        v.NonNegative(damagePerStage, nameof(damagePerStage));
+        v.NonNegative(healthPerBoxer, nameof(healthPerBoxer));
+        v.NonNegative(damagePerBoxer, nameof(damagePerBoxer));
     }
 }

@@ -186,6 +186,8 @@ public class RandomRunTests
             Assert.InRange(h.Scene.Tweens.ActiveCount, 0, 1500);
         }
         if (h.Game.Screens.Pause.IsPaused) h.Host.TapKey(Key.Escape);
+        // A run still under way keeps punching, and its hit numbers are in flight: let it reach its end first.
+        h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 60 * 150);
         h.RunFor(5f);
 
         _out.WriteLine($"frames {h.Host.Frames}, levels loaded {driver.NextLevelLoads}, finishes {driver.Finishes} (won {driver.Wins}), " +
