@@ -26,6 +26,8 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
     public Transform? fighters;
     private bool _reached;
     private IPublisherSdk? _rewardSdk;
+    // The lost bout's card is up: its rematch can be had. Continue (or the next level) closes it.
+    private bool _rematchOffered;
     private BoxMatchConfig? _config;
 
     public MatchBoxer PlayerMatchBoxer => playerMatchBoxer;
@@ -37,8 +39,9 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
     /// <summary>This bout's rematch has been taken; the next level's bout has its own.</summary>
     public bool RematchUsed { get; private set; }
     /// <summary>A lost bout whose rematch is still there and a video to pay for it.</summary>
-    public bool CanRematch => IsCurrent && !RematchUsed && GameManager.Instance?.GameState == GameState.BoxMatchFail
-        && GameServices.Services.Sdk.IsRewardedVideoAvailable;
+    public bool CanRematch => IsRematchOffered && GameServices.Services.Sdk.IsRewardedVideoAvailable;
+
+    private bool IsRematchOffered => IsCurrent && _rematchOffered && !RematchUsed && GameManager.Instance?.GameState == GameState.BoxMatchFail;
 
     protected override void Awake()
     {
@@ -47,6 +50,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         GameManager.BoxMatchStart += OnBoxMatchStart;
         GameManager.BoxMatchWin += OnBoxMatchWin;
         GameManager.BoxMatchFail += OnBoxMatchFail;
+        GameManager.Incrementals += OnIncrementals;
     }
 
     protected override void OnDestroy()
@@ -56,6 +60,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         GameManager.BoxMatchStart -= OnBoxMatchStart;
         GameManager.BoxMatchWin -= OnBoxMatchWin;
         GameManager.BoxMatchFail -= OnBoxMatchFail;
+        GameManager.Incrementals -= OnIncrementals;
         if (_rewardSdk != null) _rewardSdk.RewardedVideoCompleted -= OnRewardedVideoCompleted;
         _rewardSdk = null;
     }
@@ -72,6 +77,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         MatchActive = false;
         _reached = false;
         RematchUsed = false;
+        _rematchOffered = false;
         BoutStage = 0;
         BoutBoxers = 1;
     }
@@ -132,8 +138,9 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
     /// whose rematch is unused: a reward that comes late (the player went on) changes nothing.</summary>
     public void Rematch()
     {
-        if (!IsCurrent || RematchUsed || _config == null || GameManager.Instance?.GameState != GameState.BoxMatchFail) return;
+        if (!IsRematchOffered || _config == null) return;
         RematchUsed = true;
+        _rematchOffered = false;
         enemyMatchBoxer.Init(_config.EnemyHealth, _config.EnemyDamage, _config.EnemyFireRate);
         playerMatchBoxer.Init(_config.PlayerHealthFor(BoutStage, BoutBoxers), _config.PlayerDamageFor(BoutStage, BoutBoxers), 0f);
         MatchActive = false;
@@ -151,7 +158,13 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         if (IsCurrent) SaveManager.Save(SAVE_ENABLE_TUTORIAL_OBJECTS, 0);
     }
 
-    private void OnBoxMatchFail() => MatchActive = false;
+    private void OnBoxMatchFail()
+    {
+        MatchActive = false;
+        if (IsCurrent) _rematchOffered = true;
+    }
+
+    private void OnIncrementals() => _rematchOffered = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
