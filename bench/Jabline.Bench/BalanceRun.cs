@@ -36,14 +36,14 @@ public static class BalanceRun
     /// the money earned so far, upgrade levels bought and the cheapest price on the upgrades screen.</summary>
     public sealed record Campaign(PlayerSkill Skill, int Seed, List<LevelResult> Results, List<float> Minutes,
         List<int> Earned, List<int> Bought, List<int> Cheapest, bool GaveUp, int Templates, int Replay,
-        SortedDictionary<int, Bout> FirstBouts)
+        SortedDictionary<int, Bout> FirstBouts, int FirstTemplate = 0)
     {
         /// <summary>The template file number (1-based) each level was played on: in order, from the replay index after
         /// the last, back to the first after a won match.</summary>
         public List<int> TemplateNumbers()
         {
             var list = new List<int>(Results.Count);
-            int t = 0;
+            int t = FirstTemplate;
             foreach (var r in Results)
             {
                 list.Add(t + 1);
@@ -99,7 +99,8 @@ public static class BalanceRun
             cheapest.Add(low == int.MaxValue ? 0 : low);
         };
         var order = LevelManager.Instance!;
-        int templates = order.Levels.Length, replay = order.onCompleteIndex;
+        host.Step(); // the level order reads the save's place on its first frame
+        int templates = order.Levels.Length, replay = order.onCompleteIndex, first = Math.Max(order.LevelIndex, 0);
         // The first bout of each evolution, as the fighters stand when it is about to start.
         var bouts = new SortedDictionary<int, Bout>();
         while (player.Results.Count < levels && !player.GaveUp)
@@ -110,7 +111,7 @@ public static class BalanceRun
             var evolution = EvolutionManager.CurrentLevel;
             if (!bouts.ContainsKey(evolution)) bouts[evolution] = Bout.At(BoxMatchManager.Instance!, evolution, player.Results.Count + 1);
         }
-        var campaign = new Campaign(skill, seed, player.Results.ToList(), minutes, earned, bought, cheapest, player.GaveUp, templates, replay, bouts);
+        var campaign = new Campaign(skill, seed, player.Results.ToList(), minutes, earned, bought, cheapest, player.GaveUp, templates, replay, bouts, first);
         game.Dispose();
         if (copy != null)
         {
