@@ -22,15 +22,15 @@ public static class LevelThroughput
     /// <summary>Set by --level: the runs play this one level file instead of the level list.</summary>
     public static string? LevelFile { get; set; }
 
-    public static (HeadlessHost, GameScene) CreateGame(int seed = 7)
+    public static (HeadlessHost, GameScene) CreateGame(int seed = 7, ISaveStore? store = null, string? contentRoot = null)
     {
-        // JABLINE_SAVE_DIR lets a run start from a chosen save (balance checks of later progress).
+        // JABLINE_SAVE_DIR lets a run start from a chosen save, unless the caller brings its own store.
         var saveDir = Environment.GetEnvironmentVariable("JABLINE_SAVE_DIR");
-        ISaveStore saves = string.IsNullOrEmpty(saveDir) ? new MemorySaveStore() : new JsonFileSaveStore(saveDir);
+        ISaveStore saves = store ?? (string.IsNullOrEmpty(saveDir) ? new MemorySaveStore() : new JsonFileSaveStore(saveDir));
         var services = new SceneServices(saves, new HeadlessAudioOutput { Muted = true },
             new HeadlessHaptics { KeepHistory = false }, new HeadlessPublisherSdk());
         var host = new HeadlessHost(null, seed, Frame, services);
-        return (host, GameScene.Build(host.Scene, GameContent.Load(null, null, LevelFile)));
+        return (host, GameScene.Build(host.Scene, GameContent.Load(contentRoot, null, LevelFile)));
     }
 
     public static int Run()

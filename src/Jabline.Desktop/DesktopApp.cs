@@ -222,7 +222,8 @@ public sealed class DesktopApp
         using var _ = audio;
         audio.Open();
         using var feeder = new RaylibInputFeeder();
-        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
+        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, RewardedVideoOverlay.DefaultLength, _hosted.Game?.Upgrades.Entity,
+            _hosted.Game?.Screens.BoxMatchFail.Entity);
         var observers = Observers(memory, world);
         scene.Services.Display = _settings;
         try

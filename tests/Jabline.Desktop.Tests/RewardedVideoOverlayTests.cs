@@ -54,6 +54,32 @@ public class RewardedVideoOverlayTests
     }
 
     [Fact]
+    public void AVideoWatchedOnOneVisitScreenLeavesTheNextScreensOwnAndTheirHandOverStartsIt()
+    {
+        var upgrades = _scene.CreateEntity("Upgrades");
+        var lostBout = _scene.CreateEntity("LostBout");
+        lostBout.SetActive(false);
+        var video = new RewardedVideoOverlay(_sdk, RewardedVideoOverlay.DefaultLength, upgrades, lostBout);
+        void HostFrame(float seconds) { video.Update(_scene, seconds); _scene.Step(seconds); }
+
+        HostFrame(0.1f);
+        _sdk.ShowRewardedVideo("rw_IncrementalRate");
+        for (int i = 0; i < 40; i++) HostFrame(0.1f);
+        Assert.False(_sdk.IsRewardedVideoAvailable);
+        upgrades.SetActive(false);
+        HostFrame(0.1f);
+        lostBout.SetActive(true); // the next level's lost bout offers its rematch
+        HostFrame(0.1f);
+        Assert.True(_sdk.IsRewardedVideoAvailable);
+        _sdk.ShowRewardedVideo("rw_Rematch");
+        for (int i = 0; i < 40; i++) HostFrame(0.1f);
+        // The card is still fading out as the upgrades screen opens: the upgrades screen still gets its own.
+        upgrades.SetActive(true);
+        HostFrame(0.1f);
+        Assert.True(_sdk.IsRewardedVideoAvailable);
+    }
+
+    [Fact]
     public void PausesTheGameForThreeSecondsThenRewardsOnceAndRestoresTheClock()
     {
         _scene.Time.TimeScale = 0.5f; // the game's own slow-motion must come back, not a plain 1

@@ -7,7 +7,8 @@ namespace Jabline.Desktop.Ui;
 /// Stands in for an ad network's video: while the SDK has a placement pending, the game is paused under a
 /// full-screen countdown; when it runs out the video counts as watched and the reward goes out.
 /// Runs on real (unscaled) seconds, since the game clock is stopped under it. One video per visit of the screen that
-/// offers them (the visit screen, the upgrades screen): every time it opens, the SDK's count starts again.
+/// offers them (the visit screens: the upgrades screen, the lost bout's card with its rematch): every time one opens,
+/// the SDK's count starts again, so a video watched on one screen does not use up the next screen's.
 /// </summary>
 public sealed class RewardedVideoOverlay
 {
@@ -17,16 +18,20 @@ public sealed class RewardedVideoOverlay
 
     private readonly HeadlessPublisherSdk? _sdk;
     private readonly float _length;
-    private readonly Entity? _visitScreen;
-    private bool _visitOpen;
+    private readonly Entity[] _visitScreens;
+    private readonly bool[] _visitOpen;
     private float _savedTimeScale = 1f;
 
-    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null)
+    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null, params Entity?[] moreVisitScreens)
     {
         _sdk = sdk as HeadlessPublisherSdk; // only our own stand-in SDK is completed from here
         _length = length;
-        _visitScreen = visitScreen;
-        if (_sdk != null && visitScreen != null) _sdk.RewardedVideosPerVisit = VideosPerVisit;
+        var screens = new List<Entity>();
+        if (visitScreen != null) screens.Add(visitScreen);
+        foreach (var screen in moreVisitScreens) if (screen != null) screens.Add(screen);
+        _visitScreens = screens.ToArray();
+        _visitOpen = new bool[_visitScreens.Length];
+        if (_sdk != null && _visitScreens.Length > 0) _sdk.RewardedVideosPerVisit = VideosPerVisit;
     }
 
     public bool IsShowing { get; private set; }
@@ -40,9 +45,12 @@ public sealed class RewardedVideoOverlay
     public void Update(Scene scene, float unscaledDeltaTime)
     {
         if (_sdk == null) return;
-        var open = _visitScreen is { IsAlive: true, ActiveInHierarchy: true };
-        if (open && !_visitOpen) _sdk.BeginRewardedVisit();
-        _visitOpen = open;
+        for (int i = 0; i < _visitScreens.Length; i++)
+        {
+            var open = _visitScreens[i] is { IsAlive: true, ActiveInHierarchy: true };
+            if (open && !_visitOpen[i]) _sdk.BeginRewardedVisit();
+            _visitOpen[i] = open;
+        }
         if (!IsShowing)
         {
             if (_sdk.PendingPlacement == null) return;

@@ -27,8 +27,8 @@ public sealed class AutoPlayer
     /// <summary>Frames between two lane choices; steering follows the last choice in between.</summary>
     public int chooseEvery = 3;
     /// <summary>Match taps a second: each match picks a pace in this range, and each tap strays a little from it.</summary>
-    public float minTapRate = 5f;
-    public float maxTapRate = 8f;
+    public float minTapRate = 3f;
+    public float maxTapRate = 5f;
     public float tapJitter = 0.15f;
     /// <summary>Never drags during the run: the group keeps the lane it starts in, whatever stands there.</summary>
     public bool neverSteers;
@@ -51,13 +51,26 @@ public sealed class AutoPlayer
     private float _target;
     private readonly Random _random;
     private float _tapRate;
-    private float _nextTapIn;
+    private float _matchClock;
+    private float _nextTapAt;
+    private Random _tapRandom;
 
     public AutoPlayer(GameScene game, int seed = 1)
     {
         _game = game;
         _random = new Random(seed);
+        _tapRandom = _random;
         _chooser.seed = seed;
+    }
+
+    /// <summary>A tapper of one steady pace: every match is fought at <paramref name="rate"/> taps a second, each tap
+    /// up to <paramref name="jitter"/> of a gap early or late, the strays drawn from <paramref name="seed"/>.</summary>
+    public void TapAt(float rate, float jitter, int seed)
+    {
+        minTapRate = maxTapRate = rate;
+        tapJitter = jitter;
+        _tapRandom = new Random(seed);
+        _tapRate = 0f;
     }
 
     /// <summary>A player of the given skill: good reads every row, average misreads one row of doors in four, none never steers.</summary>
@@ -106,6 +119,8 @@ public sealed class AutoPlayer
             _lastState = state;
             _phaseTime = 0f;
         }
+        // Match taps keep to a timeline, so frame rounding and the tap's up frames do not slow the pace down.
+        if (state == GameState.BoxMatchPlaying) _matchClock += dt;
         // A tap needs its up frame before anything else touches the pointer.
         if (_quietFrames > 0) { _quietFrames--; return; }
 
@@ -146,9 +161,9 @@ public sealed class AutoPlayer
             case GameState.BoxMatchPlaying:
                 Lift();
                 if (_tapRate <= 0f) PickTapRate();
-                if (_sinceTap >= _nextTapIn)
+                if (_matchClock >= _nextTapAt - 1e-4f)
                 {
-                    _nextTapIn = NextTapGap();
+                    _nextTapAt += NextTapGap();
                     Tap(MatchTapPoint);
                 }
                 break;
@@ -181,13 +196,14 @@ public sealed class AutoPlayer
 
     private void PickTapRate()
     {
-        _tapRate = minTapRate + (float)_random.NextDouble() * (maxTapRate - minTapRate);
-        _nextTapIn = NextTapGap();
+        _tapRate = minTapRate + (float)_tapRandom.NextDouble() * (maxTapRate - minTapRate);
+        _matchClock = 0f;
+        _nextTapAt = NextTapGap();
     }
 
     private float NextTapGap()
     {
-        var jitter = 1f + tapJitter * (2f * (float)_random.NextDouble() - 1f);
+        var jitter = 1f + tapJitter * (2f * (float)_tapRandom.NextDouble() - 1f);
         return jitter / MathF.Max(_tapRate, 0.1f);
     }
 

@@ -6,12 +6,14 @@ namespace Jabline.Game.Screens;
 
 /// <summary>
 /// Greys a video button out while the SDK has no video to give (not ready, or this visit's video already watched),
-/// so the player never presses a button that does nothing.
+/// or the game no longer offers it (<see cref="isOffered"/>: a rematch already taken), so the player never presses a
+/// button that does nothing.
 /// </summary>
 public sealed class RewardedButtonState : Component
 {
     public Button button = null!;
     public Entity? unavailableCover;
+    public Func<bool>? isOffered;
 
     public bool IsAvailable { get; private set; } = true;
 
@@ -23,7 +25,7 @@ public sealed class RewardedButtonState : Component
         if (available != IsAvailable) Apply(available);
     }
 
-    private static bool Read() => GameServices.Services.Sdk.IsRewardedVideoAvailable;
+    private bool Read() => GameServices.Services.Sdk.IsRewardedVideoAvailable && (isOffered?.Invoke() ?? true);
 
     private void Apply(bool available)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
+using Jabline.Game.BoxMatch;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
 using Jabline.Game.Building;
@@ -86,6 +87,7 @@ public sealed class ScreenLayout
         s.BoxMatchWin.continueButton = winContinue;
         s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
         s.BoxMatchFail.continueButton = loseContinue;
+        s.BoxMatchFail.rematchButton = RematchButton(s.BoxMatchFail.Entity.Transform.Find("Card")!.Entity);
         s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
         s.Incrementals = s.Upgrades.view;
         s.Views.AddRange(new View[]
@@ -142,6 +144,28 @@ public sealed class ScreenLayout
         UiBuilder.Text(face.Entity, "Label", Centre, new Vector2(0, 4), new Vector2(600, 140), label, 76f, Color.White);
         var button = face.AddComponent<Button>();
         face.AddComponent<ButtonBase>();
+        return button;
+    }
+
+    /// <summary>The lost bout's video button, where the other cards have their glove: a rematch, once per bout.</summary>
+    private static Button RematchButton(Entity card)
+    {
+        card.Transform.Find("Glove")?.Entity.SetActive(false);
+        var face = UiBuilder.Image(card, "RematchButton", Centre, new Vector2(0, -70), new Vector2(640, 150), Color.FromHex("#7C4DFF"), cornerRadius: 75f);
+        face.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
+        var icon = UiBuilder.Image(face.Entity, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(96, 72), Color.White, ImageShape.Icon);
+        icon.IconName = "video";
+        icon.RaycastTarget = false;
+        Quiet(UiBuilder.Text(face.Entity, "Label", Centre, new Vector2(50, 4), new Vector2(460, 130), "REMATCH", 72f, Color.White));
+        var button = face.AddComponent<Button>();
+        face.AddComponent<ButtonBase>();
+        var cover = UiBuilder.Image(face.Entity, "Unavailable", Centre, Vector2.Zero, new Vector2(640, 150), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 75f);
+        cover.RaycastTarget = false;
+        Quiet(UiBuilder.Text(cover.Entity, "UsedText", Centre, Vector2.Zero, new Vector2(600, 110), "USED", 64f, new Color(1f, 1f, 1f, 0.8f)));
+        var state = face.AddComponent<RewardedButtonState>();
+        state.button = button;
+        state.unavailableCover = cover.Entity;
+        state.isOffered = static () => BoxMatchManager.Instance is { RematchUsed: false };
         return button;
     }
 

@@ -52,6 +52,9 @@ public class GameContentTests : IDisposable
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyFireRate\": 1 } ] }", "config/BoxMatchConfig.json", "matches")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyHealth\": 0 } ] }", "config/BoxMatchConfig.json", "enemyHealth")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ {}, {}, null ] }", "config/BoxMatchConfig.json", "matches[2]")]
+    // The fighter's growth: a factor that would shrink it, or one past any float.
+    [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ {}, {}, { \"healthPerBoxer\": -0.1 } ] }", "config/BoxMatchConfig.json", "healthPerBoxer")]
+    [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"damagePerStage\": 1e39 }, {}, {} ] }", "config/BoxMatchConfig.json", "damagePerStage")]
     [InlineData("levels/levels.json", "{ \"levels\": [\"level01.json\", null] }", "levels/levels.json", "levels[1]")]
     [InlineData("levels/level01.json", "{ \"length\": 100, \"floorPositions\": [0, 0, 0], \"levelEnd\": { \"valueScale\": 0 } }", "levels/level01.json", "valueScale")]
     // Upgrade tables that load and then fail in play: an empty step list, a price line that falls past the table.

@@ -1,4 +1,5 @@
 using Jabline.Engine.Input;
+using Jabline.Engine.UI;
 using Jabline.Game.BoxMatch;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
@@ -182,5 +183,130 @@ public class MatchAreaDecorTests
         f.Harness.Scene.Input.SetMousePosition(new System.Numerics.Vector2(screen.Width * 0.5f, 2f));
         f.Harness.Step(2);
         Assert.Equal(onRing, spot.Transform.Position);
+    }
+}
+
+public class MatchGrowthTests
+{
+    private const string Base = "\"playerHealth\": 30, \"playerDamage\": 10, \"enemyHealth\": 35, \"enemyDamage\": 10, \"enemyFireRate\": 0";
+
+    [Theory]
+    // No factors: the config's numbers whatever the group; per boxer beyond the first; per age stage.
+    [InlineData("", 30f, 10f)]
+    [InlineData(", \"healthPerBoxer\": 0.5, \"damagePerBoxer\": 0.25", 45f, 12.5f)]
+    [InlineData(", \"healthPerStage\": 0.5, \"damagePerStage\": 1", 60f, 30f)]
+    [InlineData(", \"healthPerStage\": 0.5, \"healthPerBoxer\": 0.5", 90f, 10f)]
+    public void The_players_fighter_is_sized_at_the_ring_by_the_groups_age_stage_and_boxers(string factors, float health, float damage)
+    {
+        // Eight Year levels start the group at 27 years (stage 2); a capacity door makes it three boxers, and the
+        // stage spends one of them.
+        var saves = new Jabline.Engine.Services.MemorySaveStore();
+        saves.SetInt("UI" + IncrementalType.Year, 8);
+        using var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]", match: "{ " + Base + factors + " }", boxers: 3, saves: saves);
+        f.TapToStart();
+        Assert.Equal(30f, f.Match.PlayerMatchBoxer.Health); // the level starts at the base
+        f.Until("the match area is reached", () => f.State == GameState.BoxMatchInit);
+        Assert.Equal(2, f.Match.BoutStage);
+        Assert.Equal(2, f.Match.BoutBoxers);
+        Assert.Equal(f.Harness.Level.PlayerController.ShootData.Boxers.Count, f.Match.BoutBoxers);
+        Assert.Equal(health, f.Match.PlayerMatchBoxer.Health, 3);
+        Assert.Equal(damage, f.Match.PlayerMatchBoxer.Damage, 3);
+        Assert.Equal(35f, f.Match.EnemyMatchBoxer.Health);
+        // The health bar shows the grown fighter full.
+        Assert.Equal(health, f.Match.PlayerMatchBoxer.fillIndicator.Total, 3);
+        Assert.Equal(health, f.Match.PlayerMatchBoxer.fillIndicator.Current, 3);
+    }
+}
+
+public class RematchTests
+{
+    /// <summary>A bout the player cannot win: the rival knocks it out in a second or two.</summary>
+    private static StageFixture LostBout()
+    {
+        var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]",
+            match: "{ \"playerHealth\": 30, \"playerDamage\": 1, \"enemyHealth\": 1000, \"enemyDamage\": 50, \"enemyFireRate\": 4, \"healthPerBoxer\": 1 }");
+        f.TapToStart();
+        f.Until("the match area is reached", () => f.State == GameState.BoxMatchInit);
+        LoseFromTheStart(f);
+        return f;
+    }
+
+    private static void LoseFromTheStart(StageFixture f)
+    {
+        f.Harness.Step(60);
+        f.Tap();
+        f.Tap(); // one punch lands
+        f.Until("the bout is lost", () => f.State == GameState.BoxMatchFail);
+        f.Harness.RunFor(2.5f); // the card has slid in
+    }
+
+    private static Button RematchButton(StageFixture f) => f.Harness.Game.Screens.BoxMatchFail.rematchButton!;
+
+    private static void Press(StageFixture f, Button b)
+    {
+        f.Harness.Host.Tap(b.GetComponent<RectTransform>()!.ScreenPosition);
+        f.Harness.Step(2);
+    }
+
+    [Fact]
+    public void Rematch_plays_a_video_then_the_same_bout_from_full_health_once_and_a_second_loss_offers_none()
+    {
+        using var f = LostBout();
+        var sdk = f.Harness.Sdk;
+        var fighter = f.Match.PlayerMatchBoxer;
+        var grown = f.Match.BoutBoxers > 1 ? 30f * f.Match.BoutBoxers : 30f;
+        Press(f, RematchButton(f));
+        Assert.Equal(new[] { BoxMatchManager.REMATCH_PLACEMENT }, sdk.RewardedRequests);
+        Assert.Equal(GameState.BoxMatchFail, f.State); // nothing until the video is watched
+        Assert.True(sdk.CompletePendingRewardedVideo());
+        f.Harness.Step(2);
+
+        Assert.Equal(GameState.BoxMatchInit, f.State);
+        Assert.True(f.Harness.Game.Screens.BoxMatchInit.Entity.ActiveInHierarchy);
+        Assert.Equal(grown, fighter.Health);
+        Assert.Equal(1000f, f.Match.EnemyMatchBoxer.Health);
+        Assert.Equal(0, f.Match.EnemyMatchBoxer.Punches);
+        f.Harness.RunFor(1f);
+        Assert.True(fighter.modelHolder.Entity.ActiveSelf); // the fighter steps in again
+        Assert.Equal(1000f, f.Match.EnemyMatchBoxer.Health); // and the rival waits for the first tap
+        Assert.Equal(grown, fighter.Health);
+
+        LoseFromTheStart(f);
+        var state = RematchButton(f).GetComponent<Jabline.Game.Screens.RewardedButtonState>()!;
+        Assert.False(state.IsAvailable);
+        Assert.True(state.unavailableCover!.ActiveSelf);
+        Press(f, RematchButton(f));
+        f.Match.OnClickRematch();
+        f.Match.Rematch();
+        Assert.Single(sdk.RewardedRequests);
+        Assert.Equal(GameState.BoxMatchFail, f.State);
+        Assert.Equal(0, f.Saves.GetInt(EvolutionManager.SAVE_EVOLUTION, 0));
+    }
+
+    [Fact]
+    public void No_video_ready_or_a_reward_after_continue_changes_nothing_and_continue_goes_on_as_before()
+    {
+        using var f = LostBout();
+        var sdk = f.Harness.Sdk;
+        sdk.HasVideoReady = false;
+        f.Harness.Step(2);
+        Assert.False(RematchButton(f).GetComponent<Jabline.Game.Screens.RewardedButtonState>()!.IsAvailable);
+        Press(f, RematchButton(f));
+        f.Match.OnClickRematch();
+        Assert.Empty(sdk.RewardedRequests);
+        Assert.Equal(GameState.BoxMatchFail, f.State);
+
+        // Asked, then the player went on before the video ended: the late reward rematches nothing.
+        sdk.HasVideoReady = true;
+        f.Harness.Step(2);
+        Press(f, RematchButton(f));
+        Assert.Single(sdk.RewardedRequests);
+        Press(f, f.Harness.Game.Screens.BoxMatchFail.continueButton);
+        Assert.True(f.Harness.Game.Upgrades.IsShown);
+        Assert.True(sdk.CompletePendingRewardedVideo());
+        f.Harness.Step(5);
+        Assert.True(f.Harness.Game.Upgrades.IsShown);
+        Assert.Equal(0f, f.Match.PlayerMatchBoxer.Health);
+        Assert.False(f.Match.RematchUsed);
     }
 }

@@ -186,7 +186,10 @@ public class RandomRunTests
             Assert.InRange(h.Scene.Tweens.ActiveCount, 0, 1500);
         }
         if (h.Game.Screens.Pause.IsPaused) h.Host.TapKey(Key.Escape);
-        h.RunFor(5f);
+        // A run still under way keeps punching, and its hit numbers are in flight: let it reach its end first.
+        h.Host.RunUntil(() => h.Manager.GameState != GameState.GamePlaying, 60 * 150);
+        // The longest effect (a spent boxer's, which the run's last frames may have started) goes home after this.
+        h.RunFor(Jabline.Game.Player.PlayerShootData.DeathEffectTime + 1f);
 
         _out.WriteLine($"frames {h.Host.Frames}, levels loaded {driver.NextLevelLoads}, finishes {driver.Finishes} (won {driver.Wins}), " +
             $"purchases {driver.Purchases}, videos {driver.Videos}; entities base {baseEntities} max {maxEntities}, " +
