@@ -26,6 +26,10 @@ public sealed class LevelEndConfig : IContentRecord
     /// <summary>Degrees and seconds of a target's rock when it is hit.</summary>
     public float animationAmount = 12f;
     public float animationDuration = 0.18f;
+    [Description("A broken target's coin lands in the lane the group runs in, not in front of the target.")]
+    public bool coinToGroup = false;
+    [Description("A coin this close to a boxer (units) flies to it and pays; when the level ends every coin left flies to the group. 0: coins wait to be run over.")]
+    public float coinReach = 0f;
     public List<LevelEndStageSettings> stages = new();
 
     [JsonIgnore] public int Count => stages.Count;
@@ -38,6 +42,7 @@ public sealed class LevelEndConfig : IContentRecord
         v.Positive(boxMatchManagerDistance, nameof(boxMatchManagerDistance));
         v.NonNegative(animationAmount, nameof(animationAmount));
         v.Positive(animationDuration, nameof(animationDuration));
+        v.Require(coinReach is >= 0f and <= 20f, nameof(coinReach), $"must be 0 to 20 (got {coinReach})");
         v.NotEmpty(stages, nameof(stages));
         for (int i = 0; i < stages.Count; i++) stages[i].Validate(new ContentValidator(v.File, $"stage {i + 1}"));
     }
