@@ -156,7 +156,7 @@ public sealed class DesktopApp
         ui.Load(Path.Combine(GameContent.DefaultRoot(), "fonts"));
         world.UseFonts(ui.Fonts);
         using var feeder = new RaylibInputFeeder();
-        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity);
+        var video = new RewardedVideoOverlay(_hosted.Services.Sdk, visitScreen: _hosted.Game?.Upgrades.Entity, offer: _hosted.Game?.WinBanner.offer);
 
         var bench = _options.Bench ? new BenchRecorder(_options.BenchFloor) : null;
         var phases = _options.BenchPhases ? new BenchPhases() : null;

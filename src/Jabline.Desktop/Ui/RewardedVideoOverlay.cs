@@ -18,14 +18,19 @@ public sealed class RewardedVideoOverlay
     private readonly HeadlessPublisherSdk? _sdk;
     private readonly float _length;
     private readonly Entity? _visitScreen;
+    private readonly Entity? _offer;
     private bool _visitOpen;
+    private bool _offerOpen;
     private float _savedTimeScale = 1f;
 
-    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null)
+    /// <param name="offer">An offer shown over the visit screen (the level's claim): it gets its own video, so
+    /// opening and closing it start the count again and it never uses up the screen's.</param>
+    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null, Entity? offer = null)
     {
         _sdk = sdk as HeadlessPublisherSdk; // only our own stand-in SDK is completed from here
         _length = length;
         _visitScreen = visitScreen;
+        _offer = offer;
         if (_sdk != null && visitScreen != null) _sdk.RewardedVideosPerVisit = VideosPerVisit;
     }
 
@@ -41,8 +46,11 @@ public sealed class RewardedVideoOverlay
     {
         if (_sdk == null) return;
         var open = _visitScreen is { IsAlive: true, ActiveInHierarchy: true };
-        if (open && !_visitOpen) _sdk.BeginRewardedVisit();
+        var offer = _offer is { IsAlive: true, ActiveInHierarchy: true };
+        // Not while a video plays: its offer closes when its reward lands, after the countdown.
+        if (!IsShowing && ((open && !_visitOpen) || offer != _offerOpen)) _sdk.BeginRewardedVisit();
         _visitOpen = open;
+        if (!IsShowing) _offerOpen = offer;
         if (!IsShowing)
         {
             if (_sdk.PendingPlacement == null) return;

@@ -260,6 +260,12 @@ public sealed class AutoPlayer
             return;
         }
         if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval) return;
+        // The level's claim is declined, as a player who does not watch videos would, before any card is tapped.
+        if (_game.WinBanner.IsOfferOpen && _game.WinBanner.noThanksButton.Entity.ActiveInHierarchy)
+        {
+            Tap(CentreOf(_game.WinBanner.noThanksButton));
+            return;
+        }
         var item = CheapestUseful();
         if (item != null)
         {
