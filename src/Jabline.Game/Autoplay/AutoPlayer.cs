@@ -299,7 +299,10 @@ public sealed class AutoPlayer
     private static bool IsUseful(IncrementalItem item, PlayerShootData data) => item.type switch
     {
         IncrementalType.Rate => data.config.ValueAtStep(IncrementalType.Rate, item.Step) < data.rateMaxValue,
-        IncrementalType.Capacity => (CapacityManager.Instance?.BarIndex ?? 0) + 1 < GroupLayout.Seats.Length,
+        // The group the next level starts with (the stage of the capacity bought so far), not this level's door gains.
+        IncrementalType.Capacity => CapacityManager.Instance is not { } capacity
+            || StageThresholds.StageOf(capacity.capacityConfig.capacityLevelValues, capacity.config.ValueAtStep(IncrementalType.Capacity, item.Step), -1) + 1
+                < GroupLayout.Seats.Length,
         _ => true,
     };
 
