@@ -25,6 +25,8 @@ public sealed class WinBanner : Component
     public const float CoinFlight = 0.55f;
     public const int ClaimFactor = 3;
     public const string ClaimPlacement = "rw_LevelClaim";
+    /// <summary>How far up the canvas the card's middle sits; its top clears the top bar.</summary>
+    public const float BannerY = 0.76f;
 
     public static readonly Color StarOn = Color.White;
     public static readonly Color StarOff = new(0.12f, 0.16f, 0.27f, 0.25f);
@@ -271,43 +273,43 @@ public sealed class WinBanner : Component
         var centre = new Vector2(0.5f, 0.5f);
         var root = UiBuilder.Fill(canvas, "WinBanner");
         var component = root.AddComponent<WinBanner>();
-        var card = UiBuilder.Image(root, "Banner", new Vector2(0.5f, 0.79f), Vector2.Zero, new Vector2(860, 470), ScreenLayout.Gold, cornerRadius: 60f);
+        var card = UiBuilder.Image(root, "Banner", new Vector2(0.5f, BannerY), Vector2.Zero, new Vector2(860, 420), ScreenLayout.Gold, cornerRadius: 60f);
         card.RaycastTarget = false;
         card.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        var title = UiBuilder.Text(card.Entity, "Title", centre, new Vector2(0, 180), new Vector2(820, 90), "LEVEL COMPLETE!", 72f, ScreenLayout.Navy);
+        var title = UiBuilder.Text(card.Entity, "Title", centre, new Vector2(0, 158), new Vector2(820, 80), "LEVEL COMPLETE!", 64f, ScreenLayout.Navy);
         title.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
             // The middle star sits higher and larger, as a podium.
             var big = i == 1;
-            var star = UiBuilder.Text(card.Entity, "Star" + (i + 1), centre, new Vector2((i - 1) * 130, big ? 96 : 84), new Vector2(130, 130),
-                "\u2605", big ? 120f : 96f, StarOn);
+            var star = UiBuilder.Text(card.Entity, "Star" + (i + 1), centre, new Vector2((i - 1) * 120, big ? 90 : 80), new Vector2(120, 110),
+                "\u2605", big ? 104f : 84f, StarOn);
             star.RaycastTarget = false;
             component.stars.Add(star);
         }
-        var amount = UiBuilder.Text(card.Entity, "Earnings", centre, new Vector2(0, -10), new Vector2(820, 110), "+$0", 96f, Color.White);
+        var amount = UiBuilder.Text(card.Entity, "Earnings", centre, new Vector2(0, -2), new Vector2(820, 100), "+$0", 88f, Color.White);
         amount.RaycastTarget = false;
-        var stats = UiBuilder.Text(card.Entity, "Stats", centre, new Vector2(0, -88), new Vector2(820, 56), "", 40f, ScreenLayout.Navy);
+        var stats = UiBuilder.Text(card.Entity, "Stats", centre, new Vector2(0, -70), new Vector2(820, 50), "", 36f, ScreenLayout.Navy);
         stats.RaycastTarget = false;
 
-        var offer = UiBuilder.Node(card.Entity, "Offer", centre, new Vector2(0, -170), new Vector2(820, 110), centre);
-        var claim = UiBuilder.Image(offer, "ClaimButton", centre, new Vector2(-175, 0), new Vector2(400, 110), ScreenLayout.Go, cornerRadius: 55f);
+        var offer = UiBuilder.Node(card.Entity, "Offer", centre, new Vector2(0, -146), new Vector2(820, 96), centre);
+        var claim = UiBuilder.Image(offer, "ClaimButton", centre, new Vector2(-175, 0), new Vector2(400, 96), ScreenLayout.Go, cornerRadius: 48f);
         claim.Entity.GetComponent<RectTransform>()!.Pivot = centre;
         var icon = UiBuilder.Image(claim.Entity, "ClaimVideo", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(64, 50), Color.White, ImageShape.Icon);
         icon.IconName = "video";
         icon.RaycastTarget = false;
         icon.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        UiBuilder.Text(claim.Entity, "ClaimLabel", centre, new Vector2(34, 2), new Vector2(300, 100), "CLAIM ×" + ClaimFactor, 56f, Color.White);
+        UiBuilder.Text(claim.Entity, "ClaimLabel", centre, new Vector2(34, 2), new Vector2(300, 90), "CLAIM ×" + ClaimFactor, 52f, Color.White);
         var claimButton = claim.AddComponent<Button>();
         claim.AddComponent<ButtonBase>();
-        var cover = UiBuilder.Image(claim.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(400, 110), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 55f);
+        var cover = UiBuilder.Image(claim.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(400, 96), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 48f);
         cover.RaycastTarget = false;
         var state = claim.AddComponent<RewardedButtonState>();
         state.button = claimButton;
         state.unavailableCover = cover.Entity;
-        var no = UiBuilder.Image(offer, "NoThanksButton", centre, new Vector2(225, 0), new Vector2(330, 110), new Color(0.12f, 0.16f, 0.27f, 0.18f), cornerRadius: 55f);
+        var no = UiBuilder.Image(offer, "NoThanksButton", centre, new Vector2(225, 0), new Vector2(330, 96), new Color(0.12f, 0.16f, 0.27f, 0.18f), cornerRadius: 48f);
         no.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        UiBuilder.Text(no.Entity, "NoThanksLabel", centre, new Vector2(0, 2), new Vector2(300, 100), "NO THANKS", 48f, ScreenLayout.Navy);
+        UiBuilder.Text(no.Entity, "NoThanksLabel", centre, new Vector2(0, 2), new Vector2(300, 90), "NO THANKS", 44f, ScreenLayout.Navy);
         var noButton = no.AddComponent<Button>();
 
         component.banner = card.Entity;
@@ -326,9 +328,9 @@ public sealed class WinBanner : Component
         var centre = new Vector2(0.5f, 0.5f);
         var component = this;
         // Pill-local positions: the pill hangs 40 in from the right and 120 down from the top of the 1080-wide canvas;
-        // the banner's middle is 540 in and 0.79 of the way up.
+        // the banner's middle is 540 in and BannerY of the way up.
         component.coinEnd = new Vector2(88, 0);
-        component.coinStart = new Vector2(540f - (1080f - 40f - 300f), -(1920f * (1f - 0.79f) - 168f));
+        component.coinStart = new Vector2(540f - (1080f - 40f - 300f), -(1920f * (1f - BannerY) - 168f));
         for (int i = 0; i < coinCount; i++)
         {
             var coin = UiBuilder.Image(moneyPill, "FlyingCoin" + i, new Vector2(0f, 0.5f), component.coinStart, new Vector2(64, 64), Color.FromHex("#FFC107"), ImageShape.Circle);
