@@ -10,7 +10,7 @@ namespace Jabline.Game.Screens;
 /// <summary>
 /// The group's size on the HUD, boxers over seats ("4 / 8"), beside the capacity bar. It pops green when a boxer
 /// joins and red when one is spent, whatever took it (an enemy, a target). Read from the group each frame, so a
-/// level load or a seat change needs no wiring.
+/// level load or a seat change needs no wiring. Put away during the match, where the group is not on the track.
 /// </summary>
 public sealed class GroupCounter : Component
 {
@@ -35,6 +35,9 @@ public sealed class GroupCounter : Component
 
     protected override void Update()
     {
+        var shown = GameManager.Instance?.GameState is not (GameState.BoxMatchInit or GameState.BoxMatchPlaying
+            or GameState.BoxMatchWin or GameState.BoxMatchFail);
+        if (pill.Entity.ActiveSelf != shown) pill.Entity.SetActive(shown);
         var level = LevelManager.Instance?.CurrentLevel;
         var data = level?.PlayerController.ShootData;
         if (data == null) return;
@@ -81,14 +84,15 @@ public sealed class GroupCounter : Component
     public static GroupCounter Build(Entity hud)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var pillImage = UiBuilder.Image(hud, "GroupCounter", new Vector2(0.5f, 1f), new Vector2(392, -372), new Vector2(170, 76),
+        var root = UiBuilder.Node(hud, "GroupCounter", new Vector2(0.5f, 1f), new Vector2(392, -372), new Vector2(170, 76), centre);
+        var pillImage = UiBuilder.Image(root, "GroupPill", centre, Vector2.Zero, new Vector2(170, 76),
             new Color(0f, 0f, 0f, 0.45f), cornerRadius: 38f);
         pillImage.RaycastTarget = false;
         var rect = pillImage.Entity.GetComponent<RectTransform>()!;
         rect.Pivot = centre;
         var text = UiBuilder.Text(pillImage.Entity, "GroupCount", centre, Vector2.Zero, new Vector2(160, 70), "1 / 8", 48f, Color.White);
         text.RaycastTarget = false;
-        var counter = pillImage.Entity.AddComponent<GroupCounter>();
+        var counter = root.AddComponent<GroupCounter>();
         counter.countText = text;
         counter.pill = rect;
         return counter;

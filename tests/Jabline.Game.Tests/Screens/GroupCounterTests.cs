@@ -1,3 +1,4 @@
+using Jabline.Game.Flow;
 using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Screens;
@@ -30,5 +31,11 @@ public class GroupCounterTests
         h.Step(30);
         Assert.Equal(0, counter.Pop);
         Assert.Equal($"{h.Level.PlayerController.ShootData.Boxers.Count} / 8", counter.countText.Value);
+        Assert.True(counter.pill.Entity.ActiveInHierarchy);
+
+        // The match has no group on the track to count.
+        GameManager.BoxMatchInit!();
+        h.Step();
+        Assert.False(counter.pill.Entity.ActiveSelf);
     }
 }
