@@ -223,7 +223,7 @@ public sealed class DesktopApp
         audio.Open();
         using var feeder = new RaylibInputFeeder();
         var video = new RewardedVideoOverlay(_hosted.Services.Sdk, RewardedVideoOverlay.DefaultLength, _hosted.Game?.Upgrades.Entity,
-            _hosted.Game?.Screens.BoxMatchFail.Entity);
+            _hosted.Game?.WinBanner.offer, _hosted.Game?.Screens.BoxMatchFail.Entity);
         var observers = Observers(memory, world);
         scene.Services.Display = _settings;
         try

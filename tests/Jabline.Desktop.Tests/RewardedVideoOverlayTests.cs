@@ -59,7 +59,7 @@ public class RewardedVideoOverlayTests
         var upgrades = _scene.CreateEntity("Upgrades");
         var lostBout = _scene.CreateEntity("LostBout");
         lostBout.SetActive(false);
-        var video = new RewardedVideoOverlay(_sdk, RewardedVideoOverlay.DefaultLength, upgrades, lostBout);
+        var video = new RewardedVideoOverlay(_sdk, RewardedVideoOverlay.DefaultLength, upgrades, null, lostBout);
         void HostFrame(float seconds) { video.Update(_scene, seconds); _scene.Step(seconds); }
 
         HostFrame(0.1f);
@@ -77,6 +77,27 @@ public class RewardedVideoOverlayTests
         upgrades.SetActive(true);
         HostFrame(0.1f);
         Assert.True(_sdk.IsRewardedVideoAvailable);
+    }
+
+    [Fact]
+    public void AnOfferOverTheScreenHasItsOwnVideoAndLeavesTheScreensOneWhenItCloses()
+    {
+        var screen = _scene.CreateEntity("Upgrades");
+        var offer = _scene.CreateEntity("Offer");
+        var video = new RewardedVideoOverlay(_sdk, visitScreen: screen, offer: offer);
+        void HostFrame(float seconds) { video.Update(_scene, seconds); _scene.Step(seconds); }
+        // The claim's reward closes its offer, as the level's banner does.
+        _sdk.RewardedVideoCompleted += p => { if (p == "rw_LevelClaim") offer.SetActive(false); };
+
+        HostFrame(0.1f);
+        _sdk.ShowRewardedVideo("rw_LevelClaim");
+        for (int i = 0; i < 40; i++) HostFrame(0.1f);
+        Assert.Equal(new[] { "rw_LevelClaim" }, _rewards);
+        Assert.True(_sdk.IsRewardedVideoAvailable, "the screen's own video is still there");
+        _sdk.ShowRewardedVideo("rw_IncrementalRate");
+        for (int i = 0; i < 40; i++) HostFrame(0.1f);
+        Assert.Equal(new[] { "rw_LevelClaim", "rw_IncrementalRate" }, _rewards);
+        Assert.False(_sdk.IsRewardedVideoAvailable);
     }
 
     [Fact]

@@ -20,9 +20,15 @@ public sealed class RewardedVideoOverlay
     private readonly float _length;
     private readonly Entity[] _visitScreens;
     private readonly bool[] _visitOpen;
+    private readonly Entity? _offer;
+    private bool _offerOpen;
     private float _savedTimeScale = 1f;
 
-    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null, params Entity?[] moreVisitScreens)
+    /// <param name="offer">An offer shown over the visit screen (the level's claim): it gets its own video, so
+    /// opening and closing it start the count again and it never uses up the screen's.</param>
+    /// <param name="moreVisitScreens">Other screens that offer a video a visit (the lost match's rematch).</param>
+    public RewardedVideoOverlay(IPublisherSdk sdk, float length = DefaultLength, Entity? visitScreen = null, Entity? offer = null,
+        params Entity?[] moreVisitScreens)
     {
         _sdk = sdk as HeadlessPublisherSdk; // only our own stand-in SDK is completed from here
         _length = length;
@@ -31,6 +37,7 @@ public sealed class RewardedVideoOverlay
         foreach (var screen in moreVisitScreens) if (screen != null) screens.Add(screen);
         _visitScreens = screens.ToArray();
         _visitOpen = new bool[_visitScreens.Length];
+        _offer = offer;
         if (_sdk != null && _visitScreens.Length > 0) _sdk.RewardedVideosPerVisit = VideosPerVisit;
     }
 
@@ -45,12 +52,17 @@ public sealed class RewardedVideoOverlay
     public void Update(Scene scene, float unscaledDeltaTime)
     {
         if (_sdk == null) return;
+        var opened = false;
         for (int i = 0; i < _visitScreens.Length; i++)
         {
             var open = _visitScreens[i] is { IsAlive: true, ActiveInHierarchy: true };
-            if (open && !_visitOpen[i]) _sdk.BeginRewardedVisit();
+            opened |= open && !_visitOpen[i];
             _visitOpen[i] = open;
         }
+        var offer = _offer is { IsAlive: true, ActiveInHierarchy: true };
+        // Not while a video plays: its offer closes when its reward lands, after the countdown.
+        if (!IsShowing && (opened || offer != _offerOpen)) _sdk.BeginRewardedVisit();
+        if (!IsShowing) _offerOpen = offer;
         if (!IsShowing)
         {
             if (_sdk.PendingPlacement == null) return;

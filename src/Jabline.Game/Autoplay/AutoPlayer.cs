@@ -276,6 +276,12 @@ public sealed class AutoPlayer
             return;
         }
         if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval) return;
+        // The level's claim is declined, as a player who does not watch videos would, before any card is tapped.
+        if (_game.WinBanner.IsOfferOpen && _game.WinBanner.noThanksButton.Entity.ActiveInHierarchy)
+        {
+            Tap(CentreOf(_game.WinBanner.noThanksButton));
+            return;
+        }
         var item = CheapestUseful();
         if (item != null)
         {
@@ -309,7 +315,10 @@ public sealed class AutoPlayer
     private static bool IsUseful(IncrementalItem item, PlayerShootData data) => item.type switch
     {
         IncrementalType.Rate => data.config.ValueAtStep(IncrementalType.Rate, item.Step) < data.rateMaxValue,
-        IncrementalType.Capacity => (CapacityManager.Instance?.BarIndex ?? 0) + 1 < GroupLayout.Seats.Length,
+        // The group the next level starts with (the stage of the capacity bought so far), not this level's door gains.
+        IncrementalType.Capacity => CapacityManager.Instance is not { } capacity
+            || StageThresholds.StageOf(capacity.capacityConfig.capacityLevelValues, capacity.config.ValueAtStep(IncrementalType.Capacity, item.Step), -1) + 1
+                < GroupLayout.Seats.Length,
         _ => true,
     };
 

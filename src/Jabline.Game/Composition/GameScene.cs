@@ -72,6 +72,7 @@ public sealed class GameScene : IDisposable
     public Dictionary<CameraType, VirtualCamera> Cameras { get; } = new();
     public PlayerFollower Follower { get; private set; } = null!;
     public ProgressHud Progress { get; private set; } = null!;
+    public GroupCounter GroupCounter { get; private set; } = null!;
     public UpgradesPanel Upgrades { get; private set; } = null!;
     public ScreenLayout Screens { get; private set; } = null!;
     public TutorialController Tutorial { get; private set; } = null!;
@@ -280,6 +281,7 @@ public sealed class GameScene : IDisposable
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
         game.Hud = hud;
         game.Progress = ProgressHud.Build(hud);
+        game.GroupCounter = GroupCounter.Build(hud);
         // The views draw over the progress HUD; the top bar draws over the views.
         game.Screens = ScreenLayout.BuildViews(canvasEntity, content.Prices, content.Shooter);
         game.Upgrades = game.Screens.Upgrades;

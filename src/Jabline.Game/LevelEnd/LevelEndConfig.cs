@@ -26,6 +26,10 @@ public sealed class LevelEndConfig : IContentRecord
     /// <summary>Degrees and seconds of a target's rock when it is hit.</summary>
     [NonNegative] public float animationAmount = 12f;
     [Positive] public float animationDuration = 0.18f;
+    [Description("A broken target's coin lands in the lane the group runs in, not in front of the target.")]
+    public bool coinToGroup = false;
+    [Description("A coin this close to a boxer (units) flies to it and pays; when the level ends every coin left flies to the group. 0: coins wait to be run over.")]
+    [ContentRange(0, 20)] public float coinReach = 0f;
     [Entries(1)] public List<LevelEndStageSettings> stages = new();
 
     [JsonIgnore] public int Count => stages.Count;

@@ -23,11 +23,37 @@ public sealed class LevelEndController : Singleton<LevelEndController>
     public float distance = 7f;
     public float boxMatchManagerDistance = 17.5f;
     public Collider? startTrigger;
+    /// <summary>Coins of broken targets land in the group's lane.</summary>
+    public bool coinToGroup;
+    /// <summary>How near a boxer a coin must be to fly to it; 0 leaves coins where they land.</summary>
+    public float coinReach;
     private Transform? _lastPosition;
     private int _stageIndex;
 
     /// <summary>Boxers spent on standing targets since the level was placed.</summary>
     public int BoxersSpent { get; internal set; }
+
+    /// <summary>The furthest group a boxer ran into (−1: none yet); the ring counts past the last.</summary>
+    public int FurthestRow { get; private set; } = -1;
+    public bool RingReached { get; private set; }
+    public int RowCount => CurrentStage.levelEndGroupsList.Count;
+
+    /// <summary>Groups the group got to: up to the furthest one run into, all of them once the ring is reached.</summary>
+    public int RowsReached => RingReached ? RowCount : FurthestRow + 1;
+
+    /// <summary>The level's stars: three at the ring, two from half way down the stage, one short of that.</summary>
+    public int Stars => StarsFor(RowsReached, RowCount, RingReached);
+
+    public static int StarsFor(int rowsReached, int rowCount, bool ringReached)
+    {
+        if (ringReached) return 3;
+        return rowCount > 0 && rowsReached * 2 >= rowCount ? 2 : 1;
+    }
+
+    internal void NoteRow(int index)
+    {
+        if (index > FurthestRow) FurthestRow = index;
+    }
 
     /// <summary>Targets of the current stage broken so far.</summary>
     public int TargetsBroken
@@ -77,6 +103,8 @@ public sealed class LevelEndController : Singleton<LevelEndController>
         matchWrapper.Position = _lastPosition.Position.AddZVal(boxMatchManagerDistance);
         foreach (var stage in groups) InitStage(stage);
         BoxersSpent = 0;
+        FurthestRow = -1;
+        RingReached = false;
     }
 
     private static void InitStage(LevelEndStageStruct stage)
@@ -86,7 +114,11 @@ public sealed class LevelEndController : Singleton<LevelEndController>
     }
 
     /// <summary>The player reached the match area.</summary>
-    public void OnTouchLevelEnd() => GameManager.LevelEndReach?.Invoke();
+    public void OnTouchLevelEnd()
+    {
+        RingReached = true;
+        GameManager.LevelEndReach?.Invoke();
+    }
 
     /// <summary>Lays the groups out along z from the controller (authoring; nothing calls it in play).</summary>
     public void SetPositionItems()

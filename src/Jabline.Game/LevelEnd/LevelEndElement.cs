@@ -30,7 +30,11 @@ public static class LevelEndElement
     private const float MaxTargetHeight = 3.2f;
 
     private static readonly MoneySettings MoneyCoin = new() { money = { moneyAmount = 1 }, spinSpeed = 240f };
-    public static readonly Template Money = new("LevelEndMoney", root => MoneyElement.Build(root, MoneyCoin));
+    public static readonly Template Money = new("LevelEndMoney", root =>
+    {
+        MoneyElement.Build(root, MoneyCoin);
+        root.AddComponent<StageCoin>();
+    });
 
     public static LevelEndController Build(Entity levelRoot, LevelFile file, LevelEndPlacement placement, StageContent content)
     {
@@ -45,6 +49,8 @@ public static class LevelEndElement
         controller.firstDistance = config.firstDistance;
         controller.distance = config.distance;
         controller.boxMatchManagerDistance = config.boxMatchManagerDistance;
+        controller.coinToGroup = config.coinToGroup;
+        controller.coinReach = config.coinReach;
 
         var matchZ = new List<float>(content.Evolutions.Count);
         for (int e = 0; e < content.Evolutions.Count; e++)

@@ -81,8 +81,15 @@ public sealed class LevelEndObject : Component, IDamageable
         pickup.Transform.LocalScale = moneyHolder.LossyScale;
         var landing = Transform.Position;
         landing.Y = 0.5f;
-        pickup.Transform.TweenJump(landing, 1f, 1, 0.3f).SetLink(pickup);
+        var stage = LevelEndController.Instance;
+        // Into the lane the group runs in: a coin in front of a target the group does not run into would be left there.
+        if (stage is { coinToGroup: true } && LevelManager.Instance?.CurrentLevel?.PlayerController is { } player)
+            landing.X = player.Transform.Position.X;
+        pickup.Transform.TweenJump(landing, 1f, 1, DropSeconds).SetLink(pickup);
+        if (stage is { coinReach: > 0f } && pickup.GetComponent<StageCoin>() is { } pull) pull.Launch(stage.coinReach, DropSeconds);
     }
+
+    public const float DropSeconds = 0.3f;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -92,7 +99,11 @@ public sealed class LevelEndObject : Component, IDamageable
         var data = LevelManager.Instance?.CurrentLevel?.PlayerController.ShootData;
         // A spent boxer may still touch a second target before it goes at the end of the frame.
         if (data == null || !data.Boxers.Contains(boxer)) return;
-        if (data.Boxers.Count > 1 && LevelEndController.Instance is { } controller) controller.BoxersSpent++;
+        if (LevelEndController.Instance is { } controller)
+        {
+            if (data.Boxers.Count > 1) controller.BoxersSpent++;
+            controller.NoteRow(_index);
+        }
         data.RemoveShooter(boxer, true);
         if (SaveUtillity.LoadValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 0) < _index)
             SaveUtillity.SaveValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, _index);

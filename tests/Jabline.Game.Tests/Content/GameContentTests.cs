@@ -49,6 +49,7 @@ public class GameContentTests : IDisposable
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [1e39], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "valuesList[0]")]
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [ { \"valuesList\": [10], \"prizesList\": [5] } ] }", "config/LevelEndConfig.json", "stages")]
     [InlineData("config/LevelEndConfig.json", "{ \"stages\": [] }", "config/LevelEndConfig.json", "stages")]
+    [InlineData("config/LevelEndConfig.json", "{ \"coinReach\": -1, \"stages\": [] }", "config/LevelEndConfig.json", "coinReach")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyFireRate\": 1 } ] }", "config/BoxMatchConfig.json", "matches")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ { \"enemyHealth\": 0 } ] }", "config/BoxMatchConfig.json", "enemyHealth")]
     [InlineData("config/BoxMatchConfig.json", "{ \"matches\": [ {}, {}, null ] }", "config/BoxMatchConfig.json", "matches[2]")]

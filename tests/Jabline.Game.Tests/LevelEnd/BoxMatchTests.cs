@@ -198,11 +198,11 @@ public class MatchGrowthTests
     [InlineData(", \"healthPerStage\": 0.5, \"healthPerBoxer\": 0.5", 90f, 10f)]
     public void The_players_fighter_is_sized_at_the_ring_by_the_groups_age_stage_and_boxers(string factors, float health, float damage)
     {
-        // Eight Year levels start the group at 27 years (stage 2); a capacity door makes it three boxers, and the
-        // stage spends one of them.
+        // Eight Year levels start the group at 27 years (stage 2); two boxers run the stage, whose targets break
+        // before anyone reaches them.
         var saves = new Jabline.Engine.Services.MemorySaveStore();
         saves.SetInt("UI" + IncrementalType.Year, 8);
-        using var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]", match: "{ " + Base + factors + " }", boxers: 3, saves: saves);
+        using var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]", match: "{ " + Base + factors + " }", boxers: 2, saves: saves);
         f.TapToStart();
         Assert.Equal(30f, f.Match.PlayerMatchBoxer.Health); // the level starts at the base
         f.Until("the match area is reached", () => f.State == GameState.BoxMatchInit);

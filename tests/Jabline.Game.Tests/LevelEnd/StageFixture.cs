@@ -15,24 +15,26 @@ public sealed class StageFixture : IDisposable
     private readonly TempContent _content = new();
 
     public StageFixture(string values = "[10, 20]", string prizes = "[5, 8]", string match = "", int boxers = 2,
-        string extraSaves = "", float length = 20f, MemorySaveStore? saves = null)
+        string extraSaves = "", float length = 20f, MemorySaveStore? saves = null, string levelEnd = "")
     {
         var stage = $"{{ \"valuesList\": {values}, \"prizesList\": {prizes} }}";
-        _content.Write("config/LevelEndConfig.json", $"{{ \"stages\": [{stage}, {stage}, {stage}] }}");
+        var fields = string.IsNullOrEmpty(levelEnd) ? "" : levelEnd + ", ";
+        _content.Write("config/LevelEndConfig.json", $"{{ {fields}\"stages\": [{stage}, {stage}, {stage}] }}");
         var m = string.IsNullOrEmpty(match)
             ? "{ \"playerHealth\": 30, \"playerDamage\": 10, \"enemyHealth\": 35, \"enemyDamage\": 10, \"enemyFireRate\": 0 }"
             : match;
         _content.Write("config/BoxMatchConfig.json", $"{{ \"matches\": [{m}, {m}, {m}] }}");
-        // Capacity doors at the start give the group its size; nothing else stands on the track.
-        var doors = boxers > 1
-            ? $"{{\"type\": \"Door\", \"x\": 0, \"z\": 6, \"settings\": {{\"powerType\": \"Capacity\", \"doorValue\": {boxers - 1}, \"width\": 9}}}}"
-            : "";
+        // The Capacity upgrade gives the group its size from the start, one boxer a level (whatever the shipped
+        // thresholds); nothing stands on the track.
+        _content.Write("config/CapacityConfig.json", "{ \"capacityLevelValues\": [2, 3, 4, 5, 6, 7, 8, 9, 10] }");
+        var doors = "";
         _content.Write("levels/stage.json", $$"""
             { "name": "Stage", "length": {{length}}, "halfWidth": 4.5, "floorPositions": [0, 0, 0], "levelEnd": {},
               "elements": [{{doors}}] }
             """);
         _content.Write("levels/levels.json", "{ \"levels\": [\"stage.json\"] }");
         Saves = saves ?? new MemorySaveStore();
+        if (boxers > 1) Saves.SetInt("UICapacity", boxers - 1);
         Harness = new GameHarness(Saves, _content.Root);
         Harness.Step(2);
     }

@@ -33,9 +33,18 @@ public sealed class MoneyObject : Component
     /// <summary>Each Earn level adds a tenth of the base amount.</summary>
     public static int Payout(int baseAmount, float earnLevel) => (int)((earnLevel / 10f + 1f) * baseAmount);
 
+    public bool IsCollected => _isCollected;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_isCollected || other.Entity.GetComponent<PlayerController>() == null) return;
+        if (other.Entity.GetComponent<PlayerController>() == null) return;
+        Collect();
+    }
+
+    /// <summary>Pays the coin and takes it away; a coin already paid returns false and pays nothing.</summary>
+    public bool Collect()
+    {
+        if (_isCollected || !IsAlive) return false;
         _isCollected = true;
         var level = IncrementalEventController.Instance!.ReturnRelatedStepCount(IncrementalType.Earn);
         MoneyManager.Instance!.IncreaseMoney(Payout(moneyAmount, level));
@@ -49,5 +58,6 @@ public sealed class MoneyObject : Component
             setter!.PushInvoke(CollectEffect, effect, particleDuration);
         }
         Destroy(Entity);
+        return true;
     }
 }
