@@ -23,8 +23,8 @@ public static class BalanceRun
     // The good player at a few seeds, so a level it loses now and then shows as a share, not a coin toss.
     public const int GoodSeeds = 3;
     private static readonly int[] CurvePoints = { 5, 10, 15, 20, 25, 30 };
-    /// <summary>The campaign's players tap the match at a relaxed steady pace, so a first bout asks them to train up.</summary>
-    public const float CampaignTapRate = 3f;
+    /// <summary>The campaign's players tap the match at a relaxed steady pace, one a first bout beats, so they have to train up.</summary>
+    public const float CampaignTapRate = 2.5f;
     public const float TapJitter = 0.15f;
     /// <summary>The tap-rate table's paces and how many bouts (each with its own strays) are fought at each.</summary>
     public static readonly float[] TableRates = { 2f, 3f, 4f, 5f, 6f };

@@ -27,8 +27,8 @@ public sealed class AutoPlayer
     /// <summary>Frames between two lane choices; steering follows the last choice in between.</summary>
     public int chooseEvery = 3;
     /// <summary>Match taps a second: each match picks a pace in this range, and each tap strays a little from it.</summary>
-    public float minTapRate = 3f;
-    public float maxTapRate = 5f;
+    public float minTapRate = 2.5f;
+    public float maxTapRate = 4f;
     public float tapJitter = 0.15f;
     /// <summary>Never drags during the run: the group keeps the lane it starts in, whatever stands there.</summary>
     public bool neverSteers;

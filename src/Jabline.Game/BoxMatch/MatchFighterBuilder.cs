@@ -106,7 +106,9 @@ public static class MatchFighterBuilder
         return fighter;
     }
 
+    // Stands the rig up too: a rematch starts from the knock-out's last frame, which lays it on its back.
     private static readonly AnimatorPose IdlePose = Poses.Combine(
+        Poses.Hold(Rig, Vector3.Zero),
         Poses.Move(BoxerTemplate.Hips, Vector3.Zero, new Vector3(0, -0.06f, 0), PoseCurves.PingPong),
         Poses.Hold(BoxerTemplate.LeftLeg, new Vector3(-12, 0, 0)),
         Poses.Hold(BoxerTemplate.RightLeg, new Vector3(10, 0, 0)),

@@ -159,7 +159,8 @@ public sealed class ScreenLayout
         Quiet(UiBuilder.Text(face.Entity, "Label", Centre, new Vector2(50, 4), new Vector2(460, 130), "REMATCH", 72f, Color.White));
         var button = face.AddComponent<Button>();
         face.AddComponent<ButtonBase>();
-        var cover = UiBuilder.Image(face.Entity, "Unavailable", Centre, Vector2.Zero, new Vector2(640, 150), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 75f);
+        // Opaque: the big label must not read through the word on it.
+        var cover = UiBuilder.Image(face.Entity, "Unavailable", Centre, Vector2.Zero, new Vector2(640, 150), new Color(0.2f, 0.22f, 0.28f, 1f), cornerRadius: 75f);
         cover.RaycastTarget = false;
         Quiet(UiBuilder.Text(cover.Entity, "UsedText", Centre, Vector2.Zero, new Vector2(600, 110), "USED", 64f, new Color(1f, 1f, 1f, 0.8f)));
         var state = face.AddComponent<RewardedButtonState>();

@@ -267,7 +267,10 @@ public class RematchTests
         Assert.Equal(1000f, f.Match.EnemyMatchBoxer.Health);
         Assert.Equal(0, f.Match.EnemyMatchBoxer.Punches);
         f.Harness.RunFor(1f);
-        Assert.True(fighter.modelHolder.Entity.ActiveSelf); // the fighter steps in again
+        Assert.True(fighter.modelHolder.Entity.ActiveSelf); // the fighter steps in again, on its feet
+        Assert.Equal(MatchBoxer.ANIM_BOXING_IDLE, fighter.animator.CurrentStateName);
+        var rig = fighter.modelHolder.Find(MatchFighterBuilder.Rig)!;
+        Assert.True(System.Numerics.Quaternion.Dot(rig.LocalRotation, System.Numerics.Quaternion.Identity) > 0.999f, $"rig at {rig.LocalRotation}");
         Assert.Equal(1000f, f.Match.EnemyMatchBoxer.Health); // and the rival waits for the first tap
         Assert.Equal(grown, fighter.Health);
 
