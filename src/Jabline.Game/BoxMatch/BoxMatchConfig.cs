@@ -24,6 +24,8 @@ public sealed class BoxMatchConfig : IContentRecord
     [NonNegative] public float healthPerBoxer;
     [Description("Share of playerDamage added per boxer beyond the first that reaches the ring (0: none).")]
     [NonNegative] public float damagePerBoxer;
+    [Description("Share of playerDamage added per Fire Rate upgrade level bought (0: none).")]
+    [NonNegative] public float damagePerRateLevel;
 
     [JsonIgnore] public float PlayerHealth => playerHealth;
     [JsonIgnore] public float PlayerDamage => playerDamage;
@@ -34,8 +36,15 @@ public sealed class BoxMatchConfig : IContentRecord
     /// <summary>The player's fighter's health for a group of <paramref name="boxers"/> at age stage <paramref name="stage"/>.</summary>
     public float PlayerHealthFor(int stage, int boxers) => Grown(playerHealth, healthPerStage, healthPerBoxer, stage, boxers);
 
-    /// <summary>The player's fighter's punch for a group of <paramref name="boxers"/> at age stage <paramref name="stage"/>.</summary>
-    public float PlayerDamageFor(int stage, int boxers) => Grown(playerDamage, damagePerStage, damagePerBoxer, stage, boxers);
+    /// <summary>The player's fighter's punch for a group of <paramref name="boxers"/> at age stage <paramref name="stage"/>,
+    /// with <paramref name="rateLevels"/> Fire Rate upgrades bought: the training between bouts shows in the ring.</summary>
+    public float PlayerDamageFor(int stage, int boxers, int rateLevels = 0)
+    {
+        var damage = Grown(playerDamage, damagePerStage, damagePerBoxer, stage, boxers);
+        if (damagePerRateLevel == 0f) return damage;
+        var grown = damage * (1f + damagePerRateLevel * Math.Max(rateLevels, 0));
+        return float.IsFinite(grown) ? grown : float.MaxValue;
+    }
 
     private static float Grown(float value, float perStage, float perBoxer, int stage, int boxers)
     {

@@ -36,6 +36,8 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
     /// <summary>The age stage and the boxers of the group that reached the ring this level (0 and 1 before).</summary>
     public int BoutStage { get; private set; }
     public int BoutBoxers { get; private set; } = 1;
+    /// <summary>Fire Rate upgrade levels bought when the group reached the ring.</summary>
+    public int BoutRateLevels { get; private set; }
     /// <summary>This bout's rematch has been taken; the next level's bout has its own.</summary>
     public bool RematchUsed { get; private set; }
     /// <summary>A lost bout whose rematch is still there and a video to pay for it.</summary>
@@ -80,6 +82,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         _rematchOffered = false;
         BoutStage = 0;
         BoutBoxers = 1;
+        BoutRateLevels = 0;
     }
 
     private bool IsCurrent => ReferenceEquals(Instance, this);
@@ -96,6 +99,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
         }
         BoutStage = Math.Max(YearManager.Instance?.BarIndex ?? 0, 0);
         BoutBoxers = Math.Max(player?.ShootData.Boxers.Count ?? 1, 1);
+        BoutRateLevels = Math.Max((int)(IncrementalEventController.Instance?.ReturnRelatedStepCount(IncrementalType.Rate) ?? 0), 0);
         SizePlayerFighter();
         GameManager.BoxMatchInit?.Invoke();
     }
@@ -106,7 +110,7 @@ public sealed class BoxMatchManager : Singleton<BoxMatchManager>
     {
         if (_config == null) return;
         var health = _config.PlayerHealthFor(BoutStage, BoutBoxers);
-        var damage = _config.PlayerDamageFor(BoutStage, BoutBoxers);
+        var damage = _config.PlayerDamageFor(BoutStage, BoutBoxers, BoutRateLevels);
         if (health == playerMatchBoxer.Health && damage == playerMatchBoxer.Damage) return;
         playerMatchBoxer.Init(health, damage, 0f);
     }

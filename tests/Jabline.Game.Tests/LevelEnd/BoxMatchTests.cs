@@ -191,6 +191,23 @@ public class MatchGrowthTests
     private const string Base = "\"playerHealth\": 30, \"playerDamage\": 10, \"enemyHealth\": 35, \"enemyDamage\": 10, \"enemyFireRate\": 0";
 
     [Theory]
+    // Fire Rate levels bought add to the punch only, and only with the factor: the training between bouts counts.
+    [InlineData("", 0, 10f)]
+    [InlineData(", \"damagePerRateLevel\": 0.5", 0, 10f)]
+    [InlineData(", \"damagePerRateLevel\": 0.5", 3, 25f)]
+    public void Fire_Rate_levels_bought_grow_the_players_punch_by_their_factor(string factors, int rateLevels, float damage)
+    {
+        var saves = new Jabline.Engine.Services.MemorySaveStore();
+        saves.SetInt("UI" + IncrementalType.Rate, rateLevels);
+        using var f = new StageFixture(values: "[1, 1]", prizes: "[1, 1]", match: "{ " + Base + factors + " }", boxers: 1, saves: saves);
+        f.TapToStart();
+        f.Until("the match area is reached", () => f.State == GameState.BoxMatchInit);
+        Assert.Equal(rateLevels, f.Match.BoutRateLevels);
+        Assert.Equal(30f, f.Match.PlayerMatchBoxer.Health);
+        Assert.Equal(damage, f.Match.PlayerMatchBoxer.Damage, 3);
+    }
+
+    [Theory]
     // No factors: the config's numbers whatever the group; per boxer beyond the first; per age stage.
     [InlineData("", 30f, 10f)]
     [InlineData(", \"healthPerBoxer\": 0.5, \"damagePerBoxer\": 0.25", 45f, 12.5f)]
