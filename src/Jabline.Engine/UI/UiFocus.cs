@@ -52,6 +52,8 @@ public sealed partial class UiSystem
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Only what lies that way (within 45 degrees): off to the side is another direction's.
+            if (across > along) continue;
             // Straight ahead beats off to the side: sideways distance counts double.
             var score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (s, score);

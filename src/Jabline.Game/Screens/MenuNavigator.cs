@@ -18,6 +18,14 @@ public sealed class MenuNavigator : Component
         settings is { IsOpen: true } || pause is { IsPaused: true }
         || GameManager.Instance is not { GameState: GameState.GamePlaying };
 
+    private SettingsRow? RowOf(Jabline.Engine.UI.Selectable? focused)
+    {
+        if (settings == null || focused == null) return null;
+        foreach (var row in settings.rows)
+            if (row.previous == focused || row.next == focused) return row;
+        return null;
+    }
+
     protected override void Update()
     {
         var ui = Scene.UI;
@@ -28,7 +36,14 @@ public sealed class MenuNavigator : Component
         }
         var input = Scene.Input;
         var direction = InputActions.NavigateDown(input);
-        if (direction != System.Numerics.Vector2.Zero) ui.MoveFocus(direction);
+        // On a settings line, left and right step its value, as the arrows beside it would.
+        if (direction.Y == 0f && direction.X != 0f && ui.ShowFocus && RowOf(ui.Focused) is { } row)
+        {
+            if (direction.X < 0f) row.Previous();
+            else row.Next();
+            ui.Focus(direction.X < 0f ? row.previous : row.next);
+        }
+        else if (direction != System.Numerics.Vector2.Zero) ui.MoveFocus(direction);
         else if (ui.ShowFocus && ui.Focused != null && InputActions.ConfirmDownUnblocked(input)) ui.SubmitFocus();
     }
 }

@@ -70,10 +70,15 @@ public class SettingsAndGamepadTests
         Assert.Equal(90, PlayerSettings.Volume);
         Assert.Equal(0.9f, h.Audio.MasterVolume, 3);
         Assert.Equal(90, h.Saves.GetInt(Keys.USER_SOUND_VOLUME, -1));
+        // On a line, right steps its value up and takes the focus to its ">"; left steps it down.
         h.Host.TapKey(Key.GamepadRight);
         Assert.Same(volume.next, ui.Focused);
+        Assert.Equal(100, PlayerSettings.Volume);
+        h.Host.TapKey(Key.Left);
+        Assert.Same(volume.previous, ui.Focused);
+        Assert.Equal(90, PlayerSettings.Volume);
         h.Host.TapKey(Key.GamepadDown);
-        Assert.Same(Row(h, "SOUND").next, ui.Focused);
+        Assert.Same(Row(h, "SOUND").previous, ui.Focused);
 
         // B closes it and gives the focus back to what opened it; the next A opens it again.
         h.Host.TapKey(Key.GamepadB);
