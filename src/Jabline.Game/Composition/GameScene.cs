@@ -274,6 +274,8 @@ public sealed class GameScene : IDisposable
         game.Canvas = canvasEntity.AddComponent<Canvas>();
         canvasEntity.AddComponent<RectTransform>().Stretch();
 
+        // The flash tints the world (and the HUD's bars) but never the screens and pills built after it.
+        ScreenFlash.Build(canvasEntity);
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
         game.Hud = hud;
         game.Progress = ProgressHud.Build(hud);
@@ -282,6 +284,7 @@ public sealed class GameScene : IDisposable
         game.Upgrades = game.Screens.Upgrades;
         game.Tutorial = TutorialPanel.Build(canvasEntity);
         game.WinBanner = WinBanner.Build(canvasEntity);
+        game.WinBanner.sheetSlide = game.Upgrades.sheetSlide;
         game.Screens.BuildTopBar(canvasEntity);
         game.WinBanner.BuildCoins(game.Screens.MoneyIcon.Parent!.Entity);
         game.LevelLabel = game.Screens.LevelLabel;

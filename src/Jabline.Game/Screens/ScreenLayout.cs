@@ -77,11 +77,14 @@ public sealed class ScreenLayout
         s.BoxMatchInit = BuildMatchStart(canvas);
         s.BoxMatchPlaying = BuildMatchPlaying(canvas);
         // The match results wait for the knock-out to play out before they cover the ring.
-        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout! The world evolves", Gold, SlideDirection.Up, out var winContinue, MatchResultDelay);
+        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout!", Gold, SlideDirection.Up, out var winContinue, MatchResultDelay, "trophy");
         s.BoxMatchWin.continueButton = winContinue;
-        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
+        MatchResultSummary.Attach(s.BoxMatchWin.Entity, won: true);
+        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay, "retry");
         s.BoxMatchFail.continueButton = loseContinue;
+        MatchResultSummary.Attach(s.BoxMatchFail.Entity, won: false);
         s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
+        s.BoxMatchWin.reveal = WorldReveal.Build(canvas);
         s.Incrementals = s.Upgrades.view;
         s.Views.AddRange(new View[]
         {
@@ -207,7 +210,7 @@ public sealed class ScreenLayout
 
     /// <summary>A result screen: the dim fades in and out, the card slides in with a title, a line and a continue button.</summary>
     private static T Result<T>(Entity canvas, UserInterfaceState state, string title, string line, Color accent, SlideDirection from, out Button continueButton,
-        float delay = 0f)
+        float delay = 0f, string? iconName = null)
         where T : View, new()
     {
         var root = DimRoot(canvas, typeof(T).Name, delay);
@@ -219,10 +222,17 @@ public sealed class ScreenLayout
         ribbon.RaycastTarget = false;
         var titleText = UiBuilder.Text(ribbon.Entity, "Title", Centre, Vector2.Zero, new Vector2(740, 180), title, 104f, Color.White);
         titleText.AutoSize = true;
-        Quiet(UiBuilder.Text(card.Entity, "Line", Centre, new Vector2(0, 110), new Vector2(820, 100), line, 58f, Color.White, bold: false));
-        var glove = UiBuilder.Image(card.Entity, "Glove", Centre, new Vector2(0, -60), new Vector2(170, 170), accent, ImageShape.Circle);
+        var glove = UiBuilder.Image(card.Entity, "Glove", Centre, new Vector2(0, 130), new Vector2(170, 170), accent, ImageShape.Circle);
         glove.RaycastTarget = false;
-        Quiet(UiBuilder.Text(glove.Entity, "Mark", Centre, Vector2.Zero, new Vector2(170, 170), "!", 110f, Color.White));
+        if (iconName != null)
+        {
+            // Each result its own picture, so win and loss differ before a word is read.
+            var icon = UiBuilder.Image(glove.Entity, "Icon", Centre, Vector2.Zero, new Vector2(110, 110), Color.White, ImageShape.Icon);
+            icon.IconName = iconName;
+            icon.RaycastTarget = false;
+        }
+        else Quiet(UiBuilder.Text(glove.Entity, "Mark", Centre, Vector2.Zero, new Vector2(170, 170), "!", 110f, Color.White));
+        Quiet(UiBuilder.Text(card.Entity, "Line", Centre, new Vector2(0, -10), new Vector2(820, 90), line, 58f, Color.White, bold: false));
         continueButton = BigButton(card.Entity, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0, 150), "CONTINUE");
         var slide = card.AddComponent<UIObjectTweener>();
         slide.turnOnTransition = TransitionType.Slide;

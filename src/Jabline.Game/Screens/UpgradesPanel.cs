@@ -34,6 +34,7 @@ public sealed class UpgradesPanel : Component
 
     public IncrementalsView view = null!;
     public List<IncrementalItem> items = new();
+    public UIObjectTweener sheetSlide = null!;
 
     /// <summary>Whether the upgrades screen is up (or still turning off).</summary>
     public bool IsShown => Entity.ActiveInHierarchy;
@@ -73,7 +74,9 @@ public sealed class UpgradesPanel : Component
         slide.slideInFrom = SlideDirection.Down;
         slide.turnOnDelayTime = 0.1f;
         slide.turnOnDuration = 0.45f;
-        slide.turnOnAnimEase = Ease.OutBack;
+        // No overshoot: a sheet that rises past its place slides its cards under the top bar's pills.
+        slide.turnOnAnimEase = Ease.OutCubic;
+        panel.sheetSlide = slide;
         root.SetActive(true); // see above: the items must start at launch
         return panel;
     }

@@ -26,13 +26,18 @@ public class WinBannerTests
 
         h.RunFor(Jabline.Game.Screens.WinBanner.CountSeconds * 0.4f);
         Assert.InRange(banner.ShownAmount, 1, 119);
+        // The upgrades sheet waits below the screen while the banner shows: nothing tappable is under it.
+        var sheet = h.Game.Upgrades.sheetSlide.Transform;
+        var waiting = sheet.Position.Y;
         h.RunFor(Jabline.Game.Screens.WinBanner.CoinDelay + 0.2f);
         Assert.Contains(banner.coins, c => c.Entity.ActiveSelf);
         h.RunFor(0.1f);
         Assert.Equal("+$120", banner.amountText.Value);
 
+        Assert.Equal(waiting, sheet.Position.Y, 1);
         h.RunFor(Jabline.Game.Screens.WinBanner.ShowSeconds);
         Assert.False(banner.IsShowing || banner.banner.ActiveSelf);
+        Assert.True(sheet.Position.Y > waiting + h.Scene.Screen.Height * 0.5f, "the sheet is in once the banner has gone");
         Assert.All(banner.coins, c => Assert.False(c.Entity.ActiveSelf));
     }
 

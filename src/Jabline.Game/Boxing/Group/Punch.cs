@@ -6,6 +6,7 @@ using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Boxing;
 
@@ -166,6 +167,8 @@ public sealed class Punch : Component
 
     private void HandleFeedback()
     {
+        // A door shows its own rise, white on its number; a gold or coral number there would read as money or damage.
+        if (_aimTarget != null && _aimTarget.Entity.IsAlive && _aimTarget.Entity.GetComponent<Door>() != null) return;
         var pooler = ObjectPooler.Instance;
         if (pooler == null) return;
         var holder = DummyManager.Instance?.ReturnRelatedDummyHolder(EnumManager.DummyType.Feedback);
