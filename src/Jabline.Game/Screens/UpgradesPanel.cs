@@ -100,7 +100,7 @@ public sealed class UpgradesPanel : Component
 
         UiBuilder.Text(e, "Name", left, new Vector2(190, 44), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
         var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -22), new Vector2(264, 50), "Level 1", 38f, Muted, align: HorizontalAlignment.Left);
-        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(264, 50), "", 36f, colour, align: HorizontalAlignment.Left);
+        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(330, 50), "", 36f, colour, align: HorizontalAlignment.Left);
         gain.AutoSize = true;
         gain.MinFontSize = 24f;
 
@@ -111,7 +111,8 @@ public sealed class UpgradesPanel : Component
         videoIcon.RaycastTarget = false;
         UiBuilder.Text(video.Entity, "VideoText", centre, new Vector2(0, -46), new Vector2(136, 50), "FREE", 38f, Color.White);
         var videoButton = video.AddComponent<Button>();
-        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 36f);
+        // Opaque: no ghost of FREE under USED.
+        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 1f), cornerRadius: 36f);
         videoCover.RaycastTarget = false;
         UiBuilder.Text(videoCover.Entity, "UsedText", centre, Vector2.Zero, new Vector2(130, 60), "USED", 36f, new Color(1f, 1f, 1f, 0.8f));
         var videoState = video.AddComponent<RewardedButtonState>();

@@ -42,6 +42,29 @@ public class WinBannerTests
     }
 
     [Fact]
+    public void Every_punch_of_the_match_is_heard_and_the_rivals_blows_shake_and_flash_the_screen()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var match = Jabline.Game.BoxMatch.BoxMatchManager.Instance!;
+        var haptics = (Jabline.Engine.Services.HeadlessHaptics)GameServices.Services.Haptics;
+        var flash = Jabline.Game.Effects.ScreenFlash.Instance!;
+        foreach (var (puncher, felt) in new[] { (match.PlayerMatchBoxer, false), (match.EnemyMatchBoxer, true) })
+        {
+            h.Audio.Clear();
+            haptics.Clear();
+            h.Step();
+            puncher.GiveDamage();
+            // One source: the landed blow follows the swing in the same frame and is what is heard.
+            Assert.Equal(new[] { "MatchPunch", "MatchHit" }, h.Audio.Played.Select(p => p.ClipName));
+            Assert.Equal(felt, haptics.CountOf(Jabline.Engine.Services.HapticImpact.Heavy) == 1);
+            Assert.Equal(felt, flash.IsFlashing);
+            h.RunFor(Jabline.Game.Effects.ScreenFlash.Seconds + 0.05f);
+            Assert.False(flash.IsFlashing);
+        }
+    }
+
+    [Fact]
     public void A_knockout_in_the_match_is_heard()
     {
         using var h = new GameHarness();
