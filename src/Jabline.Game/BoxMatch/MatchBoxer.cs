@@ -158,7 +158,7 @@ public sealed class MatchBoxer : Component
         if (isPlayer)
         {
             GameServices.Services.Haptics.Impact(HapticImpact.Heavy);
-            ScreenFlash.Instance?.Flash(ScreenFlash.Hurt);
+            ScreenFlash.Instance?.Flash(ScreenFlash.Jab);
         }
     }
 

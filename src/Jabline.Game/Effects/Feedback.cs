@@ -41,19 +41,22 @@ public sealed class Feedback : Component
     public static readonly Color DoorValueOutline = new(0.05f, 0.2f, 0.45f, 0.9f);
 
     /// <summary>Where numbers still in flight nearby push a new one: beside and above them, never on top.</summary>
-    private static readonly Vector2[] Lanes = { new(0f, 0f), new(-0.5f, 0.3f), new(0.5f, 0.3f), new(-0.25f, 0.6f), new(0.25f, 0.6f) };
+    /// <summary>In text heights: a lane clears the numbers below it by a line, whatever the kind's size.</summary>
+    private static readonly Vector2[] Lanes = { new(0f, 0f), new(-2f, 1.3f), new(2f, 1.3f), new(-1f, 2.6f), new(1f, 2.6f) };
     public const float LaneReach = 1.2f;
+    public const float HitSize = 0.42f;
+    public const float DoorValueSize = 0.6f;
 
     public void Init(float amount, EnumManager.FeedbackType feedbackType, RectTransform? target)
     {
         _amount = amount;
         _feedbackType = feedbackType;
-        Transform.Position += hitPositionOffset + LaneOffset();
-        feedbackText.Text = TextFor(amount);
         var door = feedbackType == EnumManager.FeedbackType.DoorValue;
+        Transform.Position += hitPositionOffset + LaneOffset(door ? DoorValueSize : HitSize);
+        feedbackText.Text = TextFor(amount);
         feedbackText.Color = door ? DoorValueColor : HitColor;
         feedbackText.Outline = door ? DoorValueOutline : HitOutline;
-        feedbackText.Size = door ? 0.6f : 0.42f;
+        feedbackText.Size = door ? DoorValueSize : HitSize;
         var duration = door ? hitFeedbackDuration : hitFeedbackDuration * 0.65f;
         var rise = door ? hitFeedbackDistance * 0.5f : hitFeedbackDistance * 0.6f;
 
@@ -76,7 +79,7 @@ public sealed class Feedback : Component
     /// The lane of a new number: one more than the numbers of its kind already rising close by, so a burst of hits
     /// fans out instead of piling into one blob. Read from the pool's live numbers, so it keeps no count of its own.
     /// </summary>
-    private Vector3 LaneOffset()
+    private Vector3 LaneOffset(float size)
     {
         var parent = Transform.Parent;
         if (parent == null) return Vector3.Zero;
@@ -91,7 +94,7 @@ public sealed class Feedback : Component
             if (Vector3.DistanceSquared(other.Position, here) < LaneReach * LaneReach * 4f) near++;
         }
         var lane = Lanes[near % Lanes.Length];
-        return new Vector3(lane.X, lane.Y, 0f);
+        return new Vector3(lane.X * size, lane.Y * size, 0f);
     }
 
     /// <summary>A number from the pool at <paramref name="position"/>; nothing when there is no pool.</summary>
@@ -111,7 +114,7 @@ public sealed class Feedback : Component
     {
         var textEntity = root.Scene.CreateEntity("FeedbackText", root.Transform);
         var text = textEntity.AddComponent<WorldText>();
-        text.Size = 0.42f;
+        text.Size = HitSize;
         text.Color = HitColor;
         text.Outline = HitOutline;
         var feedback = root.AddComponent<Feedback>();

@@ -15,6 +15,8 @@ public sealed class ScreenFlash : Singleton<ScreenFlash>
     public const float Seconds = 0.18f;
     public static readonly Color Hurt = new(1f, 0.15f, 0.1f, 0.32f);
     public static readonly Color Spent = new(1f, 1f, 1f, 0.4f);
+    /// <summary>The rival's jabs come twice a second: a lighter tint, so the fight stays in view.</summary>
+    public static readonly Color Jab = new(1f, 0.2f, 0.1f, 0.16f);
 
     public Image image = null!;
     private Color _color;

@@ -12,6 +12,9 @@ public sealed class MatchHealthHud : Component
 {
     private static readonly Color Back = new(0f, 0f, 0f, 0.5f);
     private static readonly Color Panel = ScreenLayout.Navy.WithAlpha(0.94f);
+    private const float PanelHeight = 184f;
+    /// <summary>From the panel's top to the bars' top: under the names' row.</summary>
+    private const float BarTop = 78f;
 
     public Image playerFill = null!;
     public Image enemyFill = null!;
@@ -43,13 +46,13 @@ public sealed class MatchHealthHud : Component
     /// </summary>
     public static MatchHealthHud Build(Entity parent)
     {
-        var root = UiBuilder.Node(parent, "MatchHealth", new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(1020, 210), new Vector2(0.5f, 1f));
-        var panel = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 210), Panel, cornerRadius: 40f);
+        var root = UiBuilder.Node(parent, "MatchHealth", new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(1020, PanelHeight), new Vector2(0.5f, 1f));
+        var panel = UiBuilder.Image(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, PanelHeight), Panel, cornerRadius: 40f);
         panel.RaycastTarget = false;
         var hud = root.AddComponent<MatchHealthHud>();
         (hud.playerFill, hud.playerValue) = Bar(root, "You", new Vector2(0f, 0.5f), "YOU", Color.FromHex("#43A047"), fromRight: false);
         (hud.enemyFill, hud.enemyValue) = Bar(root, "Rival", new Vector2(1f, 0.5f), "RIVAL", Color.FromHex("#E53935"), fromRight: true);
-        var badge = UiBuilder.Image(root, "VersusBadge", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(116, 116), ScreenLayout.Gold, ImageShape.Circle);
+        var badge = UiBuilder.Image(root, "VersusBadge", new Vector2(0.5f, 1f), new Vector2(0, -BarTop - 36), new Vector2(116, 116), ScreenLayout.Gold, ImageShape.Circle);
         badge.RaycastTarget = false;
         badge.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         var vs = UiBuilder.Text(badge.Entity, "Versus", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(116, 116), "VS", 56f, ScreenLayout.Navy);
@@ -60,12 +63,13 @@ public sealed class MatchHealthHud : Component
     private static (Image, Text) Bar(Entity root, string name, Vector2 anchor, string label, Color color, bool fromRight)
     {
         var inset = fromRight ? -24f : 24f;
-        var side = UiBuilder.Node(root, name, anchor, new Vector2(inset, 0), new Vector2(420, 190), anchor);
-        // Names above the bars, in the panel, bold and white: readable at a glance mid-fight.
-        var title = UiBuilder.Text(side, "Label", new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(420, 64), label, 52f, Color.White);
+        var side = UiBuilder.Node(root, name, anchor, new Vector2(inset, 0), new Vector2(420, PanelHeight), anchor);
+        // Names in a row of their own above the bars, bold and white: readable at a glance mid-fight.
+        var top = new Vector2(0.5f, 1f);
+        var title = UiBuilder.Text(side, "Label", top, new Vector2(0, -12), new Vector2(420, 56), label, 48f, Color.White);
         title.HorizontalAlignment = fromRight ? HorizontalAlignment.Right : HorizontalAlignment.Left;
         title.RaycastTarget = false;
-        var back = UiBuilder.Image(side, "Back", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(420, 72), Back, cornerRadius: 36f);
+        var back = UiBuilder.Image(side, "Back", top, new Vector2(0, -BarTop), new Vector2(420, 72), Back, cornerRadius: 36f);
         back.RaycastTarget = false;
         var fill = UiBuilder.Image(back.Entity, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(404, 56), color, cornerRadius: 28f);
         fill.FillMethod = FillMethod.Horizontal;

@@ -43,7 +43,7 @@ public sealed class WorldReveal : Component
         }
         var world = evolution.properties[evolution.Level];
         worldText.Value = world.Header;
-        backdrop.Color = Color.FromHex(world.skyTop).WithAlpha(0.97f);
+        backdrop.Color = Color.FromHex(world.skyTop);
         _elapsed = 0f;
         _playing = true;
         Entity.SetActive(true);

@@ -73,7 +73,8 @@ public static class DoorElement
         sprites.nameText = Label(wrapper, "NameText", new Vector3(0, Height + 0.55f, -0.1f), 0.55f);
         // In front of the padlock (which reaches to z -0.6), so a guarded door's number still reads.
         sprites.amountText = Label(wrapper, "AmountText", new Vector3(0, Height - 1.1f, -0.75f), 1.1f);
-        sprites.labelWidth = s.width - 0.4f; // a label never reaches over its neighbour's
+        // Inside the posts and their rims with a margin: a label never spills out of its frame, even up close.
+        sprites.labelWidth = s.width - 0.75f;
         door.doorSpriteSetter = sprites;
 
         door.fillImage = Bar(root, "FillBar", new Vector3(0, 1.1f, -0.35f), s.width * 0.7f, BarColor);
