@@ -142,6 +142,26 @@ public sealed class DesktopApp
         return true;
     }
 
+    private (int Width, int Height, int X, int Y)? _windowedBounds;
+
+    /// <summary>
+    /// F11: borderless at the desktop's size and back. The window's own size and place are kept here and put back
+    /// on the way out, since some window managers leave a restored borderless window at the desktop's size.
+    /// </summary>
+    private void ToggleBorderless()
+    {
+        var entering = IsWindowed();
+        if (entering)
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowedBounds = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (entering || _windowedBounds is not { } bounds) return;
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
+    }
+
     /// <summary>Fullscreen sizes are the monitor's, not the window's: they are not remembered.</summary>
     private static bool IsWindowed() => !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -193,7 +213,7 @@ public sealed class DesktopApp
                 lastFrame = true;
             }
             frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleBorderless();
 
             var now = clock.Elapsed.TotalSeconds;
             var width = Raylib.GetRenderWidth();

@@ -260,7 +260,8 @@ public sealed class GameScene : IDisposable
         (CameraType.GameInit, new Vector3(0, 4.4f, -7.5f), new Vector3(0, 1.4f, 6f), 55f),
         // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
         (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
-        (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
+        // As flat as the run's: a steeper look tilts the section's far end (and its enemies' health) up behind the HUD.
+        (CameraType.GameMidLevel, new Vector3(0, 8f, -9.5f), new Vector3(0, 1f, 13f), 62f),
         (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
         // The match from behind the player's fighter, a little to its right: both fighters and both bars in a tall frame.
         (CameraType.BoxMatchInit, new Vector3(4.5f, 5.5f, -6f), new Vector3(0, 1.2f, 4.8f), 52f),

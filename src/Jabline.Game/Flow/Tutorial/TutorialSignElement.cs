@@ -52,6 +52,9 @@ public static class TutorialSignElement
         }
         var lift = root0.AddComponent<TutorialSignLift>();
         lift.sign = root.Transform;
-        return root0.AddComponent<TutorialObject>();
+        var tutorial = root0.AddComponent<TutorialObject>();
+        if (s.lesson) tutorial.lessonKey = TutorialObject.LessonKeyPrefix + s.lines[0];
+        lift.tutorial = tutorial;
+        return tutorial;
     }
 }
