@@ -257,7 +257,8 @@ public sealed class GameScene : IDisposable
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>
     private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
     {
-        (CameraType.GameInit, new Vector3(0, 4.4f, -7.5f), new Vector3(0, 1.4f, 6f), 55f),
+        // Far enough back that the group stands between the start prompt and the steering hint, over neither.
+        (CameraType.GameInit, new Vector3(0, 3.8f, -10f), new Vector3(0, 1.2f, 6f), 55f),
         // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
         (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
         // As flat as the run's: a steeper look tilts the section's far end (and its enemies' health) up behind the HUD.

@@ -68,8 +68,8 @@ public sealed class ScreenLayout
         var s = new ScreenLayout();
         s.GameInit = BuildStart(canvas);
         // Its press selects a button, so it does not count as the run's first touch.
-        s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
-        s.Books = BookShelf.Build(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 250));
+        s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 110));
+        s.Books = BookShelf.Build(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 240));
         s.GamePlaying = BuildPlaying(canvas, s);
         s.GameWin = BuildRelay(canvas);
         s.GameFail = Result<GameFailView>(canvas, UserInterfaceState.GameFail, "LEVEL FAILED", "The group ran out of boxers", Color.FromHex("#EF5350"), SlideDirection.Up, out var failContinue);
@@ -134,12 +134,12 @@ public sealed class ScreenLayout
         view.userInterfaceState = UserInterfaceState.GameInit;
 
         // Above the boxer's head, not across its body.
-        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), Centre);
+        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.515f), Vector2.Zero, new Vector2(900, 160), Centre);
         var pulse = UiBuilder.Text(prompt, "TapToStart", Centre, Vector2.Zero, new Vector2(900, 160), "TAP TO START", 110f, Color.White);
         pulse.Entity.AddComponent<UiLoop>().scaleTo = 1.1f;
         PopIn(prompt, 0.15f);
 
-        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.225f), Vector2.Zero, new Vector2(760, 260), Centre);
+        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.205f), Vector2.Zero, new Vector2(760, 260), Centre);
         var track = UiBuilder.Image(hint, "HintTrack", Centre, new Vector2(0, 40), new Vector2(560, 20), new Color(1f, 1f, 1f, 0.35f), cornerRadius: 10f);
         track.RaycastTarget = false;
         Quiet(UiBuilder.Text(hint, "ArrowLeft", Centre, new Vector2(-330, 40), new Vector2(80, 100), "<", 90f, Color.White));
@@ -153,7 +153,7 @@ public sealed class ScreenLayout
         var swing = hand.AddComponent<UiLoop>();
         swing.moveBy = new Vector3(400, 0, 0);
         swing.duration = 0.9f;
-        UiBuilder.Text(hint, "DragToSteer", Centre, new Vector2(0, -80), new Vector2(760, 90), "DRAG TO STEER", 64f, Gold);
+        UiBuilder.Text(hint, "DragToSteer", Centre, new Vector2(0, -60), new Vector2(760, 90), "DRAG TO STEER", 64f, Gold);
         PopIn(hint, 0.35f);
 
         return view;
