@@ -134,7 +134,7 @@ public sealed class ScreenLayout
         view.userInterfaceState = UserInterfaceState.GameInit;
 
         // Above the boxer's head, not across its body.
-        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.515f), Vector2.Zero, new Vector2(900, 160), Centre);
+        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.505f), Vector2.Zero, new Vector2(900, 160), Centre);
         var pulse = UiBuilder.Text(prompt, "TapToStart", Centre, Vector2.Zero, new Vector2(900, 160), "TAP TO START", 110f, Color.White);
         pulse.Entity.AddComponent<UiLoop>().scaleTo = 1.1f;
         PopIn(prompt, 0.15f);

@@ -16,6 +16,10 @@ public class FirstLaunchTests
         h.Step(2);
         var panel = h.Game.Tutorial.tutorialPanel!;
         Assert.True(panel.ActiveInHierarchy);
+        // Opaque, so nothing behind shows through its words, and readable on the smallest window: at 540 wide the
+        // canvas is drawn at half size, and every text keeps an x-height (about 0.55 of its size) of 11 px or more.
+        Assert.Equal(1f, panel.GetComponent<Image>()!.Color.A);
+        Assert.All(panel.GetComponentsInChildren<Text>(), t => Assert.True(t.FontSize * 0.5f * 0.55f >= 11f && !t.AutoSize, t.Entity.Name));
         Assert.True(h.Saves.GetBool(TutorialController.SAVE_TUTORIAL_SHOWED, false));
 
         // Reopening the start screen (GameInit after the UI's first frame) keeps it; the run's start removes it.
