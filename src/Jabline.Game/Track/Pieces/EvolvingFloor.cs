@@ -103,7 +103,7 @@ public static class EvolvingFloor
         var tiles = Looks.RendererOf(floor).Material;
         tiles.Texture = ProceduralTexture.Checker;
         tiles.SecondaryColor = GymTileLine;
-        tiles.TextureScale = new Vector2(2f, span / 5f);
+        tiles.TextureScale = new Vector2(0.5f, 0.5f); // cells per metre: 2 m rubber tiles
         var wallX = side * (halfWidth + 10.5f);
         Looks.Part(scenery, "GymWall", PrimitiveType.Box, new Vector3(wallX, 3.1f, centre), new Vector3(0.5f, 7f, span), GymWall);
         Looks.Part(scenery, "GymDado", PrimitiveType.Box, new Vector3(wallX - side * 0.27f, 0.6f, centre), new Vector3(0.06f, 1.4f, span), main);
@@ -156,7 +156,7 @@ public static class EvolvingFloor
             var shirts = Looks.RendererOf(crowd).Material;
             shirts.Texture = ProceduralTexture.Checker;
             shirts.SecondaryColor = step % 2 == 0 ? CrowdB : accent;
-            shirts.TextureScale = new Vector2(2f, span / 1.6f);
+            shirts.TextureScale = new Vector2(1.8f, 1.4f); // cells per metre: a seat-wide shirt each
         }
         var wallX = side * (halfWidth + 10.6f);
         Looks.Part(scenery, "ArenaWall", PrimitiveType.Box, new Vector3(wallX, 4.5f, centre), new Vector3(0.5f, 10f, span), ArenaWall);
