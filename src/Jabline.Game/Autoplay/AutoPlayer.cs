@@ -259,7 +259,8 @@ public sealed class AutoPlayer
             if (_phaseTime >= settleTime && _sinceTap >= 1f) Tap(CentreOf(screens.GameFail.continueButton));
             return;
         }
-        if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval) return;
+        // A player taps what is on screen: after a won level the sheet waits for the banner, then slides in.
+        if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval || !SheetSettled()) return;
         var item = CheapestUseful();
         if (item != null)
         {
@@ -272,6 +273,12 @@ public sealed class AutoPlayer
             }
         }
         if (_sinceTap >= 1f) Tap(CentreOf(screens.Incrementals.continueButton));
+    }
+
+    private bool SheetSettled()
+    {
+        var banner = _game.WinBanner;
+        return !banner.IsShowing && !Scene.Tweens.IsTweening(_game.Upgrades.sheetSlide.Transform);
     }
 
     /// <summary>The cheapest upgrade the money covers that still changes something, or null.</summary>

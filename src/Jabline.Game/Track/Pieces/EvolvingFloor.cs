@@ -67,7 +67,8 @@ public static class EvolvingFloor
             {
                 case EvolutionScenery.Street:
                     Looks.Part(scenery, "Kerb", PrimitiveType.Box, new Vector3(side * (halfWidth + 1.2f), -0.3f, centre), new Vector3(0.6f, 0.3f, span), main);
-                    for (float z = start; z <= end; z += 24f)
+                    // Lamps stop where the stage begins: from the match's camera a post would run through its panel.
+                    for (float z = start; z <= length - 6f; z += 24f)
                     {
                         var x = side * (halfWidth + 2.4f);
                         Looks.Part(scenery, "LampPost", PrimitiveType.Cylinder, new Vector3(x, 1.6f, z), new Vector3(0.16f, 4f, 0.16f), Color.FromHex("#455A64"));
