@@ -100,9 +100,10 @@ public sealed class UpgradesPanel : Component
 
         UiBuilder.Text(e, "Name", left, new Vector2(190, 44), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
         var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -22), new Vector2(264, 50), "Level 1", 38f, Muted, align: HorizontalAlignment.Left);
-        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(330, 50), "", 36f, colour, align: HorizontalAlignment.Left);
+        // Up to the video button's edge; the unit makes the line long, so it may shrink a little further.
+        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(268, 50), "", 36f, colour, align: HorizontalAlignment.Left);
         gain.AutoSize = true;
-        gain.MinFontSize = 24f;
+        gain.MinFontSize = 22f;
 
         // Free level for a video.
         var video = UiBuilder.Image(e, "Video", right, new Vector2(-320, 0), new Vector2(136, 176), Video, cornerRadius: 36f);
