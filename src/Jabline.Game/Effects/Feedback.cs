@@ -40,9 +40,12 @@ public sealed class Feedback : Component
     public static readonly Color DoorValueColor = Color.White;
     public static readonly Color DoorValueOutline = new(0.05f, 0.2f, 0.45f, 0.9f);
 
-    /// <summary>Where numbers still in flight nearby push a new one: beside and above them, never on top.</summary>
-    /// <summary>In text heights: a lane clears the numbers below it by a line, whatever the kind's size.</summary>
+    /// <summary>
+    /// Where numbers still in flight nearby push a new one: beside and above them, never on top. In text heights,
+    /// so a lane clears the numbers below it by a line whatever the kind's size.
+    /// </summary>
     private static readonly Vector2[] Lanes = { new(0f, 0f), new(-2f, 1.3f), new(2f, 1.3f), new(-1f, 2.6f), new(1f, 2.6f) };
+    /// <summary>Numbers closer than twice this count as one pile.</summary>
     public const float LaneReach = 1.2f;
     public const float HitSize = 0.42f;
     public const float DoorValueSize = 0.6f;
