@@ -56,8 +56,8 @@ public static class UiIcons
                 // The speaker alone, crossed out: no waves, so off never looks like on.
                 Raylib.DrawRectangleRec(Rect(box, 0.08f, 0.36f, 0.3f, 0.64f), color);
                 Triangle(At(box, 0.2f, 0.5f), At(box, 0.52f, 0.14f), At(box, 0.52f, 0.86f), color);
-                Raylib.DrawLineEx(At(box, 0.62f, 0.32f), At(box, 0.94f, 0.68f), size * 0.08f, color);
-                Raylib.DrawLineEx(At(box, 0.62f, 0.68f), At(box, 0.94f, 0.32f), size * 0.08f, color);
+                Raylib.DrawLineEx(At(box, 0.58f, 0.34f), At(box, 0.86f, 0.66f), size * 0.08f, color);
+                Raylib.DrawLineEx(At(box, 0.58f, 0.66f), At(box, 0.86f, 0.34f), size * 0.08f, color);
                 break;
             case "trophy":
                 // A cup on a stem and a base, handles either side.

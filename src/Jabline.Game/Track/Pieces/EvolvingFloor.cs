@@ -34,6 +34,7 @@ public static class EvolvingFloor
         evolvable.meshWrapper = wrapper;
         evolvable.isSkyBox = true;
         evolvable.skyBoxMaterials = evolutions.SkyboxMaterials();
+        evolvable.lights = evolutions.Lights();
         return floor.Transform;
     }
 
