@@ -60,7 +60,8 @@ public sealed class Feedback : Component
         feedbackText.Color = door ? DoorValueColor : HitColor;
         feedbackText.Outline = door ? DoorValueOutline : HitOutline;
         feedbackText.Size = door ? DoorValueSize : HitSize;
-        var duration = door ? hitFeedbackDuration : hitFeedbackDuration * 0.65f;
+        // Short both: the run carries the camera towards a door, and a number left behind looms up faded.
+        var duration = door ? hitFeedbackDuration * 0.7f : hitFeedbackDuration * 0.65f;
         var rise = door ? hitFeedbackDistance * 0.5f : hitFeedbackDistance * 0.6f;
 
         // A reused number starts from its rest place; otherwise each reuse would rise from where the last one ended.
