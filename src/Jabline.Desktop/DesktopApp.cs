@@ -170,6 +170,27 @@ public sealed class DesktopApp
         return new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y);
     }
 
+    private (int Width, int Height, int X, int Y)? _windowedBounds;
+
+    /// <summary>
+    /// F11: borderless at the desktop's size and back. The window's own size and place are kept here and put back
+    /// on the way out, since some window managers leave a restored borderless window at the desktop's size.
+    /// </summary>
+    private void ToggleBorderless()
+    {
+        var entering = IsWindowed();
+        if (entering)
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowedBounds = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        if (entering || _windowedBounds is not { } bounds) return;
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
+    }
+
+
     private static List<(int X, int Y, int Width, int Height)> Monitors()
     {
         var monitors = new List<(int, int, int, int)>();
@@ -266,7 +287,7 @@ public sealed class DesktopApp
             }
             // QUIT on the settings screen ends the run like closing the window.
             if (scene.Services.QuitRequested) return 0;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleBorderless();
             ApplySettings();
 
             var now = clock.Elapsed.TotalSeconds;
@@ -365,7 +386,7 @@ public sealed class DesktopApp
         _settings.Observed(!IsWindowed());
         var changes = _settings.TakeChanges();
         if (changes == DesktopDisplayOptions.Change.None && _targetFps >= 0) return;
-        if ((changes & DesktopDisplayOptions.Change.Fullscreen) != 0 && _settings.Fullscreen == IsWindowed()) Raylib.ToggleBorderlessWindowed();
+        if ((changes & DesktopDisplayOptions.Change.Fullscreen) != 0 && _settings.Fullscreen == IsWindowed()) ToggleBorderless();
         if ((changes & DesktopDisplayOptions.Change.WindowScale) != 0 && IsWindowed())
         {
             var (w, h) = _settings.ScaledSize(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);

@@ -7,7 +7,7 @@ namespace Jabline.Desktop.Ui;
 /// <summary>The few glyphs images may name, drawn from shapes in a square fitted to the rectangle.</summary>
 public static class UiIcons
 {
-    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand", "sound", "gear" };
+    public static readonly string[] Known = { "coin", "video", "lock", "arrow", "hand", "sound", "sound-off", "trophy", "retry", "gear" };
 
     public static void Draw(string? name, UiRect rect, Raylib_cs.Color color)
     {
@@ -67,6 +67,27 @@ public static class UiIcons
                 }
                 Raylib.DrawCircleV(At(box, 0.5f, 0.5f), size * 0.36f, color);
                 Raylib.DrawCircleV(At(box, 0.5f, 0.5f), size * 0.15f, Shade(color, 0.3f));
+                break;
+            case "sound-off":
+                // The speaker alone, crossed out: no waves, so off never looks like on.
+                Raylib.DrawRectangleRec(Rect(box, 0.08f, 0.36f, 0.3f, 0.64f), color);
+                Triangle(At(box, 0.2f, 0.5f), At(box, 0.52f, 0.14f), At(box, 0.52f, 0.86f), color);
+                Raylib.DrawLineEx(At(box, 0.58f, 0.34f), At(box, 0.86f, 0.66f), size * 0.08f, color);
+                Raylib.DrawLineEx(At(box, 0.58f, 0.66f), At(box, 0.86f, 0.34f), size * 0.08f, color);
+                break;
+            case "trophy":
+                // A cup on a stem and a base, handles either side.
+                Raylib.DrawRing(At(box, 0.22f, 0.34f), size * 0.08f, size * 0.14f, 90f, 270f, 12, color);
+                Raylib.DrawRing(At(box, 0.78f, 0.34f), size * 0.08f, size * 0.14f, -90f, 90f, 12, color);
+                Raylib.DrawRectangleRounded(Rect(box, 0.22f, 0.12f, 0.78f, 0.56f), 0.5f, 8, color);
+                Raylib.DrawRectangleRec(Rect(box, 0.44f, 0.5f, 0.56f, 0.78f), color);
+                Raylib.DrawRectangleRounded(Rect(box, 0.26f, 0.76f, 0.74f, 0.9f), 0.4f, 6, color);
+                Raylib.DrawRectangleRec(Rect(box, 0.3f, 0.18f, 0.7f, 0.24f), dark);
+                break;
+            case "retry":
+                // An open circle with an arrowhead: go again.
+                Raylib.DrawRing(At(box, 0.5f, 0.52f), size * 0.26f, size * 0.37f, 20f, 320f, 32, color);
+                Triangle(At(box, 0.62f, 0.08f), At(box, 0.62f, 0.42f), At(box, 0.92f, 0.25f), color);
                 break;
             default:
                 // An unknown name still shows that something belongs here.

@@ -275,6 +275,7 @@ public sealed class AutoPlayer
             if (_phaseTime >= settleTime && _sinceTap >= 1f) Tap(CentreOf(screens.GameFail.continueButton));
             return;
         }
+        // A player taps what is on screen: after a won level the sheet waits for the banner, then slides in.
         if (!_game.Upgrades.IsShown || _phaseTime < 1f || _sinceTap < buyInterval) return;
         // The level's claim is declined, as a player who does not watch videos would, before any card is tapped.
         if (_game.WinBanner.IsOfferOpen && _game.WinBanner.noThanksButton.Entity.ActiveInHierarchy)
@@ -282,6 +283,7 @@ public sealed class AutoPlayer
             Tap(CentreOf(_game.WinBanner.noThanksButton));
             return;
         }
+        if (!SheetSettled()) return;
         var item = CheapestUseful();
         if (item != null)
         {
@@ -294,6 +296,12 @@ public sealed class AutoPlayer
             }
         }
         if (_sinceTap >= 1f) Tap(CentreOf(screens.Incrementals.continueButton));
+    }
+
+    private bool SheetSettled()
+    {
+        var banner = _game.WinBanner;
+        return !banner.IsShowing && !Scene.Tweens.IsTweening(_game.Upgrades.sheetSlide.Transform);
     }
 
     /// <summary>The cheapest upgrade the money covers that still changes something, or null.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Animation;
+using Jabline.Engine.Services;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
@@ -130,6 +131,8 @@ public sealed class MatchBoxer : Component
         var manager = BoxMatchManager.Instance;
         if (manager == null) return;
         var opponent = isPlayer ? manager.EnemyMatchBoxer : manager.PlayerMatchBoxer;
+        // The swing is heard; a blow that lands (and does not end the fight) is heard over it.
+        SFXManager.Instance?.PlaySound(SoundType.MatchPunch, 0);
         opponent.TakeDamage(Damage);
         Trigger(_punchDirection == EnumManager.PunchDirection.Left ? LeftPunch : RightPunch);
         _punchDirection = _punchDirection == EnumManager.PunchDirection.Left ? EnumManager.PunchDirection.Right : EnumManager.PunchDirection.Left;
@@ -150,6 +153,13 @@ public sealed class MatchBoxer : Component
             return;
         }
         Trigger(HeadHit);
+        SFXManager.Instance?.PlaySound(SoundType.MatchHit, 0);
+        // The player feels the rival's blows; its own punches land on the rival without shaking the view.
+        if (isPlayer)
+        {
+            GameServices.Services.Haptics.Impact(HapticImpact.Heavy);
+            ScreenFlash.Instance?.Flash(ScreenFlash.Jab);
+        }
     }
 
     private void Death()

@@ -88,6 +88,8 @@ public static class MatchFighterBuilder
         var image = PieceLooks.HealthBar(barHolder, Vector3.Zero, 1.1f);
         var fill = image.Entity.Transform.Find("Fill")!.Entity;
         Looks.RendererOf(fill).Material.Color = isPlayer ? Color.FromHex("#43A047") : Color.FromHex("#E53935");
+        // The match screen's panel is the one pair of bars the player reads; this one keeps the numbers, unseen.
+        image.Entity.SetActive(false);
         var indicator = barHolder.AddComponent<FillIndicator>();
         indicator.fillImage = image;
         indicator.holder = barHolder;

@@ -261,10 +261,12 @@ public sealed class GameScene : IDisposable
     /// <summary>Where each phase's camera sits relative to the follower, where it looks, and its field of view.</summary>
     private static readonly (CameraType, Vector3, Vector3, float)[] CameraRig =
     {
-        (CameraType.GameInit, new Vector3(0, 4.4f, -7.5f), new Vector3(0, 1.4f, 6f), 55f),
+        // Far enough back that the group stands between the start prompt and the steering hint, over neither.
+        (CameraType.GameInit, new Vector3(0, 3.8f, -10f), new Vector3(0, 1.2f, 6f), 55f),
         // Flat enough that the far track (where the next doors appear) sits below the HUD's bars, not behind them.
         (CameraType.GamePlaying, new Vector3(0, 7f, -9f), new Vector3(0, 1f, 13f), 60f),
-        (CameraType.GameMidLevel, new Vector3(0, 12f, -9f), new Vector3(0, 0f, 6f), 60f),
+        // As flat as the run's: a steeper look tilts the section's far end (and its enemies' health) up behind the HUD.
+        (CameraType.GameMidLevel, new Vector3(0, 8f, -9.5f), new Vector3(0, 1f, 13f), 62f),
         (CameraType.GameLevelEnd, new Vector3(0, 11f, -13f), new Vector3(0, 0f, 12f), 62f),
         // The match from behind the player's fighter, a little to its right: both fighters and both bars in a tall frame.
         (CameraType.BoxMatchInit, new Vector3(4.5f, 5.5f, -6f), new Vector3(0, 1.2f, 4.8f), 52f),
@@ -278,6 +280,8 @@ public sealed class GameScene : IDisposable
         game.Canvas = canvasEntity.AddComponent<Canvas>();
         canvasEntity.AddComponent<RectTransform>().Stretch();
 
+        // The flash tints the world (and the HUD's bars) but never the screens and pills built after it.
+        ScreenFlash.Build(canvasEntity);
         var hud = UiBuilder.Fill(canvasEntity, "HUD");
         game.Hud = hud;
         game.Progress = ProgressHud.Build(hud);
@@ -287,6 +291,7 @@ public sealed class GameScene : IDisposable
         game.Upgrades = game.Screens.Upgrades;
         game.Tutorial = TutorialPanel.Build(canvasEntity);
         game.WinBanner = WinBanner.Build(canvasEntity);
+        game.WinBanner.sheetSlide = game.Upgrades.sheetSlide;
         game.Screens.BuildTopBar(canvasEntity);
         game.WinBanner.BuildCoins(game.Screens.MoneyIcon.Parent!.Entity);
         game.LevelLabel = game.Screens.LevelLabel;

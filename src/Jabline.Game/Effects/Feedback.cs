@@ -34,36 +34,93 @@ public sealed class Feedback : Component
         _setColor = c => feedbackText.Color = c;
     }
 
+    /// <summary>Each kind of number has its own look and motion: damage is small and quick, a door's rise is white.</summary>
+    public static readonly Color HitColor = Color.FromHex("#FF9E80");
+    public static readonly Color HitOutline = new(0.3f, 0.05f, 0f, 0.85f);
+    public static readonly Color DoorValueColor = Color.White;
+    public static readonly Color DoorValueOutline = new(0.05f, 0.2f, 0.45f, 0.9f);
+
+    /// <summary>
+    /// Where numbers still in flight nearby push a new one: beside and above them, never on top. In text heights,
+    /// so a lane clears the numbers below it by a line whatever the kind's size.
+    /// </summary>
+    private static readonly Vector2[] Lanes = { new(0f, 0f), new(-2f, 1.3f), new(2f, 1.3f), new(-1f, 2.6f), new(1f, 2.6f) };
+    /// <summary>Numbers closer than twice this count as one pile.</summary>
+    public const float LaneReach = 1.2f;
+    public const float HitSize = 0.42f;
+    public const float DoorValueSize = 0.6f;
+
     public void Init(float amount, EnumManager.FeedbackType feedbackType, RectTransform? target)
     {
         _amount = amount;
         _feedbackType = feedbackType;
-        Transform.Position += hitPositionOffset;
+        var door = feedbackType == EnumManager.FeedbackType.DoorValue;
+        Transform.Position += hitPositionOffset + LaneOffset(door ? DoorValueSize : HitSize);
         feedbackText.Text = TextFor(amount);
+        feedbackText.Color = door ? DoorValueColor : HitColor;
+        feedbackText.Outline = door ? DoorValueOutline : HitOutline;
+        feedbackText.Size = door ? DoorValueSize : HitSize;
+        // Short both: the run carries the camera towards a door, and a number left behind looms up faded.
+        var duration = door ? hitFeedbackDuration * 0.7f : hitFeedbackDuration * 0.65f;
+        var rise = door ? hitFeedbackDistance * 0.5f : hitFeedbackDistance * 0.6f;
 
         // A reused number starts from its rest place; otherwise each reuse would rise from where the last one ended.
         var textTransform = feedbackText.Transform;
         textTransform.LocalPosition = _textRestLocal;
-        var end = textTransform.Position + Vector3.UnitY * hitFeedbackDistance;
+        var end = textTransform.Position + Vector3.UnitY * rise;
         textTransform.Position = Transform.Position;
         feedbackText.Alpha = 1f;
 
         var runner = Scene.Tweens;
         runner.Sequence()
-            .Join(textTransform.TweenMove(end, hitFeedbackDuration))
-            .Join(runner.ToAlpha(feedbackText, _getColor!, _setColor!, 0f, hitFeedbackDuration).SetLink(feedbackText.Entity))
+            .Join(textTransform.TweenMove(end, duration))
+            .Join(runner.ToAlpha(feedbackText, _getColor!, _setColor!, 0f, duration).SetLink(feedbackText.Entity))
             .SetLink(Entity)
             .OnComplete(_onDone);
     }
 
-    /// <summary>The pooled floating number: a bold yellow world text that faces the camera.</summary>
+    /// <summary>
+    /// The lane of a new number: one more than the numbers of its kind already rising close by, so a burst of hits
+    /// fans out instead of piling into one blob. Read from the pool's live numbers, so it keeps no count of its own.
+    /// </summary>
+    private Vector3 LaneOffset(float size)
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return Vector3.Zero;
+        var here = Transform.Position;
+        int near = 0;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var other = parent.GetChild(i);
+            if (ReferenceEquals(other, Transform) || !other.Entity.ActiveSelf) continue;
+            var feedback = other.Entity.GetComponent<Feedback>();
+            if (feedback == null || feedback._feedbackType != _feedbackType || feedback.feedbackText.Alpha <= 0.15f) continue;
+            if (Vector3.DistanceSquared(other.Position, here) < LaneReach * LaneReach * 4f) near++;
+        }
+        var lane = Lanes[near % Lanes.Length];
+        return new Vector3(lane.X * size, lane.Y * size, 0f);
+    }
+
+    /// <summary>A number from the pool at <paramref name="position"/>; nothing when there is no pool.</summary>
+    public static Feedback? Show(Vector3 position, float amount, EnumManager.FeedbackType type)
+    {
+        var pooler = ObjectPooler.Instance;
+        if (pooler == null) return null;
+        var holder = DummyManager.Instance?.ReturnRelatedDummyHolder(EnumManager.DummyType.Feedback);
+        var item = pooler.SpawnFromPool(EnumManager.ObjectPoolItemType.Feedback, holder, position, Quaternion.Identity);
+        var feedback = item?.GetComponent<Feedback>();
+        feedback?.Init(amount, type, null);
+        return feedback;
+    }
+
+    /// <summary>The pooled floating number: a bold world text that faces the camera, dressed by its kind at each use.</summary>
     public static Template CreateTemplate() => new("Feedback", root =>
     {
         var textEntity = root.Scene.CreateEntity("FeedbackText", root.Transform);
         var text = textEntity.AddComponent<WorldText>();
-        text.Size = 0.55f;
-        text.Color = Color.FromHex("#FFEB3B");
-        text.Outline = new Color(0.35f, 0.1f, 0f, 0.8f);
+        text.Size = HitSize;
+        text.Color = HitColor;
+        text.Outline = HitOutline;
         var feedback = root.AddComponent<Feedback>();
         feedback.feedbackText = text;
     });

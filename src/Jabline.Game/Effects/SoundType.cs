@@ -25,4 +25,8 @@ public enum SoundType
     // Ours, past the shared table: the moments a player should hear.
     LevelWin = 19,
     Knockout = 20,
+    TargetBreak = 21,
+    MatchPunch = 22,
+    MatchHit = 23,
+    Reveal = 24,
 }

@@ -24,6 +24,8 @@ public static class EnumManager
         Hit = 0,
         Year = 1,
         Experience = 2,
+        /// <summary>A door's number rising: white, on the door.</summary>
+        DoorValue = 3,
     }
 
     public enum DamageableType

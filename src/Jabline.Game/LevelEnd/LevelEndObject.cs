@@ -4,7 +4,9 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
+using Jabline.Engine.Services;
 using Jabline.Game.Damage;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Track;
 
@@ -56,10 +58,18 @@ public sealed class LevelEndObject : Component, IDamageable
         else feedbacks.TakeDamage();
     }
 
+    public const string BreakEffect = "TargetBreak";
+
     public void DeathItem()
     {
         SpawnMoney();
         meshHolder.SetActive(false);
+        // The number belongs to the body: a "0" left hanging where a target stood reads as one still to break.
+        healthText.Entity.SetActive(false);
+        // A break is the stage's big moment, and the last hit on it has no rock to carry a sound.
+        SFXManager.Instance?.PlaySound(SoundType.TargetBreak, 0);
+        GameServices.Services.Haptics.Impact(HapticImpact.Medium);
+        ParticleSetter.Instance?.PopPushInvoke(BreakEffect, 1f, Transform.Position + new Vector3(0, 1f, 0));
         // Off the aim ray, and boxers pass where it stood.
         boxCollider.Enabled = false;
         health = 0f;
@@ -104,6 +114,9 @@ public sealed class LevelEndObject : Component, IDamageable
             if (data.Boxers.Count > 1) controller.BoxersSpent++;
             controller.NoteRow(_index);
         }
+        // A boxer lost to a standing target is the stage's hardest blow: felt and seen.
+        GameServices.Services.Haptics.Impact(HapticImpact.Heavy);
+        ScreenFlash.Instance?.Flash(ScreenFlash.Spent);
         data.RemoveShooter(boxer, true);
         if (SaveUtillity.LoadValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, 0) < _index)
             SaveUtillity.SaveValue(LevelEndTrigger.SAVE_HIGH_SCORE_INDEX, _index);

@@ -1,6 +1,8 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
+using Jabline.Engine.Services;
 using Jabline.Game.Boxing;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
 
@@ -87,7 +89,11 @@ public sealed class PlayerController : Component
         if (_currentBoxerRemoveCount != boxerRemoveCount) return;
         _currentBoxerRemoveCount = 0;
         var boxers = shootData.Boxers;
-        if (boxers.Count > 1) shootData.RemoveShooter(boxers[^1], false);
+        if (boxers.Count <= 1) return;
+        shootData.RemoveShooter(boxers[^1], false);
+        // Losing a boxer to an enemy is felt and seen, as a knock-back is.
+        GameServices.Services.Haptics.Impact(HapticImpact.Heavy);
+        ScreenFlash.Instance?.Flash(ScreenFlash.Hurt);
     }
 
     /// <summary>The boxers seated at the mid-level door join, one every 0.2 s.</summary>

@@ -30,6 +30,7 @@ public sealed class PlayerFeedBack : Component
         }
         SFXManager.Instance?.PlaySound(SoundType.HitObstacle, 0);
         GameServices.Services.Haptics.Impact(HapticImpact.Heavy);
+        ScreenFlash.Instance?.Flash(ScreenFlash.Hurt);
     }
 
     public void OnPassDoor()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Jabline.Engine;
+using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
@@ -108,6 +109,18 @@ public sealed class PlayerShootData : Component
         Boxers.Add(addedBoxer);
         BoxerCountChanged?.Invoke(Boxers.Count);
         if (!isDefault) addedBoxer.StartMovement(positions[Boxers.Count - 1]);
+        // A joiner pops: a quick swell and a green puff, so a bigger group is seen to grow, not just appear.
+        if (Boxers.Count > 1 && Entity.ActiveInHierarchy) JoinPop(addedBoxer);
+    }
+
+    public const string JoinEffect = "BoxerJoin";
+
+    private static void JoinPop(BoxerPlayerSettings boxer)
+    {
+        // The look swells, not the boxer: its fists (and so its reach) keep their place.
+        var look = boxer.boxerMeshWrapper != null ? boxer.boxerMeshWrapper.modelMeshWrapper.Transform : boxer.Transform;
+        look.TweenPunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0.35f), 0.3f, 2, 0.5f).SetLink(boxer.Entity);
+        ParticleSetter.Instance?.PopPushInvoke(JoinEffect, 0.8f, boxer.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0));
     }
 
     public void AddShooterGroup(List<BoxerPlayerSettings> shooters) => RunCoroutine(AddShooterRoutine(shooters));

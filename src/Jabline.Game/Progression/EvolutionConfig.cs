@@ -22,6 +22,9 @@ public sealed class EvolutionConfig : IContentRecord
     /// <summary>The two colours the scenery is painted in.</summary>
     public string sceneryColor = "#9E9E9E";
     public string accentColor = "#FFD54F";
+    /// <summary>The world's own light: the sun's colour and the ambient fill (a hall is lit evenly, an arena by its rigs).</summary>
+    public string sunColor = "#FFF7E6";
+    public string ambientColor = "#73788C";
 
     [JsonIgnore] public string Header => header;
     [JsonIgnore] public EvolutionIcon Icon => icon;
@@ -39,6 +42,7 @@ public sealed class EvolutionConfig : IContentRecord
                  {
                      (nameof(skyTop), skyTop), (nameof(skyBottom), skyBottom), (nameof(trackColor), trackColor), (nameof(stripeColor), stripeColor),
                      (nameof(edgeColor), edgeColor), (nameof(groundColor), groundColor), (nameof(sceneryColor), sceneryColor), (nameof(accentColor), accentColor),
+                     (nameof(sunColor), sunColor), (nameof(ambientColor), ambientColor),
                  })
             v.Require(IsColor(value), field, $"is not a colour like #RRGGBB (got '{value}')");
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Loading;
 
@@ -33,6 +34,14 @@ public sealed class EvolutionContent : IContentRecord
     {
         var list = new List<Material>(Count);
         foreach (var e in evolutions) list.Add(e.Skybox());
+        return list;
+    }
+
+    /// <summary>Each evolution's sun and ambient colours, in order.</summary>
+    public List<(Color Sun, Color Ambient)> Lights()
+    {
+        var list = new List<(Color, Color)>(Count);
+        foreach (var e in evolutions) list.Add((Color.FromHex(e.sunColor), Color.FromHex(e.ambientColor)));
         return list;
     }
 

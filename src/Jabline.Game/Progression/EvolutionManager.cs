@@ -51,6 +51,8 @@ public sealed class EvolutionManager : Singleton<EvolutionManager>
     {
         _level = properties.Count == _level + 1 ? 0 : _level + 1;
         SaveManager.Save(SAVE_EVOLUTION, _level);
+        // The pill names the world reached at once; the level itself is dressed at the next load.
+        if (properties.Count > 0) UpdateIndicator(_level);
     }
 
     private void UpdateIndicator(int level)

@@ -16,6 +16,8 @@ public sealed class Evolvable : Component, IEvolvable
     public bool isPower;
     public MeshWrapper? meshWrapper;
     public List<Material> skyBoxMaterials = new();
+    /// <summary>With the skybox, each evolution's sun and ambient colours; empty leaves the scene's light alone.</summary>
+    public List<(Color Sun, Color Ambient)> lights = new();
     public List<float> multipliers = new();
 
     public MeshWrapper? MeshWrapper => meshWrapper;
@@ -57,7 +59,16 @@ public sealed class Evolvable : Component, IEvolvable
     {
         if (isMesh) meshWrapper!.OpenRelatedCloseAll(level);
         // A list shorter than the evolutions starts again from its first entry, as the mesh wrapper does.
-        if (isSkyBox) Scene.RenderSettings.Skybox = skyBoxMaterials[Wrap(level, skyBoxMaterials.Count)];
+        if (isSkyBox)
+        {
+            Scene.RenderSettings.Skybox = skyBoxMaterials[Wrap(level, skyBoxMaterials.Count)];
+            if (lights.Count > 0)
+            {
+                var (sun, ambient) = lights[Wrap(level, lights.Count)];
+                Scene.RenderSettings.SunColor = sun;
+                Scene.RenderSettings.Ambient = ambient;
+            }
+        }
         if (isPower) Multiplier = multipliers[Wrap(level, multipliers.Count)];
         Evolved?.Invoke();
     }

@@ -45,7 +45,18 @@ public sealed class IncrementalSpriteSetter : Component
         if (shooter?.Find(type) == null) return null;
         var now = shooter.ValueAtStep(type, step);
         var next = shooter.ValueAtStep(type, step + 1);
+        var unit = Unit(type);
         return now.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " \u2192 "
-            + next.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+            + next.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + (unit.Length > 0 ? " " + unit : "");
     }
+
+    /// <summary>What a card's numbers count, so "5 → 7" reads as a distance and not a bare figure.</summary>
+    public static string Unit(IncrementalType type) => type switch
+    {
+        IncrementalType.Rate => "punches/s",
+        IncrementalType.Range => "m",
+        IncrementalType.Year => "yrs",
+        IncrementalType.Capacity => "boxers",
+        _ => "",
+    };
 }

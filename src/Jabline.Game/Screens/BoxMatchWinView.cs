@@ -3,10 +3,12 @@ using Jabline.Game.Flow;
 
 namespace Jabline.Game.Screens;
 
-/// <summary>The match-won screen; continue goes to the upgrades screen.</summary>
+/// <summary>The match-won screen; continue shows the new world, then the upgrades screen.</summary>
 public sealed class BoxMatchWinView : View
 {
     public Button continueButton = null!;
+    /// <summary>Shows the world the win reached before the upgrades screen; without one, continue goes straight there.</summary>
+    public WorldReveal? reveal;
 
     protected override void Start() => continueButton.OnClick += OnContinue;
 
@@ -15,5 +17,9 @@ public sealed class BoxMatchWinView : View
         if (continueButton != null) continueButton.OnClick -= OnContinue;
     }
 
-    private void OnContinue() => GameManager.Incrementals?.Invoke();
+    private void OnContinue()
+    {
+        if (reveal != null) reveal.Play();
+        else GameManager.Incrementals?.Invoke();
+    }
 }

@@ -13,8 +13,11 @@ namespace Jabline.Game.Screens;
 public sealed class LevelProgressBar : Component
 {
     public const float Width = 560f;
+    public static readonly Color PillFill = Color.FromHex("#2E9E4F");
 
     public Image fill = null!;
+    /// <summary>The level pill's own fill: the run's progress where the eye already looks for the level.</summary>
+    public Image? pillFill;
     public RectTransform marker = null!;
     private float _shown = -1f;
 
@@ -31,6 +34,7 @@ public sealed class LevelProgressBar : Component
         if (MathF.Abs(Progress - _shown) < 0.002f) return;
         _shown = Progress;
         fill.FillAmount = Progress;
+        if (pillFill != null) pillFill.FillAmount = Progress;
         marker.AnchoredPosition = new Vector2(-Width / 2f + Width * Progress, 0f);
     }
 
@@ -50,6 +54,12 @@ public sealed class LevelProgressBar : Component
         var dot = UiBuilder.Image(root, "Group", centre, new Vector2(-Width / 2f, 0), new Vector2(30, 30), Color.White, ImageShape.Circle);
         dot.RaycastTarget = false;
         bar.marker = dot.Entity.GetComponent<RectTransform>()!;
+        // Under the level pill (the top bar draws over the views), the same size and corners as it.
+        var pill = UiBuilder.Image(parent, "LevelPillFill", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(300, 96), PillFill, cornerRadius: 48f);
+        pill.FillMethod = FillMethod.Horizontal;
+        pill.FillAmount = 0f;
+        pill.RaycastTarget = false;
+        bar.pillFill = pill;
         return bar;
     }
 }

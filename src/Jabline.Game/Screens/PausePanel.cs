@@ -85,6 +85,7 @@ public sealed class PausePanel : Component
         toggle.button = button;
         toggle.label = label;
         toggle.face = face;
+        toggle.icon = icon;
         holder.SetActive(wasActive);
         return toggle;
     }

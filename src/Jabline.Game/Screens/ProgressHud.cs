@@ -8,7 +8,7 @@ namespace Jabline.Game.Screens;
 
 /// <summary>
 /// The progress pieces of the HUD: the year bar under the level label (current and next stage in coloured
-/// circles, the fill between them) and the smaller capacity bar under it with a boxer badge.
+/// circles, the fill between them) and the smaller capacity bar under it with a boxer badge, each named by a tag.
 /// Nothing here catches the pointer, so a drag over the bars still steers.
 /// </summary>
 public sealed class ProgressHud
@@ -60,6 +60,8 @@ public sealed class ProgressHud
         }
         (p.CurrentLevelImage, p.CurrentLevelText) = StageCircle(year, "Current", new Vector2(0f, 0.5f), new Vector2(62, 0));
         (p.NextLevelImage, p.NextLevelText) = StageCircle(year, "Next", new Vector2(1f, 0.5f), new Vector2(-62, 0));
+        // Named, so the stage circles read as ages and not as levels.
+        Tag(track.Entity, "YearTag", new Vector2(-196, 0), new Vector2(120, 40), "AGE", 30f);
         p.YearBar = year.AddComponent<YearBar>();
         p.YearBar.fillBar = fill;
         p.YearBar.incrementalBar = glow;
@@ -75,6 +77,7 @@ public sealed class ProgressHud
         var capFill = Quiet(UiBuilder.Image(capTrack.Entity, "CapacityFill", centre, Vector2.Zero, new Vector2(428, 24), CapacityFill, cornerRadius: 12f));
         capFill.FillMethod = FillMethod.Horizontal;
         capFill.FillAmount = 0f;
+        Tag(capTrack.Entity, "CapacityTag", new Vector2(-118, 0), new Vector2(196, 32), "CAPACITY", 24f);
         p.CapacityBar = capacity.AddComponent<CapacityBar>();
         p.CapacityBar.incrementalBar = capFill;
         return p;
@@ -99,6 +102,13 @@ public sealed class ProgressHud
         var inner = Quiet(UiBuilder.Image(ring.Entity, name + "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), StageColors[0], ImageShape.Circle));
         var text = UiBuilder.Text(inner.Entity, name + "StageText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), "1", 64f, Color.White);
         return (inner, text);
+    }
+
+    /// <summary>A small navy label over a bar's start: white on navy reads over the fill and the empty track alike.</summary>
+    private static void Tag(Entity bar, string name, Vector2 position, Vector2 size, string label, float fontSize)
+    {
+        var tag = Quiet(UiBuilder.Image(bar, name, new Vector2(0.5f, 0.5f), position, size, Navy.WithAlpha(0.85f), cornerRadius: size.Y / 2f));
+        UiBuilder.Text(tag.Entity, name + "Text", new Vector2(0.5f, 0.5f), new Vector2(0, 1), size, label, fontSize, Color.White);
     }
 
     private static Image Quiet(Image image)

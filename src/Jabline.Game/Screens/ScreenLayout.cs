@@ -74,8 +74,8 @@ public sealed class ScreenLayout
         var s = new ScreenLayout();
         s.GameInit = BuildStart(canvas);
         // Its press selects a button, so it does not count as the run's first touch.
-        s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
-        s.Books = BookShelf.Build(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 250));
+        s.StartSoundToggle = PausePanel.BuildSoundToggle(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 110));
+        s.Books = BookShelf.Build(s.GameInit.Entity, new Vector2(0.5f, 0f), new Vector2(0, 240));
         s.GamePlaying = BuildPlaying(canvas, s);
         s.GameWin = BuildRelay(canvas);
         s.GameFail = Result<GameFailView>(canvas, UserInterfaceState.GameFail, "LEVEL FAILED", "The group ran out of boxers", Color.FromHex("#EF5350"), SlideDirection.Up, out var failContinue);
@@ -83,12 +83,15 @@ public sealed class ScreenLayout
         s.BoxMatchInit = BuildMatchStart(canvas);
         s.BoxMatchPlaying = BuildMatchPlaying(canvas);
         // The match results wait for the knock-out to play out before they cover the ring.
-        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout! The world evolves", Gold, SlideDirection.Up, out var winContinue, MatchResultDelay);
+        s.BoxMatchWin = Result<BoxMatchWinView>(canvas, UserInterfaceState.BoxMatchWin, "YOU WIN!", "Knockout!", Gold, SlideDirection.Up, out var winContinue, MatchResultDelay, "trophy");
         s.BoxMatchWin.continueButton = winContinue;
-        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay);
+        MatchResultSummary.Attach(s.BoxMatchWin.Entity, won: true);
+        s.BoxMatchFail = Result<BoxMatchFailView>(canvas, UserInterfaceState.BoxMatchFail, "KNOCKED OUT", "Train up and come back", Color.FromHex("#FF7043"), SlideDirection.Up, out var loseContinue, MatchResultDelay, "retry");
         s.BoxMatchFail.continueButton = loseContinue;
         s.BoxMatchFail.rematchButton = RematchButton(s.BoxMatchFail.Entity.Transform.Find("Card")!.Entity);
+        MatchResultSummary.Attach(s.BoxMatchFail.Entity, won: false);
         s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
+        s.BoxMatchWin.reveal = WorldReveal.Build(canvas);
         s.Incrementals = s.Upgrades.view;
         s.Views.AddRange(new View[]
         {
@@ -177,12 +180,12 @@ public sealed class ScreenLayout
         view.userInterfaceState = UserInterfaceState.GameInit;
 
         // Above the boxer's head, not across its body.
-        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), Centre);
+        var prompt = UiBuilder.Node(root, "StartPrompt", new Vector2(0.5f, 0.505f), Vector2.Zero, new Vector2(900, 160), Centre);
         var pulse = UiBuilder.Text(prompt, "TapToStart", Centre, Vector2.Zero, new Vector2(900, 160), "TAP TO START", 110f, Color.White);
         pulse.Entity.AddComponent<UiLoop>().scaleTo = 1.1f;
         PopIn(prompt, 0.15f);
 
-        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.225f), Vector2.Zero, new Vector2(760, 260), Centre);
+        var hint = UiBuilder.Node(root, "DragHint", new Vector2(0.5f, 0.205f), Vector2.Zero, new Vector2(760, 260), Centre);
         var track = UiBuilder.Image(hint, "HintTrack", Centre, new Vector2(0, 40), new Vector2(560, 20), new Color(1f, 1f, 1f, 0.35f), cornerRadius: 10f);
         track.RaycastTarget = false;
         Quiet(UiBuilder.Text(hint, "ArrowLeft", Centre, new Vector2(-330, 40), new Vector2(80, 100), "<", 90f, Color.White));
@@ -196,7 +199,7 @@ public sealed class ScreenLayout
         var swing = hand.AddComponent<UiLoop>();
         swing.moveBy = new Vector3(400, 0, 0);
         swing.duration = 0.9f;
-        UiBuilder.Text(hint, "DragToSteer", Centre, new Vector2(0, -80), new Vector2(760, 90), "DRAG TO STEER", 64f, Gold);
+        UiBuilder.Text(hint, "DragToSteer", Centre, new Vector2(0, -60), new Vector2(760, 90), "DRAG TO STEER", 64f, Gold);
         PopIn(hint, 0.35f);
 
         return view;
@@ -253,7 +256,7 @@ public sealed class ScreenLayout
 
     /// <summary>A result screen: the dim fades in and out, the card slides in with a title, a line and a continue button.</summary>
     private static T Result<T>(Entity canvas, UserInterfaceState state, string title, string line, Color accent, SlideDirection from, out Button continueButton,
-        float delay = 0f)
+        float delay = 0f, string? iconName = null)
         where T : View, new()
     {
         var root = DimRoot(canvas, typeof(T).Name, delay);
@@ -265,10 +268,17 @@ public sealed class ScreenLayout
         ribbon.RaycastTarget = false;
         var titleText = UiBuilder.Text(ribbon.Entity, "Title", Centre, Vector2.Zero, new Vector2(740, 180), title, 104f, Color.White);
         titleText.AutoSize = true;
-        Quiet(UiBuilder.Text(card.Entity, "Line", Centre, new Vector2(0, 110), new Vector2(820, 100), line, 58f, Color.White, bold: false));
-        var glove = UiBuilder.Image(card.Entity, "Glove", Centre, new Vector2(0, -60), new Vector2(170, 170), accent, ImageShape.Circle);
+        var glove = UiBuilder.Image(card.Entity, "Glove", Centre, new Vector2(0, 130), new Vector2(170, 170), accent, ImageShape.Circle);
         glove.RaycastTarget = false;
-        Quiet(UiBuilder.Text(glove.Entity, "Mark", Centre, Vector2.Zero, new Vector2(170, 170), "!", 110f, Color.White));
+        if (iconName != null)
+        {
+            // Each result its own picture, so win and loss differ before a word is read.
+            var icon = UiBuilder.Image(glove.Entity, "Icon", Centre, Vector2.Zero, new Vector2(110, 110), Color.White, ImageShape.Icon);
+            icon.IconName = iconName;
+            icon.RaycastTarget = false;
+        }
+        else Quiet(UiBuilder.Text(glove.Entity, "Mark", Centre, Vector2.Zero, new Vector2(170, 170), "!", 110f, Color.White));
+        Quiet(UiBuilder.Text(card.Entity, "Line", Centre, new Vector2(0, -10), new Vector2(820, 90), line, 58f, Color.White, bold: false));
         continueButton = BigButton(card.Entity, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(0, 150), "CONTINUE");
         var slide = card.AddComponent<UIObjectTweener>();
         slide.turnOnTransition = TransitionType.Slide;

@@ -18,6 +18,9 @@ public sealed class SoundToggle : Component
     public Button button = null!;
     public Text label = null!;
     public Image? face;
+    public Image? icon;
+    public const string OnIcon = "sound";
+    public const string OffIcon = "sound-off";
 
     public static bool IsSoundOn => SaveUtillity.LoadValue(Keys.USER_SOUNDS_ENABLED, true);
 
@@ -48,5 +51,6 @@ public sealed class SoundToggle : Component
         var on = _shownOn = IsSoundOn;
         label.Value = on ? OnLabel : OffLabel;
         if (face != null) face.Color = on ? OnColor : OffColor;
+        if (icon != null) icon.IconName = on ? OnIcon : OffIcon;
     }
 }

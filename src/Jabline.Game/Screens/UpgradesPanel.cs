@@ -34,6 +34,7 @@ public sealed class UpgradesPanel : Component
 
     public IncrementalsView view = null!;
     public List<IncrementalItem> items = new();
+    public UIObjectTweener sheetSlide = null!;
 
     /// <summary>Whether the upgrades screen is up (or still turning off).</summary>
     public bool IsShown => Entity.ActiveInHierarchy;
@@ -73,7 +74,9 @@ public sealed class UpgradesPanel : Component
         slide.slideInFrom = SlideDirection.Down;
         slide.turnOnDelayTime = 0.1f;
         slide.turnOnDuration = 0.45f;
-        slide.turnOnAnimEase = Ease.OutBack;
+        // No overshoot: a sheet that rises past its place slides its cards under the top bar's pills.
+        slide.turnOnAnimEase = Ease.OutCubic;
+        panel.sheetSlide = slide;
         root.SetActive(true); // see above: the items must start at launch
         return panel;
     }
@@ -97,9 +100,10 @@ public sealed class UpgradesPanel : Component
 
         UiBuilder.Text(e, "Name", left, new Vector2(190, 44), new Vector2(264, 80), card.Label, 54f, Ink, align: HorizontalAlignment.Left).AutoSize = true;
         var step = UiBuilder.Text(e, "Level", left, new Vector2(190, -22), new Vector2(264, 50), "Level 1", 38f, Muted, align: HorizontalAlignment.Left);
-        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(264, 50), "", 36f, colour, align: HorizontalAlignment.Left);
+        // Up to the video button's edge; the unit makes the line long, so it may shrink a little further.
+        var gain = UiBuilder.Text(e, "Gain", left, new Vector2(190, -70), new Vector2(268, 50), "", 36f, colour, align: HorizontalAlignment.Left);
         gain.AutoSize = true;
-        gain.MinFontSize = 24f;
+        gain.MinFontSize = 22f;
 
         // Free level for a video.
         var video = UiBuilder.Image(e, "Video", right, new Vector2(-320, 0), new Vector2(136, 176), Video, cornerRadius: 36f);
@@ -108,7 +112,8 @@ public sealed class UpgradesPanel : Component
         videoIcon.RaycastTarget = false;
         UiBuilder.Text(video.Entity, "VideoText", centre, new Vector2(0, -46), new Vector2(136, 50), "FREE", 38f, Color.White);
         var videoButton = video.AddComponent<Button>();
-        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 0.85f), cornerRadius: 36f);
+        // Opaque: no ghost of FREE under USED.
+        var videoCover = UiBuilder.Image(video.Entity, "Unavailable", centre, Vector2.Zero, new Vector2(136, 176), new Color(0.2f, 0.22f, 0.28f, 1f), cornerRadius: 36f);
         videoCover.RaycastTarget = false;
         UiBuilder.Text(videoCover.Entity, "UsedText", centre, Vector2.Zero, new Vector2(130, 60), "USED", 36f, new Color(1f, 1f, 1f, 0.8f));
         var videoState = video.AddComponent<RewardedButtonState>();

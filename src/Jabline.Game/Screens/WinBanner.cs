@@ -10,28 +10,35 @@ using Jabline.Game.LevelEnd;
 namespace Jabline.Game.Screens;
 
 /// <summary>
-/// The moment a level ends, over the upgrades screen: one to three stars for how far the group got down the stage
-/// (three at the ring), what the level earned counted up while coins fly to the money pill, the targets broken and
-/// the furthest row. With something earned it offers CLAIM ×3 (a rewarded video, once a level) beside NO THANKS and
-/// stays until one is pressed; with nothing earned it goes by itself. Only its two buttons catch presses, so
-/// CONTINUE works at once.
+/// The moment a level ends, over the world before the upgrades sheet comes in: one to three stars for how far the
+/// group got down the stage (three at the ring), what the level earned counted up while coins fly to the money pill,
+/// the targets broken and the furthest row. With something earned it offers CLAIM ×3 (a rewarded video, once a
+/// level) beside NO THANKS and stays until one is pressed; with nothing earned it goes by itself. The upgrades sheet
+/// waits for it, so the banner never covers what the player is about to tap.
 /// </summary>
 public sealed class WinBanner : Component
 {
     public const float CountSeconds = 0.9f;
-    public const float ShowSeconds = 2.4f;
+    public const float ShowSeconds = 2f;
+    /// <summary>The upgrades sheet waits this long after a win, so the banner is gone before anything tappable comes in.</summary>
+    public const float SheetDelay = ShowSeconds - 0.1f;
+    /// <summary>While the offer waits for an answer, so does the sheet.</summary>
+    private const float HeldUntilAnswered = 3600f;
     public const float CoinDelay = 0.3f;
     public const float CoinGap = 0.08f;
     public const float CoinFlight = 0.55f;
     public const int ClaimFactor = 3;
     public const string ClaimPlacement = "rw_LevelClaim";
-    /// <summary>How far up the canvas the card's middle sits; its top clears the top bar.</summary>
-    public const float BannerY = 0.76f;
+    /// <summary>How far up the canvas the card's middle sits: over the world, where the upgrades sheet will come.</summary>
+    public const float BannerY = 0.6f;
 
     public static readonly Color StarOn = Color.White;
     public static readonly Color StarOff = new(0.12f, 0.16f, 0.27f, 0.25f);
 
     public Entity banner = null!;
+    /// <summary>The upgrades sheet's slide: held back while the banner shows.</summary>
+    public UIObjectTweener? sheetSlide;
+    private float _sheetDelay = -1f;
     public Text titleText = null!;
     public Text amountText = null!;
     public Text statsText = null!;
@@ -163,6 +170,7 @@ public sealed class WinBanner : Component
         offer.SetActive(_offerOpen);
         banner.SetActive(true);
         Show(0);
+        HoldSheet();
         SFXManager.Instance?.PlaySound(SoundType.LevelWin, 0);
     }
 
@@ -259,10 +267,30 @@ public sealed class WinBanner : Component
         amountText.Value = AbbreviationUtility.Earnings(amount);
     }
 
+    /// <summary>
+    /// The banner stands where the upgrades sheet will come, so the sheet waits for it: a set time, or, while the
+    /// offer waits for an answer, until the banner goes. Whichever of the two heard the win first, the sheet's
+    /// turn-on is (re)scheduled with the longer wait.
+    /// </summary>
+    private void HoldSheet()
+    {
+        if (sheetSlide == null) return;
+        if (_sheetDelay < 0f) _sheetDelay = sheetSlide.turnOnDelayTime;
+        sheetSlide.turnOnDelayTime = _offerOpen ? HeldUntilAnswered : SheetDelay;
+        if (sheetSlide.Entity.ActiveInHierarchy) sheetSlide.TurnOnTransition();
+    }
+
     private void Stop()
     {
         _playing = false;
         _offerOpen = false;
+        if (sheetSlide != null && _sheetDelay >= 0f)
+        {
+            // A sheet held for the offer comes in now; one on its set wait is already on its way.
+            var held = sheetSlide.turnOnDelayTime >= HeldUntilAnswered;
+            sheetSlide.turnOnDelayTime = _sheetDelay;
+            if (held && sheetSlide.Entity.ActiveInHierarchy) sheetSlide.TurnOnTransition();
+        }
         banner.SetActive(false);
         for (int i = 0; i < coins.Count; i++) coins[i].Entity.SetActive(false);
     }

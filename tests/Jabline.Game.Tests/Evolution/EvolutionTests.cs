@@ -66,7 +66,8 @@ public class EvolutionTests
         Assert.Equal(1, Manager.Level);
         Assert.Equal("STREET", FloorLook(h));
         Assert.Same(street, h.Scene.RenderSettings.Skybox);
-        Assert.Equal("STREET", Manager.indicatorText.Value);
+        // The pill names the world reached at once, before the upgrades screen; the level keeps its look.
+        Assert.Equal("GYM", Manager.indicatorText.Value);
 
         h.Levels.LoadNextLevel();
         h.Step();

@@ -16,6 +16,10 @@ public class FirstLaunchTests
         h.Step(2);
         var panel = h.Game.Tutorial.tutorialPanel!;
         Assert.True(panel.ActiveInHierarchy);
+        // Opaque, so nothing behind shows through its words, and readable on the smallest window: at 540 wide the
+        // canvas is drawn at half size, and every text keeps an x-height (about 0.55 of its size) of 11 px or more.
+        Assert.Equal(1f, panel.GetComponent<Image>()!.Color.A);
+        Assert.All(panel.GetComponentsInChildren<Text>(), t => Assert.True(t.FontSize * 0.5f * 0.55f >= 11f && !t.AutoSize, t.Entity.Name));
         Assert.True(h.Saves.GetBool(TutorialController.SAVE_TUTORIAL_SHOWED, false));
 
         // Reopening the start screen (GameInit after the UI's first frame) keeps it; the run's start removes it.
@@ -56,6 +60,39 @@ public class FirstLaunchTests
         h.Relaunch();
         h.Step(2);
         Assert.All(h.Level.Entity.GetComponentsInChildren<TutorialObject>(includeInactive: true), p => Assert.False(p.Entity.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_sign_sinks_into_the_floor_before_the_group_reaches_it_and_a_later_lesson_outlives_the_match_until_passed()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var sign = h.Level.Entity.GetComponentsInChildren<TutorialSignLift>()[0];
+        var board = sign.sign;
+        h.Host.Tap(h.ScreenCentre);
+        var player = h.Level.PlayerController.Transform;
+        var far = 0f;
+        for (int f = 0; f < 600 && player.Position.Z < sign.Transform.Position.Z - TutorialSignLift.LiftDistance - 0.5f; f++)
+        {
+            h.Step();
+            far = board.LocalPosition.Y;
+        }
+        Assert.Equal(0f, far); // standing while there is room to read it
+        h.RunFor(TutorialSignLift.LiftSeconds + 0.1f);
+        Assert.True(sign.Lifted);
+        // The whole board is under the track's top before the camera, nine behind the group, reaches it.
+        Assert.True(board.Position.Y + 4f < 0f, $"board at {board.Position.Y}");
+        Assert.True(player.Position.Z < sign.Transform.Position.Z);
+
+        // A lesson is not an early-level prop: a won match leaves it, passing it once retires it.
+        var lesson = sign.Entity.GetComponent<TutorialObject>()!;
+        lesson.lessonKey = TutorialObject.LessonKeyPrefix + "probe";
+        SaveManager.Save(BoxMatchManager.SAVE_ENABLE_TUTORIAL_OBJECTS, 0);
+        lesson.Init();
+        Assert.True(lesson.Entity.ActiveSelf);
+        lesson.Passed();
+        lesson.Init();
+        Assert.False(lesson.Entity.ActiveSelf);
     }
 
     private static bool[] Locks(GameHarness h) => h.Game.Screens.Books.indexList.Select(b => b.lockSprite!.ActiveSelf).ToArray();

@@ -1,3 +1,4 @@
+using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Game.Flow;
 
@@ -14,6 +15,26 @@ public class LevelProgressionTests
         Assert.Equal(0, h.Levels.PlayingLevelIndex);
         Assert.Equal("Level 1", h.Game.LevelLabel.Value);
         Assert.False(h.Saves.HasKey(Keys.SAVE_LEVEL_INDEX)); // launching saves nothing
+    }
+
+    [Fact]
+    public void The_HUD_names_its_age_and_capacity_bars_and_the_level_pill_fills_with_the_run()
+    {
+        using var h = new GameHarness();
+        h.Step(70);
+        var texts = h.Game.Hud.GetComponentsInChildren<Jabline.Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains("AGE", texts);
+        Assert.Contains("CAPACITY", texts);
+
+        var progress = h.Game.Screens.LevelProgress;
+        // A fresh level starts empty, not half way.
+        Assert.Equal(0f, progress.pillFill!.FillAmount);
+        h.Host.Tap(h.ScreenCentre);
+        h.RunFor(4f);
+        Assert.InRange(progress.Progress, 0.01f, 0.9f);
+        // The pill and the thin bar tell the same story.
+        Assert.Equal(progress.Progress, progress.pillFill.FillAmount, 2);
+        Assert.Equal(progress.fill.FillAmount, progress.pillFill.FillAmount, 2);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Jabline.Game.Effects;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
@@ -22,9 +23,15 @@ public class LevelEndStageTests
         Assert.Equal("20", Target(f, 1).healthText.Text);
         Assert.Equal(5, first.prize);
 
+        f.Harness.Audio.Clear();
+        var bursts = ParticleSetter.Instance!.IdleCount(LevelEndObject.BreakEffect);
         first.OnGetDamage(12f);
         Assert.True(first.IsDeath);
         Assert.False(first.meshHolder.ActiveSelf);
+        // Its number goes with its body, and a break in one blow is still heard and seen.
+        Assert.False(first.healthText.Entity.ActiveInHierarchy);
+        Assert.Contains(f.Harness.Audio.Played, p => p.ClipName == nameof(SoundType.TargetBreak));
+        Assert.Equal(bursts - 1, ParticleSetter.Instance.IdleCount(LevelEndObject.BreakEffect));
         Assert.False(first.boxCollider.Enabled);
         var coin = Assert.Single(f.Harness.Level.Entity.GetComponentsInChildren<MoneyObject>());
         Assert.Equal(5, coin.moneyAmount);

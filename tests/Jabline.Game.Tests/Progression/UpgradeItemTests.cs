@@ -209,12 +209,14 @@ public class UpgradeItemTests
         h.RunFor(0.3f); // the cards draw themselves a moment after launch
         var rate = ProgressFixture.Item(h, IncrementalType.Rate);
         var shooter = h.Game.Upgrades.items[0].spriteSetter!.shooter!;
-        string Expected(int step) => $"{shooter.ValueAtStep(IncrementalType.Rate, step):0.##} \u2192 {shooter.ValueAtStep(IncrementalType.Rate, step + 1):0.##}";
+        string Expected(int step) => $"{shooter.ValueAtStep(IncrementalType.Rate, step):0.##} \u2192 {shooter.ValueAtStep(IncrementalType.Rate, step + 1):0.##} punches/s";
         Assert.Equal(Expected(0), rate.spriteSetter!.gainText!.Value);
         Assert.Contains(" \u2192 ", rate.spriteSetter.gainText.Value);
         rate.IncrementItem();
         Assert.Equal(Expected(1), rate.spriteSetter.gainText.Value);
 
+        // Each line says what it counts.
+        Assert.EndsWith(" m", ProgressFixture.Item(h, IncrementalType.Range).spriteSetter!.gainText!.Value);
         // A type the shooter table has no record for shows no gain line.
         Assert.Null(IncrementalSpriteSetter.GainLabel(shooter, IncrementalType.DoubleShoot, 0));
     }

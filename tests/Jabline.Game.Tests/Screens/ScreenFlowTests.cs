@@ -101,12 +101,42 @@ public class ScreenFlowTests
                 h.RunFor(1f);
                 var before = raised;
                 h.Host.Tap(ScreenPointOf(button));
-                h.RunFor(1f);
+                // A won match shows the new world first.
+                h.RunFor(ReferenceEquals(button, screens.BoxMatchWin.continueButton) ? WorldReveal.ShowSeconds + 1f : 1f);
                 Assert.Equal(before + 1, raised);
                 Assert.Equal(new[] { nameof(IncrementalsView) }, Shown(h));
             }
         }
         finally { GameManager.Incrementals -= Count; }
+    }
+
+    [Fact]
+    public void A_won_match_welcomes_the_new_world_with_the_pill_changed_then_opens_the_upgrades_and_a_tap_cuts_it_short()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var screens = h.Game.Screens;
+        var reveal = screens.BoxMatchWin.reveal!;
+        var evolution = Jabline.Game.Progression.EvolutionManager.Instance!;
+        foreach (var skip in new[] { false, true })
+        {
+            GameManager.BoxMatchWin!();
+            h.RunFor(2f);
+            h.Audio.Clear();
+            h.Host.Tap(ScreenPointOf(screens.BoxMatchWin.continueButton));
+            h.RunFor(0.5f);
+            var world = evolution.properties[evolution.Level].Header;
+            Assert.True(reveal.IsPlaying);
+            Assert.Equal(world, reveal.worldText.Value);
+            Assert.Equal(world, evolution.indicatorText!.Value);
+            Assert.Contains(h.Audio.Played, p => p.ClipName == nameof(Jabline.Game.Effects.SoundType.Reveal));
+            Assert.DoesNotContain(nameof(IncrementalsView), Shown(h));
+            if (skip) h.Host.Tap(h.ScreenCentre);
+            else h.RunFor(WorldReveal.ShowSeconds);
+            h.RunFor(0.5f);
+            Assert.False(reveal.IsPlaying);
+            Assert.Equal(new[] { nameof(IncrementalsView) }, Shown(h));
+        }
     }
 
     /// <summary>Taps to start, puts the player root just before the finish line and lets it run into it.</summary>

@@ -51,9 +51,11 @@ public class SettingsAndGamepadTests
         var ui = h.Scene.UI;
         var settings = h.Game.Screens.Settings;
 
-        // From nothing, the first press focuses the top-most (then left-most) button: the sound switch; right of it, the gear.
+        // From nothing, the first press focuses the top-most button: the gear; left of it, the sound switch, and back.
         h.Host.TapKey(Key.GamepadUp);
         Assert.True(ui.ShowFocus);
+        Assert.Same(h.Game.Screens.StartSettingsButton, ui.Focused);
+        h.Host.TapKey(Key.GamepadLeft);
         Assert.Same(h.Game.Screens.StartSoundToggle.button, ui.Focused);
         h.Host.TapKey(Key.GamepadRight);
         Assert.Same(h.Game.Screens.StartSettingsButton, ui.Focused);

@@ -33,6 +33,9 @@ public class WinBannerTests
 
         h.RunFor(Jabline.Game.Screens.WinBanner.CountSeconds * 0.4f);
         Assert.InRange(banner.ShownAmount, 1, 119);
+        // The upgrades sheet waits below the screen while the banner shows: nothing tappable is under it.
+        var sheet = h.Game.Upgrades.sheetSlide.Transform;
+        var waiting = sheet.Position.Y;
         h.RunFor(Jabline.Game.Screens.WinBanner.CoinDelay + 0.2f);
         Assert.Contains(banner.coins, c => c.Entity.ActiveSelf);
         h.RunFor(0.1f);
@@ -42,11 +45,15 @@ public class WinBannerTests
         Assert.Equal("KEEP PUNCHING!", banner.titleText.Value);
         Assert.Equal("0 TARGETS  \u00b7  NO ROW REACHED", banner.statsText.Value);
 
+        Assert.Equal(waiting, sheet.Position.Y, 1);
         // With money to claim it stays until the player chooses; NO THANKS takes it away.
         h.RunFor(Jabline.Game.Screens.WinBanner.ShowSeconds);
         Assert.True(banner.IsShowing && banner.IsOfferOpen && banner.offer.ActiveInHierarchy);
+        Assert.Equal(waiting, sheet.Position.Y, 1); // the sheet waits for the answer too
         banner.noThanksButton.Click();
         Assert.False(banner.IsShowing || banner.banner.ActiveSelf);
+        h.RunFor(1f);
+        Assert.True(sheet.Position.Y > waiting + h.Scene.Screen.Height * 0.5f, "the sheet is in once the banner has gone");
         Assert.All(banner.coins, c => Assert.False(c.Entity.ActiveSelf));
         Assert.Equal(620, MoneyManager.Instance!.Money);
     }
@@ -139,7 +146,8 @@ public class WinBannerTests
             Assert.Equal(GameState.BoxMatchWin, f.State);
             Assert.False(banner.IsShowing);
             f.Harness.Game.Screens.BoxMatchWin.continueButton.Click();
-            Assert.True(banner.IsShowing);
+            // The new world's welcome plays first; the banner comes with the upgrades screen after it.
+            f.Until("the banner comes with the upgrades screen", () => banner.IsShowing);
             Assert.Equal((3, "LEVEL COMPLETE!", $"{broken} TARGETS  \u00b7  RING REACHED"), (banner.Stars, banner.titleText.Value, banner.statsText.Value));
         }
     }
@@ -154,6 +162,29 @@ public class WinBannerTests
     public void Stars_go_by_the_furthest_row_reached_and_the_ring(int rowsReached, int rowCount, bool ring, int stars)
     {
         Assert.Equal(stars, Jabline.Game.LevelEnd.LevelEndController.StarsFor(rowsReached, rowCount, ring));
+    }
+
+    [Fact]
+    public void Every_punch_of_the_match_is_heard_and_the_rivals_blows_shake_and_flash_the_screen()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var match = Jabline.Game.BoxMatch.BoxMatchManager.Instance!;
+        var haptics = (Jabline.Engine.Services.HeadlessHaptics)GameServices.Services.Haptics;
+        var flash = Jabline.Game.Effects.ScreenFlash.Instance!;
+        foreach (var (puncher, felt) in new[] { (match.PlayerMatchBoxer, false), (match.EnemyMatchBoxer, true) })
+        {
+            h.Audio.Clear();
+            haptics.Clear();
+            h.Step();
+            puncher.GiveDamage();
+            // One source: the landed blow follows the swing in the same frame and is what is heard.
+            Assert.Equal(new[] { "MatchPunch", "MatchHit" }, h.Audio.Played.Select(p => p.ClipName));
+            Assert.Equal(felt, haptics.CountOf(Jabline.Engine.Services.HapticImpact.Heavy) == 1);
+            Assert.Equal(felt, flash.IsFlashing);
+            h.RunFor(Jabline.Game.Effects.ScreenFlash.Seconds + 0.05f);
+            Assert.False(flash.IsFlashing);
+        }
     }
 
     [Fact]

@@ -10,6 +10,20 @@ namespace Jabline.Game.Tests.Track;
 public class DoorTests
 {
     [Fact]
+    public void A_guards_health_plate_sits_below_the_doors_number_so_both_read()
+    {
+        using var h = Harness();
+        var door = PlaceDoor(h, new DoorSettings { door = { powerType = IncrementalType.Capacity, doorValue = 3, isBoxer = true }, boxerHealth = 30 });
+        h.Step();
+        var amount = door.doorSpriteSetter.amountText;
+        var number = door.doorBoxer!.textIndicator!.text!;
+        Assert.Equal("30", number.Text);
+        var amountBottom = amount.Transform.Position.Y - amount.Size / 2f;
+        Assert.True(number.Transform.Position.Y + number.Size / 2f < amountBottom, "the guard's number reaches into the door's");
+        Assert.True(door.doorBoxer.fillIndicator!.Transform.Position.Y < amountBottom, "the guard's bar reaches into the door's number");
+    }
+
+    [Fact]
     public void Only_a_negative_value_grows_with_the_evolution_multiplier_and_its_look_follows_the_sign()
     {
         using var h = Harness();
@@ -49,6 +63,8 @@ public class DoorTests
         var door = PlaceDoor(h, new DoorSettings { width = 4f, door = { powerType = IncrementalType.Year, doorValue = value, yearType = unit } });
         var sprites = door.doorSpriteSetter;
         Assert.Equal(shown, sprites.amountText.Text);
+        // "Fits" means inside the posts and their rims, not just under the lintel's full width.
+        Assert.True(sprites.labelWidth <= 4f - 2f * (0.125f + Jabline.Game.Track.DoorElement.RimWidth));
         foreach (var label in new[] { sprites.nameText, sprites.amountText })
             Assert.True(label.Text.Length * label.Size * Jabline.Game.Track.DoorSpriteSetter.CharWidth <= sprites.labelWidth + 1e-4f, label.Text);
 

@@ -3,6 +3,7 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Loading;
 
@@ -46,6 +47,8 @@ public sealed class DoorBoxer : Component
     private Action _rightBack = null!;
 
     private static readonly Vector3 Rest = new(0, 180, 0);
+
+    public const string BreakEffect = "GuardBreak";
 
     public bool Alive => Health > 0f;
 
@@ -112,6 +115,7 @@ public sealed class DoorBoxer : Component
     {
         if (_isDead) return;
         _isDead = true;
+        ParticleSetter.Instance?.PopPushInvoke(BreakEffect, 1f, Transform.Position + new Vector3(0, 1.4f, 0));
         leftGlove.KillTweens();
         rightGlove.KillTweens();
         leftGloveRigidbody.IsKinematic = false;

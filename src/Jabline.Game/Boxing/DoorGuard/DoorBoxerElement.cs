@@ -12,13 +12,16 @@ using Jabline.Game.Building;
 namespace Jabline.Game.Boxing;
 
 /// <summary>
-/// "DoorBoxer": a guard in red trunks with his two gloves up, facing the runner, a health bar and number above him.
+/// "DoorBoxer": a guard in red trunks with his two gloves up, facing the runner, a health plate (bar and number) on his belt.
 /// The gloves rest turned 180° about y so they face back down the track.
 /// </summary>
 public static class DoorBoxerElement
 {
     public const string Kind = "DoorBoxer";
     public static readonly Color GloveColor = Color.FromHex("#D32F2F");
+    /// <summary>The health plate's height: the guard's belt, well under a door's number (which starts at 1.55).</summary>
+    public const float BarHeight = 0.95f;
+    public const float BarWidth = 1.3f;
 
     public static void Register(ElementCatalog catalog) => catalog.Register<DoorBoxerSettings>(Kind, (e, s, _) => Build(e, s));
 
@@ -30,10 +33,11 @@ public static class DoorBoxerElement
         (boxer.rightGlove, boxer.rightGloveRigidbody, boxer.rightGloveCollider) = Glove(root, "RightGlove", 0.55f);
         Tuning.Apply(s, boxer);
 
-        // Bar and number share one holder each so they hide with the health.
-        var barHolder = Looks.Pivot(root, "HealthBar", new Vector3(0, 2.7f, 0));
-        Looks.Part(barHolder, "BarBack", PrimitiveType.Box, Vector3.Zero, new Vector3(1.7f, 0.22f, 0.06f), Color.FromHex("#212121"));
-        var fill = Looks.Part(barHolder, "BarFill", PrimitiveType.Box, new Vector3(0, 0, -0.04f), new Vector3(1.6f, 0.16f, 0.06f), Color.FromHex("#66BB6A"));
+        // Bar and number share one holder each so they hide with the health. They sit on the guard's belt, in front
+        // of him and below the door's own number, so the two never cover each other.
+        var barHolder = Looks.Pivot(root, "HealthBar", new Vector3(0, BarHeight, -0.6f));
+        Looks.Part(barHolder, "BarBack", PrimitiveType.Box, Vector3.Zero, new Vector3(BarWidth + 0.1f, 0.36f, 0.06f), Color.FromHex("#212121"));
+        var fill = Looks.Part(barHolder, "BarFill", PrimitiveType.Box, new Vector3(0, 0, -0.04f), new Vector3(BarWidth, 0.28f, 0.06f), Color.FromHex("#43A047"));
         var image = root.Scene.CreateEntity("FillImage", barHolder.Transform).AddComponent<Image>();
         image.FillMethod = FillMethod.Horizontal;
         var bar = barHolder.AddComponent<FillIndicator>();
@@ -42,12 +46,13 @@ public static class DoorBoxerElement
         var look = barHolder.AddComponent<DoorBoxerBar>();
         look.fillImage = image;
         look.fill = fill.Transform;
-        look.width = 1.6f;
+        look.width = BarWidth;
         boxer.fillIndicator = bar;
 
-        var numberHolder = Looks.Pivot(root, "HealthNumber", new Vector3(0, 3.15f, 0));
+        var numberHolder = Looks.Pivot(root, "HealthNumber", new Vector3(0, BarHeight, -0.75f));
         var text = numberHolder.AddComponent<WorldText>();
-        text.Size = 0.5f;
+        text.Size = 0.34f;
+        text.Outline = new Color(0f, 0f, 0f, 0.8f);
         var number = numberHolder.AddComponent<TextIndicator>();
         number.holder = numberHolder;
         number.text = text;

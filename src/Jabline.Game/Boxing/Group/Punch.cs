@@ -6,6 +6,7 @@ using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Boxing;
 
@@ -81,5 +82,10 @@ public sealed class Punch : FistFlight
         aimPoint.Entity.GetComponent<IDamageable>()?.OnGetDamage(ReturnRelatedDamage());
     }
 
-    private void HandleFeedback() => ShowNumber(ReturnRelatedDamage());
+    private void HandleFeedback()
+    {
+        // A door shows its own rise, white on its number; a gold or coral number there would read as money or damage.
+        if (_aimTarget != null && _aimTarget.Entity.IsAlive && _aimTarget.Entity.GetComponent<Door>() != null) return;
+        ShowNumber(ReturnRelatedDamage());
+    }
 }

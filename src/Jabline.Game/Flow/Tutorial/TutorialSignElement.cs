@@ -9,7 +9,8 @@ namespace Jabline.Game.Flow;
 
 /// <summary>
 /// "TutorialSign": a roadside board for the first levels that says what to do next. Place it beside the track
-/// (over the track, high enough to run under); it hides for good once the player has won a boxing match.
+/// (over the track, high enough to run under); it lifts out of the way as the group nears it, and hides for good
+/// once the player has won a boxing match.
 /// </summary>
 public static class TutorialSignElement
 {
@@ -29,6 +30,9 @@ public static class TutorialSignElement
         var longest = 0;
         for (int i = 0; i < s.lines.Count; i++) longest = Math.Max(longest, s.lines[i].Length);
         var width = longest * LineHeight * CharWidth + 0.8f;
+        // Everything under one pivot, so the whole sign lifts away before the camera reaches it.
+        var root0 = root;
+        root = Looks.Pivot(root0, "Sign", Vector3.Zero);
         // Two posts at the board's ends, so nothing stands in the running lanes' middle.
         for (int side = -1; side <= 1; side += 2)
             Looks.Part(root, side < 0 ? "PostLeft" : "PostRight", PrimitiveType.Box, new Vector3(side * (width / 2f - 0.15f), top / 2f, 0.15f),
@@ -46,6 +50,11 @@ public static class TutorialSignElement
             text.Color = i == 0 ? Frame : Color.White;
             text.FaceCamera = false;
         }
-        return root.AddComponent<TutorialObject>();
+        var lift = root0.AddComponent<TutorialSignLift>();
+        lift.sign = root.Transform;
+        var tutorial = root0.AddComponent<TutorialObject>();
+        if (s.lesson) tutorial.lessonKey = TutorialObject.LessonKeyPrefix + s.lines[0];
+        lift.tutorial = tutorial;
+        return tutorial;
     }
 }

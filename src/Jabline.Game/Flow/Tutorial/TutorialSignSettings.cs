@@ -12,6 +12,8 @@ public sealed class TutorialSignSettings : IContentRecord
     public List<string> lines = new();
     [Description("Height of the board above the track."), ContentRange(2.4, 8, Reason = "must be between 2.4 (above a boxer) and 8")]
     public float height = 2.7f;
+    [Description("A lesson met after the first levels: it stays after a won boxing match, and goes for good once the player has run past it.")]
+    public bool lesson = false;
 
     public void Validate(ContentValidator v)
     {

@@ -187,9 +187,16 @@ public class Door : Component, IDamageable
         }
     }
 
+    /// <summary>The door's rise starts just above its number; a guard's damage by the guard's chest.</summary>
+    private static readonly Vector3 DoorValueOffset = new(0.9f, 0.3f, -0.1f);
+    private static readonly Vector3 GuardNumberOffset = new(0.8f, 0.6f, -1.4f);
+
     public virtual void OnGetDamage(float damageAmount)
     {
         doorFeedBack.OnGetDamage();
+        var wasGuarded = (isChain && ChainAmount > 0f) || (isBoxer && doorBoxer != null && doorBoxer.Alive) || (isLock && lockSetter.Health > 0f);
+        // What the hit did, shown where it happened: damage on a guard or lock, the rise on the door's own number.
+        if (wasGuarded) Feedback.Show(Transform.Position + GuardNumberOffset, damageAmount, EnumManager.FeedbackType.Hit);
         if (isChain && ChainAmount > 0f)
         {
             ChainAmount -= damageAmount;
@@ -215,8 +222,10 @@ public class Door : Component, IDamageable
         }
         else
         {
-            DoorValue += hitType == HitType.DoorHitBase ? hitAmount : damageAmount;
+            var rise = hitType == HitType.DoorHitBase ? hitAmount : damageAmount;
+            DoorValue += rise;
             doorSpriteSetter.OnDoorValueChange(DoorValue);
+            Feedback.Show(doorSpriteSetter.amountText.Transform.Position + DoorValueOffset, rise, EnumManager.FeedbackType.DoorValue);
             if (HasFillBar(powerType)) FillImage();
         }
     }

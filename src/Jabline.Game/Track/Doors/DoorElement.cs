@@ -21,14 +21,26 @@ public static class DoorElement
 {
     public const string Kind = "Door";
     public const float Height = 3.2f;
-    public static readonly Color PositiveFrame = Color.FromHex("#1E88E5");
+    // Bright frames with a near-black rim: the bright part stands out on a dark floor, the rim on a light or
+    // mid one, so every door reads on every world's track (a test holds each pair to 3:1).
+    public static readonly Color PositiveFrame = Color.FromHex("#42A5F5");
     public static readonly Color PositivePanel = Color.FromHex("#4FC3F7").WithAlpha(0.45f);
-    public static readonly Color NegativeFrame = Color.FromHex("#C62828");
+    public static readonly Color NegativeFrame = Color.FromHex("#FF5252");
     public static readonly Color NegativePanel = Color.FromHex("#EF5350").WithAlpha(0.45f);
-    public static readonly Color SurpriseFrame = Color.FromHex("#6A1B9A");
+    public static readonly Color SurpriseFrame = Color.FromHex("#CE93D8");
     public static readonly Color SurprisePanel = Color.FromHex("#BA68C8").WithAlpha(0.6f);
-    public static readonly Color StaminaFrame = Color.FromHex("#546E7A");
+    public static readonly Color StaminaFrame = Color.FromHex("#B0BEC5");
     public static readonly Color StaminaPanel = Color.FromHex("#90A4AE").WithAlpha(0.5f);
+    public static readonly Color FrameRim = Color.FromHex("#0D1117");
+    public const float RimWidth = 0.07f;
+
+    /// <summary>Every kind of door's frame and glass, as built.</summary>
+    public static readonly (string Kind, Color Frame, Color Panel)[] Kinds =
+    {
+        ("positive", PositiveFrame, PositivePanel), ("negative", NegativeFrame, NegativePanel),
+        ("surprise", SurpriseFrame, SurprisePanel), ("stamina", StaminaFrame, StaminaPanel),
+    };
+
     public static readonly Color BarColor = Color.FromHex("#FFD54F");
     public static readonly Color LockColor = Color.FromHex("#FFB300");
     public static readonly Color LinkColor = Color.FromHex("#CFD8DC");
@@ -61,7 +73,8 @@ public static class DoorElement
         sprites.nameText = Label(wrapper, "NameText", new Vector3(0, Height + 0.55f, -0.1f), 0.55f);
         // In front of the padlock (which reaches to z -0.6), so a guarded door's number still reads.
         sprites.amountText = Label(wrapper, "AmountText", new Vector3(0, Height - 1.1f, -0.75f), 1.1f);
-        sprites.labelWidth = s.width - 0.4f; // a label never reaches over its neighbour's
+        // Inside the posts and their rims with a margin: a label never spills out of its frame, even up close.
+        sprites.labelWidth = s.width - 0.75f;
         door.doorSpriteSetter = sprites;
 
         door.fillImage = Bar(root, "FillBar", new Vector3(0, 1.1f, -0.35f), s.width * 0.7f, BarColor);
@@ -94,9 +107,14 @@ public static class DoorElement
     {
         var gate = Looks.Pivot(root, name, Vector3.Zero);
         var half = width / 2f;
+        var rim = 2f * RimWidth;
         foreach (var x in new[] { -half, half })
+        {
             Looks.Part(gate, "Post", PrimitiveType.Box, new Vector3(x, Height / 2f, 0), new Vector3(0.25f, Height, 0.3f), frame);
+            Looks.Part(gate, "PostRim", PrimitiveType.Box, new Vector3(x, Height / 2f, 0.03f), new Vector3(0.25f + rim, Height, 0.3f), FrameRim);
+        }
         Looks.Part(gate, "Lintel", PrimitiveType.Box, new Vector3(0, Height, 0), new Vector3(width + 0.25f, 0.3f, 0.3f), frame);
+        Looks.Part(gate, "LintelRim", PrimitiveType.Box, new Vector3(0, Height, 0.03f), new Vector3(width + 0.25f + rim, 0.3f + rim, 0.3f), FrameRim);
         var glass = Looks.Part(gate, "Panel", PrimitiveType.Box, new Vector3(0, Height / 2f, 0), new Vector3(width - 0.25f, Height - 0.3f, 0.06f), panel);
         Looks.RendererOf(glass).Material.RenderQueue = Material.TransparentQueue;
         return gate;

@@ -1,4 +1,5 @@
 using Jabline.Engine;
+using Jabline.Game.Effects;
 using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Track;
@@ -17,5 +18,14 @@ public sealed class DoorLockSetter : PieceObstacleItems
     {
         base.SetRemovePieceFeedback(removedTransform);
         removedTransform.Entity.GetComponent<LockPiece>()?.DropAnimation(0f);
+    }
+
+    public const string BreakEffect = "LockBreak";
+
+    /// <summary>A lock that gives way bursts, so the door's opening is seen from far down the track.</summary>
+    public override void SetFinishFeedback()
+    {
+        base.SetFinishFeedback();
+        ParticleSetter.Instance?.PopPushInvoke(BreakEffect, 1f, Transform.Position);
     }
 }
