@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Boxing;
@@ -34,12 +35,16 @@ public sealed class LevelLayout : IDisposable
     // One scene for every level read: the elements are built in it asleep, and each kind, settings and turn once.
     private readonly Scene _scene = new();
     private readonly Entity _root;
-    private readonly Dictionary<(string, float, string), Footprint> _known = new();
+    private readonly Dictionary<(string, float, string), Footprint> _known;
+    // A footprint follows from the catalog's builder alone, so it is kept with the catalog: a reload (an author's
+    // edit, a test's mutated file) measures only the elements it has not met before.
+    private static readonly ConditionalWeakTable<ElementCatalog, Dictionary<(string, float, string), Footprint>> KnownByCatalog = new();
     private readonly List<Collider> _colliders = new();
 
     public LevelLayout(ElementCatalog catalog)
     {
         _catalog = catalog;
+        _known = KnownByCatalog.GetValue(catalog, static _ => new());
         _root = _scene.CreateEntity("Layout");
         _root.SetActive(false);
     }
@@ -139,7 +144,10 @@ public sealed class LevelLayout : IDisposable
         {
             var e = level.elements[i];
             var key = (e.type, e.yaw, e.settings?.GetRawText() ?? "");
-            if (_known.TryGetValue(key, out var cached))
+            bool known;
+            Footprint cached;
+            lock (_known) known = _known.TryGetValue(key, out cached);
+            if (known)
             {
                 result[i] = cached;
                 continue;
@@ -160,7 +168,8 @@ public sealed class LevelLayout : IDisposable
             var print = _colliders.Count > 0
                 ? new Footprint(min.X, max.X, min.Z, max.Z, true, IsDoor(entity), !IsDoor(entity) && IsObstacle(entity))
                 : new Footprint(0, 0, 0, 0, false, false, false);
-            _known[key] = result[i] = print;
+            lock (_known) _known[key] = print;
+            result[i] = print;
             _scene.Destroy(entity);
         }
         return result;
