@@ -3,9 +3,9 @@ using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
-using Jabline.Game.Composition;
 using Jabline.Game.Progression;
 
 namespace Jabline.Bench;

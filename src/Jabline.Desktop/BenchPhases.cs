@@ -31,8 +31,14 @@ public sealed class BenchPhases
         if (_count == Capacity) return;
         _records[_count++] = new Record
         {
-            Ms = (float)ms, Step = (float)step, World = (float)world, Ui = (float)ui, Swap = (float)swap,
-            Phase = phase, Collected = collected, Uploaded = uploaded,
+            Ms = (float)ms,
+            Step = (float)step,
+            World = (float)world,
+            Ui = (float)ui,
+            Swap = (float)swap,
+            Phase = phase,
+            Collected = collected,
+            Uploaded = uploaded,
         };
     }
 

@@ -4,12 +4,12 @@ using Jabline.Desktop.Input;
 using Jabline.Desktop.Loop;
 using Jabline.Desktop.Rendering;
 using Jabline.Desktop.Ui;
+using Jabline.Engine.Input;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
-using Jabline.Engine.Input;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Raylib_cs;
-using Jabline.Game.Composition;
 
 namespace Jabline.Desktop;
 

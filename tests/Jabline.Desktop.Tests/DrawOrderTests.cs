@@ -44,7 +44,10 @@ public class DrawOrderTests
     {
         var m = new Material("floor", new Color(0.1f, 0.2f, 0.3f, 0.5f))
         {
-            Texture = ProceduralTexture.Stripes, SecondaryColor = Color.White, TextureScale = new Vector2(2f, 0.25f), Unlit = true,
+            Texture = ProceduralTexture.Stripes,
+            SecondaryColor = Color.White,
+            TextureScale = new Vector2(2f, 0.25f),
+            Unlit = true,
             MainTextureOffset = new Vector2(0f, 1.5f),
         };
         var i = WorldRenderer.MakeInstance(Matrix4x4.Identity, m);

@@ -5,8 +5,8 @@ using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
-using Jabline.Game.Flow;
 using Jabline.Game.Composition;
+using Jabline.Game.Flow;
 
 namespace Jabline.Desktop.Tests;
 

@@ -54,7 +54,9 @@ public class PngImageTests
                 int p = a + b - cc, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - cc);
                 int predictor = filter switch
                 {
-                    1 => a, 2 => b, 3 => (a + b) >> 1,
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) >> 1,
                     4 => pa <= pb && pa <= pc ? a : pb <= pc ? b : cc,
                     _ => 0,
                 };

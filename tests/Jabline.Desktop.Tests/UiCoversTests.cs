@@ -1,8 +1,8 @@
 using Jabline.Desktop.Ui;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Box = Jabline.Desktop.Ui.UiCovers.Box;
 using static Jabline.Desktop.Tests.UiPanels;
+using Box = Jabline.Desktop.Ui.UiCovers.Box;
 
 namespace Jabline.Desktop.Tests;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Raylib_cs;
-using Material = Jabline.Engine.Rendering.Material;
 using EngineColor = Jabline.Engine.Color;
+using Material = Jabline.Engine.Rendering.Material;
 
 namespace Jabline.Desktop.Rendering;
 

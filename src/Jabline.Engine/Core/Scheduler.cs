@@ -42,8 +42,12 @@ internal sealed class Scheduler
     {
         _invokes.Add(new PendingInvoke
         {
-            Owner = owner, Name = name, Target = target,
-            Due = _scene.Time.TimeSinceStart + MathF.Max(0f, delay), Repeat = repeat, Seq = _seq++,
+            Owner = owner,
+            Name = name,
+            Target = target,
+            Due = _scene.Time.TimeSinceStart + MathF.Max(0f, delay),
+            Repeat = repeat,
+            Seq = _seq++,
         });
     }
 

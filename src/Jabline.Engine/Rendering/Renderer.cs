@@ -1,5 +1,5 @@
-using Jabline.Engine.Physics;
 using System.Numerics;
+using Jabline.Engine.Physics;
 
 namespace Jabline.Engine.Rendering;
 

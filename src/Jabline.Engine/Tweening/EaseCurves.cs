@@ -46,17 +46,17 @@ public static class EaseCurves
             case Ease.InElastic: return ElasticIn(t, overshoot, Or(period, DefaultElasticPeriod));
             case Ease.OutElastic: return 1f - ElasticIn(1f - t, overshoot, Or(period, DefaultElasticPeriod));
             case Ease.InOutElastic:
-            {
-                var p = Or(period, DefaultElasticPeriod * 1.5f);
-                return t < 0.5f ? ElasticIn(2f * t, overshoot, p) / 2f : 1f - ElasticIn(2f - 2f * t, overshoot, p) / 2f;
-            }
+                {
+                    var p = Or(period, DefaultElasticPeriod * 1.5f);
+                    return t < 0.5f ? ElasticIn(2f * t, overshoot, p) / 2f : 1f - ElasticIn(2f - 2f * t, overshoot, p) / 2f;
+                }
             case Ease.InBack: return BackIn(t, Or(overshoot, DefaultOvershoot));
             case Ease.OutBack: return 1f - BackIn(1f - t, Or(overshoot, DefaultOvershoot));
             case Ease.InOutBack:
-            {
-                var s = Or(overshoot, DefaultOvershoot) * 1.525f;
-                return t < 0.5f ? BackIn(2f * t, s) / 2f : 1f - BackIn(2f - 2f * t, s) / 2f;
-            }
+                {
+                    var s = Or(overshoot, DefaultOvershoot) * 1.525f;
+                    return t < 0.5f ? BackIn(2f * t, s) / 2f : 1f - BackIn(2f - 2f * t, s) / 2f;
+                }
             case Ease.InBounce: return 1f - BounceOut(1f - t);
             case Ease.OutBounce: return BounceOut(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - BounceOut(1f - 2f * t)) / 2f : (1f + BounceOut(2f * t - 1f)) / 2f;

@@ -350,13 +350,13 @@ public class Tween
             case TweenKind.Color: CaptureValue(((Func<Color>)Getter!)().ToVector4()); break;
             case TweenKind.Alpha: CaptureValue(new Vector4(((Func<Color>)Getter!)().A, 0, 0, 0)); break;
             case TweenKind.Quaternion:
-            {
-                var q = ((Func<Quaternion>)Getter!)();
-                var end = ToQuaternion(EndArg);
-                if (Relative) end = q * end;
-                (StartQ, EndQ) = IsFrom ? (end, q) : (q, end);
-                break;
-            }
+                {
+                    var q = ((Func<Quaternion>)Getter!)();
+                    var end = ToQuaternion(EndArg);
+                    if (Relative) end = q * end;
+                    (StartQ, EndQ) = IsFrom ? (end, q) : (q, end);
+                    break;
+                }
             case TweenKind.Move: CaptureValue(new Vector4(T.Position, 0)); break;
             case TweenKind.LocalMove: CaptureValue(new Vector4(T.LocalPosition, 0)); break;
             case TweenKind.MoveAxis: CaptureAxis(T.Position); break;
@@ -400,29 +400,29 @@ public class Tween
         switch (RotationMode)
         {
             case RotateMode.Fast:
-            {
-                var end = EulerAngles.ToQuaternion(Relative ? EulerAngles.FromQuaternion(current) + arg : arg);
-                (StartQ, EndQ) = IsFrom ? (end, current) : (current, end);
-                break;
-            }
+                {
+                    var end = EulerAngles.ToQuaternion(Relative ? EulerAngles.FromQuaternion(current) + arg : arg);
+                    (StartQ, EndQ) = IsFrom ? (end, current) : (current, end);
+                    break;
+                }
             case RotateMode.WorldAxisAdd:
             case RotateMode.LocalAxisAdd:
                 StartQ = current;
                 ChangeV = new Vector4(arg, 0);
                 break;
             default:
-            {
-                var s = EulerAngles.FromQuaternion(current);
-                var end = Relative ? s + arg : arg;
-                var (from, to) = IsFrom ? (end, s) : (s, end);
-                var change = to - from;
-                if (RotationMode == RotateMode.PerAxis)
-                    change = new Vector3(EulerAngles.DeltaAngle(from.X, to.X), EulerAngles.DeltaAngle(from.Y, to.Y), EulerAngles.DeltaAngle(from.Z, to.Z));
-                StartV = new Vector4(from, 0);
-                ChangeV = new Vector4(change, 0);
-                EndV = StartV + ChangeV;
-                break;
-            }
+                {
+                    var s = EulerAngles.FromQuaternion(current);
+                    var end = Relative ? s + arg : arg;
+                    var (from, to) = IsFrom ? (end, s) : (s, end);
+                    var change = to - from;
+                    if (RotationMode == RotateMode.PerAxis)
+                        change = new Vector3(EulerAngles.DeltaAngle(from.X, to.X), EulerAngles.DeltaAngle(from.Y, to.Y), EulerAngles.DeltaAngle(from.Z, to.Z));
+                    StartV = new Vector4(from, 0);
+                    ChangeV = new Vector4(change, 0);
+                    EndV = StartV + ChangeV;
+                    break;
+                }
         }
     }
 
@@ -460,11 +460,11 @@ public class Tween
             case TweenKind.Vector3: ((Action<Vector3>)Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
             case TweenKind.Color: ((Action<Color>)Setter!)(Color.FromVector4(v)); break;
             case TweenKind.Alpha:
-            {
-                var c = ((Func<Color>)Getter!)();
-                ((Action<Color>)Setter!)(c with { A = v.X });
-                break;
-            }
+                {
+                    var c = ((Func<Color>)Getter!)();
+                    ((Action<Color>)Setter!)(c with { A = v.X });
+                    break;
+                }
             case TweenKind.Quaternion: ((Action<Quaternion>)Setter!)(Rotated(k, e)); break;
             case TweenKind.Move: T.Position = Xyz(v); break;
             case TweenKind.LocalMove: T.LocalPosition = Xyz(v); break;

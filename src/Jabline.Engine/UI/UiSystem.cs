@@ -1,6 +1,6 @@
 using System.Numerics;
-using Jabline.Engine.Input;
 using System.Runtime.CompilerServices;
+using Jabline.Engine.Input;
 
 namespace Jabline.Engine.UI;
 

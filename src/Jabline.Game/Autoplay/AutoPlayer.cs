@@ -1,12 +1,12 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.LevelEnd;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
+using Jabline.Game.LevelEnd;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Screens;
-using Jabline.Game.Composition;
 
 namespace Jabline.Game.Autoplay;
 

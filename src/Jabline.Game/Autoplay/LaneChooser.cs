@@ -1,13 +1,13 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Boxing;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
-using Jabline.Game.Track;
-using Jabline.Game.Composition;
 using Jabline.Game.Progression;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Autoplay;
 

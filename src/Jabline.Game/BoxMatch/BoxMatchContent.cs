@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Jabline.Game.Progression;
 using Jabline.Game.Loading;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.BoxMatch;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Rendering;
-using Jabline.Game.BoxMatch;
 using Jabline.Game.Boxing;
+using Jabline.Game.BoxMatch;
+using Jabline.Game.Building;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
-using Jabline.Game.Building;
 using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.BoxMatch;

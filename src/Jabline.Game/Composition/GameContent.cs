@@ -1,9 +1,9 @@
 using Jabline.Game.BoxMatch;
 using Jabline.Game.Effects;
 using Jabline.Game.LevelEnd;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Composition;
 

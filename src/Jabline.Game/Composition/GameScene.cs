@@ -6,16 +6,16 @@ using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Screens;
 using Jabline.Game.Track;
 using Tinkerkit;
-using Jabline.Game.Loading;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Composition;
 
@@ -202,7 +202,7 @@ public sealed class GameScene : IDisposable
         PrepareInvokes();
         // Floating hit numbers wait, and fly, under their holder.
         pooler.config.objectPoolItems.Add(new ObjectPoolItem
-            { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });
+        { template = Feedback.CreateTemplate(), count = FeedbackPoolSize, objectPoolItemType = EnumManager.ObjectPoolItemType.Feedback });
         pooler.poolParentProperties.Add(new PoolParentProperty(dummy.ReturnRelatedDummyHolder(EnumManager.DummyType.Feedback),
             EnumManager.ObjectPoolItemType.Feedback));
 

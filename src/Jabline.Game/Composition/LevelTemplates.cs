@@ -4,11 +4,11 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
-using Jabline.Game.Flow;
-using Jabline.Game.Player;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
+using Jabline.Game.Loading;
+using Jabline.Game.Player;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.Composition;

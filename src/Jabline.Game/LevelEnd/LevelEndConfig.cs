@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Text.Json.Serialization;
-using Jabline.Game.Progression;
 using Jabline.Game.Loading;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.LevelEnd;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
-using Jabline.Game.BoxMatch;
 using Jabline.Game.Boxing;
+using Jabline.Game.BoxMatch;
+using Jabline.Game.Building;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
-using Jabline.Game.Screens;
 using Jabline.Game.Loading;
-using Jabline.Game.Building;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Screens;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.LevelEnd;

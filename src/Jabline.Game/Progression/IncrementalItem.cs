@@ -1,9 +1,9 @@
-using Tinkerkit;
 using Jabline.Engine;
 using Jabline.Engine.Services;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Tinkerkit;
 
 namespace Jabline.Game.Progression;
 

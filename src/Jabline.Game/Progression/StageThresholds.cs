@@ -2,8 +2,8 @@ using System.Numerics;
 using Jabline.Engine.Services;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Tinkerkit;
 using Jabline.Game.Loading;
+using Tinkerkit;
 
 namespace Jabline.Game.Progression;
 

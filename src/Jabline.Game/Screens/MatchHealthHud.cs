@@ -2,8 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
 using Jabline.Game.BoxMatch;
-using Jabline.Game.Flow;
 using Jabline.Game.Building;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Screens;
 

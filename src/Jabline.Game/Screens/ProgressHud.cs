@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.Progression;
 using Jabline.Game.Building;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Screens;
 

@@ -3,9 +3,9 @@ using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.BoxMatch;
+using Jabline.Game.Building;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Screens;
 

@@ -1,8 +1,8 @@
-using Jabline.Game.Flow;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Screens;
 

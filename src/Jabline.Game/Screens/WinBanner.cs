@@ -2,9 +2,9 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
+using Jabline.Game.Building;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Building;
 using Jabline.Game.LevelEnd;
 
 namespace Jabline.Game.Screens;

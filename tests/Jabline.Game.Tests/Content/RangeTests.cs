@@ -59,7 +59,8 @@ public class RangeTests
                 mutate(copy);
                 var level = new JsonObject
                 {
-                    ["name"] = "t", ["length"] = 100,
+                    ["name"] = "t",
+                    ["length"] = 100,
                     ["elements"] = new JsonArray(new JsonObject { ["type"] = kind, ["z"] = 5, ["settings"] = copy }),
                 };
                 yield return new Fault(kind, ContentSchema.LevelSchemaFile, level.ToJsonString(), at, text =>

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Json.Schema;
 using Jabline.Game.Composition;
 using Jabline.Game.Loading;
+using Json.Schema;
 
 namespace Jabline.Game.Tests.Content;
 

@@ -1,10 +1,10 @@
 using Jabline.Engine;
 using Jabline.Engine.Services;
 using Jabline.Game.Boxing;
-using Jabline.Game.Flow;
-using Jabline.Game.Progression;
 using Jabline.Game.Composition;
+using Jabline.Game.Flow;
 using Jabline.Game.Loading;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Evolution;
 

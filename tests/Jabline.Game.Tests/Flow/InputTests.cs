@@ -1,9 +1,9 @@
-using Jabline.Engine;
 using System.Numerics;
+using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.UI;
-using Jabline.Game.Flow;
 using Jabline.Game.Building;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Tests.Flow;
 

@@ -1,7 +1,7 @@
-using Jabline.Game.Effects;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Track;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
+using Jabline.Game.Building;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
 using Jabline.Game.Obstacles;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Tests.Obstacles;
 

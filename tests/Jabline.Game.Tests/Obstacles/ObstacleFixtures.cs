@@ -2,8 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Input;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Building;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Tests.Obstacles;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Composition;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Tests.Obstacles;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Composition;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Tests.Patrol;
 

@@ -15,9 +15,9 @@ public class GroupTests
     {
         var c = new ShooterConfig();
         c.incrementalDataList.Add(new IncrementalInLevelDataStruct
-            { incrementalType = IncrementalType.Rate, incrementalStartValue = rateStart, valueList = rateSteps.ToList(), incrementalDoorIncreaseAmountFactor = 0.1f });
+        { incrementalType = IncrementalType.Rate, incrementalStartValue = rateStart, valueList = rateSteps.ToList(), incrementalDoorIncreaseAmountFactor = 0.1f });
         c.incrementalDataList.Add(new IncrementalInLevelDataStruct
-            { incrementalType = IncrementalType.Range, incrementalStartValue = 6f, incrementalDoorIncreaseAmountFactor = 0.1f });
+        { incrementalType = IncrementalType.Range, incrementalStartValue = 6f, incrementalDoorIncreaseAmountFactor = 0.1f });
         foreach (var t in new[] { IncrementalType.Power, IncrementalType.Spread, IncrementalType.Earn })
             c.incrementalDataList.Add(new IncrementalInLevelDataStruct { incrementalType = t, incrementalDoorIncreaseAmountFactor = 5f });
         return c;

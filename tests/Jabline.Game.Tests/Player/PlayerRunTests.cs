@@ -1,8 +1,8 @@
-using Jabline.Game.Progression;
 using System.Numerics;
 using Jabline.Engine.Input;
 using Jabline.Game.Flow;
 using Jabline.Game.Player;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Player;
 

@@ -2,8 +2,8 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
-using Jabline.Game.Screens;
 using Jabline.Game.Progression;
+using Jabline.Game.Screens;
 
 namespace Jabline.Game.Tests.Progression;
 

@@ -1,10 +1,10 @@
 using System.Text;
 using Jabline.Engine.Input;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
-using Jabline.Game.Player;
-using Jabline.Game.Composition;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Tests.Robustness;
 

@@ -2,8 +2,8 @@ using System.Text;
 using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Services;
-using Jabline.Game.Flow;
 using Jabline.Game.Composition;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Tests.Robustness;
 

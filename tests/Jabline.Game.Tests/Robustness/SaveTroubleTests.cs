@@ -1,9 +1,9 @@
 using Jabline.Engine;
 using Jabline.Engine.Audio;
 using Jabline.Engine.Services;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Jabline.Game.Progression;
-using Jabline.Game.Composition;
 
 namespace Jabline.Game.Tests.Robustness;
 

@@ -3,10 +3,10 @@ using Jabline.Engine.Audio;
 using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
 using Jabline.Game.BoxMatch;
+using Jabline.Game.Composition;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Progression;
-using Jabline.Game.Composition;
 
 namespace Jabline.Game.Tests.Robustness;
 

@@ -3,8 +3,8 @@ using Jabline.Engine.Audio;
 using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Game.Autoplay;
-using Jabline.Game.Flow;
 using Jabline.Game.Composition;
+using Jabline.Game.Flow;
 
 namespace Jabline.Game.Tests.Robustness;
 

@@ -4,10 +4,10 @@ using Jabline.Engine.Input;
 using Jabline.Engine.Services;
 using Jabline.Engine.UI;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Flow;
 using Jabline.Game.LevelEnd;
 using Jabline.Game.Screens;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Tests.Screens;
 

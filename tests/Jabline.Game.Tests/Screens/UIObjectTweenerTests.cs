@@ -1,8 +1,8 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.UI;
-using Jabline.Game.Screens;
 using Jabline.Game.Building;
+using Jabline.Game.Screens;
 
 namespace Jabline.Game.Tests.Screens;
 

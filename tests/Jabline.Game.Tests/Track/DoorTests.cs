@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine.Physics;
 using Jabline.Game.Effects;
+using Jabline.Game.Progression;
 using Jabline.Game.Track;
 using static Jabline.Game.Tests.Track.TrackFixtures;
-using Jabline.Game.Progression;
 
 namespace Jabline.Game.Tests.Track;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jabline.Engine.UI;
 using Jabline.Game.Flow;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Progression;
 using Jabline.Game.Tests.Boxing;
 using Jabline.Game.Tests.Obstacles;
 using Jabline.Game.Track;
-using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Tests.Track;
 
@@ -85,7 +85,7 @@ public class MidLevelTests
         PlatformFixture.Place(h, new Vector3(0, 0, 60), r =>
         {
             var g = MidLevelElements.BuildStamina(r, new MidLevelStaminaSettings
-                { gauge = { fillRanges = floors, startLevel = start, decreaseSpeed = decrease, levelFactor = factors ?? new() { 1f } } });
+            { gauge = { fillRanges = floors, startLevel = start, decreaseSpeed = decrease, levelFactor = factors ?? new() { 1f } } });
             g.midLevelDoor = door;
             return g;
         });

@@ -4,10 +4,10 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
 using Jabline.Game.Loading;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Boxing;
 

@@ -5,10 +5,10 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 

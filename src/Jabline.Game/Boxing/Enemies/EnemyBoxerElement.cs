@@ -5,11 +5,11 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
 using Jabline.Game.Boxing;
-using Jabline.Game.Damage;
-using Jabline.Game.Progression;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Damage;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Progression;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.Boxing;

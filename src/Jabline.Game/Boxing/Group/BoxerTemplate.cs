@@ -3,8 +3,8 @@ using Jabline.Engine;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Flow;
 using Jabline.Game.Building;
+using Jabline.Game.Flow;
 using Jabline.Game.Player;
 
 namespace Jabline.Game.Boxing;

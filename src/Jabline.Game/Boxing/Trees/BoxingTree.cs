@@ -4,9 +4,9 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Boxing;
 

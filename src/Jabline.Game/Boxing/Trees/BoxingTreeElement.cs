@@ -3,12 +3,12 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
-using Jabline.Game.Progression;
 using Jabline.Game.Loading;
-using Jabline.Game.Building;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Boxing;
 

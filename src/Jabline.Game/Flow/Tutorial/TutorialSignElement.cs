@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
+using Jabline.Game.Building;
 using Jabline.Game.Flow;
 using Jabline.Game.Loading;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Flow;
 

@@ -5,9 +5,9 @@ using Jabline.Engine.Tweening;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 

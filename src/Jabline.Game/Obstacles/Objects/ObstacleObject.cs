@@ -8,8 +8,8 @@ using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Obstacles;
 

@@ -3,9 +3,9 @@ using Jabline.Engine;
 using Jabline.Engine.Animation;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Obstacles;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Obstacles;
 

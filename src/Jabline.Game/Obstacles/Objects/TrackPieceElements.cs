@@ -3,11 +3,11 @@ using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Loading;
-using Jabline.Game.Building;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Obstacles;
 

@@ -1,10 +1,10 @@
 using System.ComponentModel;
-using System.Text.Json.Serialization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Jabline.Engine;
 using Jabline.Engine.Tweening;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Obstacles;
 

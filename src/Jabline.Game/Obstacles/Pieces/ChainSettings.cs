@@ -1,6 +1,6 @@
 using System.ComponentModel;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Obstacles;
 
 /// <summary>A padlocked chain strung between two posts; its links fly off when it breaks.</summary>

@@ -6,8 +6,8 @@ using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Screens;
 using Jabline.Game.Loading;
+using Jabline.Game.Screens;
 
 namespace Jabline.Game.Obstacles;
 

@@ -3,9 +3,9 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
+using Jabline.Game.Building;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Track;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Obstacles;
 

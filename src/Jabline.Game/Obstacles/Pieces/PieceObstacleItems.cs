@@ -6,9 +6,9 @@ using Jabline.Engine.UI;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Tinkerkit;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 

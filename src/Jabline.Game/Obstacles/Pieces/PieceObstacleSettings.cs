@@ -1,6 +1,6 @@
 using System.ComponentModel;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Obstacles;
 

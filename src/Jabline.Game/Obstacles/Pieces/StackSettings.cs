@@ -1,6 +1,6 @@
 using System.ComponentModel;
-using Jabline.Game.Obstacles;
 using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 namespace Jabline.Game.Obstacles;
 
 /// <summary>A stack of blocks; with isPhysicBase the blocks fly off by physics, else they slide down.</summary>

@@ -3,10 +3,10 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Services;
+using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Boxing;
 
 namespace Jabline.Game.Obstacles;
 

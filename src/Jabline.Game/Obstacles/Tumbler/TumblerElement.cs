@@ -2,10 +2,10 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Progression;
-using Jabline.Game.Loading;
-using Jabline.Game.Building;
 using Jabline.Game.Track;
 
 namespace Jabline.Game.Obstacles;

@@ -8,10 +8,10 @@ using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
+using Jabline.Game.Loading;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
 
 namespace Jabline.Game.Obstacles;
 

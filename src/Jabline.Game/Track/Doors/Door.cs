@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
@@ -11,7 +12,6 @@ using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Progression;
-using System.Numerics;
 
 namespace Jabline.Game.Track;
 

@@ -3,12 +3,12 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
+using Jabline.Game.Boxing;
+using Jabline.Game.Building;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
-using Jabline.Game.Boxing;
-using Jabline.Game.Building;
 
 namespace Jabline.Game.Track;
 

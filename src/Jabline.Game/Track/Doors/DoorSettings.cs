@@ -1,7 +1,7 @@
 using System.ComponentModel;
-using Jabline.Game.Track;
 using Jabline.Game.Loading;
 using Jabline.Game.Progression;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Track;
 

@@ -3,8 +3,8 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Tweening;
 using Jabline.Game.Boxing;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

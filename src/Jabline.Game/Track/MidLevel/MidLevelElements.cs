@@ -3,10 +3,10 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.UI;
-using Jabline.Game.Track;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Track;
 
@@ -36,7 +36,7 @@ public static class MidLevelElements
     {
         var belt = Looks.Pivot(root, "Belt", new Vector3(0, s.height, 0));
         var mover = ConveyorElement.Build(belt, new ConveyorSettings
-            { width = s.width, length = s.length, flowSpeed = s.flowSpeed, color = s.color, stripeColor = s.stripeColor });
+        { width = s.width, length = s.length, flowSpeed = s.flowSpeed, color = s.color, stripeColor = s.stripeColor });
         var frame = Color.FromHex("#546E7A");
         foreach (var x in new[] { -s.width / 2f - 0.08f, s.width / 2f + 0.08f })
             Looks.Part(root, "Rail", PrimitiveType.Box, new Vector3(x, s.height + 0.12f, s.length / 2f), new Vector3(0.14f, 0.24f, s.length), frame);

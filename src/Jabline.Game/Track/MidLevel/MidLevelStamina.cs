@@ -5,8 +5,8 @@ using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
-using Jabline.Game.Progression;
 using Jabline.Game.Loading;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Track;
 

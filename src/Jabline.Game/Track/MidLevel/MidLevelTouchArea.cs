@@ -1,8 +1,8 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Game.Flow;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

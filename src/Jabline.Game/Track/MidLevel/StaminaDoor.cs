@@ -5,8 +5,8 @@ using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
 using Jabline.Game.Effects;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

@@ -1,6 +1,6 @@
 using System.ComponentModel;
-using Jabline.Game.Track;
 using Jabline.Game.Loading;
+using Jabline.Game.Track;
 namespace Jabline.Game.Track;
 
 /// <summary>Settings of a "Boost" strip: the speed it adds while the player is on it (negative slows).</summary>

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Track;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Track;
 

@@ -1,6 +1,6 @@
 using System.ComponentModel;
-using Jabline.Game.Track;
 using Jabline.Game.Loading;
+using Jabline.Game.Track;
 namespace Jabline.Game.Track;
 
 /// <summary>Settings of a "Money" pickup: its base amount (more with each Earn level).</summary>

@@ -1,7 +1,7 @@
 using Jabline.Engine;
 using Jabline.Engine.Physics;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

@@ -1,13 +1,13 @@
-using Jabline.Game.Effects;
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
+using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Screens;
 using Jabline.Game.Loading;
+using Jabline.Game.Screens;
 
 namespace Jabline.Game.Track;
 

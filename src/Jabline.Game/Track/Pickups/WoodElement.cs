@@ -2,10 +2,10 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Track;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Loading;
 using Jabline.Game.Obstacles;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Track;
 

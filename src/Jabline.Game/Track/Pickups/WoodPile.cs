@@ -3,8 +3,8 @@ using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Damage;
 using Jabline.Game.Flow;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

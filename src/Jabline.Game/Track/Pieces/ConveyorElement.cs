@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
-using Jabline.Game.Track;
-using Jabline.Game.Loading;
 using Jabline.Game.Building;
+using Jabline.Game.Loading;
+using Jabline.Game.Track;
 
 namespace Jabline.Game.Track;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
-using Jabline.Game.Progression;
 using Jabline.Game.Building;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Track;
 

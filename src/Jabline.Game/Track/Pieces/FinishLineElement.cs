@@ -3,8 +3,8 @@ using Jabline.Engine;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
-using Jabline.Game.LevelEnd;
 using Jabline.Game.Building;
+using Jabline.Game.LevelEnd;
 
 namespace Jabline.Game.Track;
 

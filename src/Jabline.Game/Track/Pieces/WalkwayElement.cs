@@ -1,11 +1,11 @@
 using System.Numerics;
 using Jabline.Engine;
 using Jabline.Engine.Rendering;
+using Jabline.Game.Building;
+using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Player;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
-using Jabline.Game.Building;
-using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Track;
 

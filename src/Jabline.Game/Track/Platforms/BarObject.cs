@@ -2,8 +2,8 @@ using Jabline.Engine;
 using Jabline.Engine.Rendering;
 using Jabline.Engine.Tweening;
 using Jabline.Engine.UI;
-using Jabline.Game.Progression;
 using Jabline.Game.Loading;
+using Jabline.Game.Progression;
 
 namespace Jabline.Game.Track;
 

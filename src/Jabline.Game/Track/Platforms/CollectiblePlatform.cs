@@ -6,8 +6,8 @@ using Jabline.Game.Boxing;
 using Jabline.Game.Damage;
 using Jabline.Game.Effects;
 using Jabline.Game.Flow;
-using Jabline.Game.Player;
 using Jabline.Game.Loading;
+using Jabline.Game.Player;
 
 namespace Jabline.Game.Track;
 

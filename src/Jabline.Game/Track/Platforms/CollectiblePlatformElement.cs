@@ -4,12 +4,12 @@ using Jabline.Engine.Animation;
 using Jabline.Engine.Physics;
 using Jabline.Engine.Rendering;
 using Jabline.Game.Boxing;
+using Jabline.Game.Building;
 using Jabline.Game.Damage;
+using Jabline.Game.Loading;
+using Jabline.Game.Obstacles;
 using Jabline.Game.Progression;
 using Jabline.Game.Track;
-using Jabline.Game.Loading;
-using Jabline.Game.Building;
-using Jabline.Game.Obstacles;
 
 namespace Jabline.Game.Track;
 
