@@ -143,30 +143,25 @@ public class AutoPlayerTests
 public class AutoPlayerSectionTests
 {
     /// <summary>What the driver met in play, read from the live level each frame.</summary>
-    private sealed class Seen
+    public sealed class Watch
     {
+        private readonly GameHarness h;
         public readonly HashSet<string> Types = new();
         public int GroupAtDoor;
         public int GroupAfterDoor;
-    }
+        private Jabline.Game.Flow.Level? level;
+        private readonly List<Jabline.Game.Boxing.BoxingTree> trees = new();
+        private readonly List<Jabline.Game.Track.CollectiblePlatform> platforms = new();
+        private readonly List<Jabline.Game.Track.MidLevelDoor> doors = new();
+        private readonly List<Jabline.Game.Track.MidLevelStamina> gauges = new();
+        private readonly List<Jabline.Game.Track.StaminaDoor> staminaDoors = new();
+        private readonly List<Jabline.Game.Track.MidLevelTouchArea> areas = new();
+        private readonly HashSet<Jabline.Game.Track.MidLevelDoor> passed = new();
+        private int lastGroup;
 
-    [Fact]
-    public void One_pass_over_every_level_punches_trees_fills_platforms_seats_riders_and_grows_the_group_at_a_mid_level_door()
-    {
-        using var content = new TempContent().WithUnwinnableMatches();
-        using var h = new GameHarness(contentRoot: content.Root);
-        var ap = new AutoPlayer(h.Game);
-        var seen = new Seen();
-        Jabline.Game.Flow.Level? level = null;
-        var trees = new List<Jabline.Game.Boxing.BoxingTree>();
-        var platforms = new List<Jabline.Game.Track.CollectiblePlatform>();
-        var doors = new List<Jabline.Game.Track.MidLevelDoor>();
-        var gauges = new List<Jabline.Game.Track.MidLevelStamina>();
-        var staminaDoors = new List<Jabline.Game.Track.StaminaDoor>();
-        var areas = new List<Jabline.Game.Track.MidLevelTouchArea>();
-        var passed = new HashSet<Jabline.Game.Track.MidLevelDoor>();
-        var lastGroup = 0;
-        h.Host.BeforeFrame = (_, _) =>
+        public Watch(GameHarness harness) => h = harness;
+
+        public void BeforeFrame()
         {
             var current = h.Levels.CurrentLevel;
             if (current == null) return;
@@ -184,40 +179,47 @@ public class AutoPlayerSectionTests
             foreach (var t in trees)
             {
                 if (!t.IsAlive) continue;
-                if (t.targets.Exists(x => !x.IsStanding)) seen.Types.Add("BoxingTree");
-                if (t.targets.Exists(x => x.breakablePieces.Exists(p => p.Arrived))) seen.Types.Add("BoxingTreeTargetPiece");
+                if (t.targets.Exists(x => !x.IsStanding)) Types.Add("BoxingTree");
+                if (t.targets.Exists(x => x.breakablePieces.Exists(p => p.Arrived))) Types.Add("BoxingTreeTargetPiece");
                 // A tree that fell with the section still on: the queue moved up.
-                if (t.IsDead && t.BoxingTreeHandler is { IsOver: false } q && !q.BoxingTrees.Contains(t)) seen.Types.Add("BoxingTreeHandler");
+                if (t.IsDead && t.BoxingTreeHandler is { IsOver: false } q && !q.BoxingTrees.Contains(t)) Types.Add("BoxingTreeHandler");
             }
             foreach (var p in platforms)
             {
                 if (!p.IsAlive) continue;
-                if (p.bar.CurrentLevel > p.bar.startLevel) seen.Types.Add("CollectiblePlatform");
-                if (p.boxingBag is { HitCount: > 0 }) seen.Types.Add("BoxingBag");
+                if (p.bar.CurrentLevel > p.bar.startLevel) Types.Add("CollectiblePlatform");
+                if (p.boxingBag is { HitCount: > 0 }) Types.Add("BoxingBag");
                 foreach (var c in p.collectibles)
-                    if (c.IsAlive && c.IsRiding) seen.Types.Add("Rider");
+                    if (c.IsAlive && c.IsRiding) Types.Add("Rider");
             }
             // The group as the last frame left it: a door's hand-over starts within the frame the door is passed.
             var group = current.PlayerController.ShootData.Boxers.Count;
             foreach (var d in doors)
             {
-                if (d.StickmanCount > 0) seen.Types.Add("MidLevelDoor");
-                if (d.Passed && passed.Add(d) && d.StickmanCount > 0 && seen.GroupAtDoor == 0) seen.GroupAtDoor = lastGroup;
+                if (d.StickmanCount > 0) Types.Add("MidLevelDoor");
+                if (d.Passed && passed.Add(d) && d.StickmanCount > 0 && GroupAtDoor == 0) GroupAtDoor = lastGroup;
             }
-            if (seen.GroupAtDoor > 0) seen.GroupAfterDoor = Math.Max(seen.GroupAfterDoor, group);
+            if (GroupAtDoor > 0) GroupAfterDoor = Math.Max(GroupAfterDoor, group);
             lastGroup = group;
             foreach (var g in gauges)
-                if (g.Level > 0) seen.Types.Add("MidLevelStamina");
+                if (g.Level > 0) Types.Add("MidLevelStamina");
             foreach (var s in staminaDoors)
-                if (s.Closed && !s.Entity.ActiveSelf) seen.Types.Add("StaminaDoor");
+                if (s.Closed && !s.Entity.ActiveSelf) Types.Add("StaminaDoor");
             foreach (var a in areas)
-                if (a.Used) seen.Types.Add(a.isEnter ? "EnterArea" : "ExitArea");
-        };
-        ap.LevelFinished = r => Console.WriteLine($"{r}, earned {r.Earned}");
-        ap.PlayHeadless(h.Host, h.Levels.Levels.Length);
+                if (a.Used) Types.Add(a.isEnter ? "EnterArea" : "ExitArea");
+        }
 
-        Assert.False(ap.GaveUp);
-        Assert.All(ap.Results, r => Assert.True(r.Won, r.ToString()));
+        public void LevelFinished(LevelResult r) => Console.WriteLine($"{r}, earned {r.Earned}");
+    }
+
+    [Fact]
+    public void One_pass_over_every_level_punches_trees_fills_platforms_seats_riders_and_grows_the_group_at_a_mid_level_door()
+    {
+        var pass = UnwinnablePass.Result;
+        var seen = pass.Section;
+
+        Assert.False(pass.GaveUp);
+        Assert.All(pass.Results, r => Assert.True(r.Won, r.ToString()));
         var expected = new HashSet<string>
             { "BoxingTree", "BoxingTreeTargetPiece", "BoxingTreeHandler", "CollectiblePlatform", "BoxingBag", "Rider", "MidLevelDoor",
               "MidLevelStamina", "StaminaDoor", "EnterArea", "ExitArea" };
