@@ -42,7 +42,7 @@ public class DisplayRefusalTests
     {
         // Needs a virtual screen of its own; a machine without Xvfb skips this (CI installs it for the smoke run).
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
-        var number = Enumerable.Range(160, 40).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var number = Enumerable.Range(160, 40).First(IsFreeDisplay);
         using var xvfb = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $":{number} -screen 0 640x480x24 -nolisten tcp")
         { RedirectStandardError = true, UseShellExecute = false })!;
         var saves = Directory.CreateTempSubdirectory("jabline-save-").FullName;
@@ -74,9 +74,43 @@ public class DisplayRefusalTests
         }
         finally
         {
-            xvfb.Kill();
+            // Asked to stop (not killed), the server takes its socket and lock file with it.
+            using (var stop = Process.Start("kill", $"-TERM {xvfb.Id}")) stop.WaitForExit();
+            if (!xvfb.WaitForExit(10_000)) xvfb.Kill();
             xvfb.WaitForExit();
             Directory.Delete(saves, recursive: true);
+        }
+    }
+
+    /// <summary>A display number nothing serves: no socket or lock, or only the ones a dead server left behind (cleared).</summary>
+    private static bool IsFreeDisplay(int n)
+    {
+        var socket = $"/tmp/.X11-unix/X{n}";
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(socket) && !File.Exists(lockFile)) return true;
+        if (!File.Exists(lockFile) || !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || IsRunning(pid)) return false;
+        try
+        {
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 }
