@@ -16,6 +16,14 @@ public sealed class InputManager : Singleton<InputManager>
     // Starts false, so a finger already down at launch does nothing until it has lifted once.
     private bool _isTouchAvailable;
 
+    /// <summary>Seconds after CONTINUE in which a tap cannot start the next run.</summary>
+    public const float AfterContinueGrace = 0.4f;
+
+    private float _holdUntil = float.NegativeInfinity;
+
+    /// <summary>Taps cannot start the run for <paramref name="seconds"/> (real time); a press in that time must lift first.</summary>
+    public void HoldFirstTouch(float seconds) => _holdUntil = Time.UnscaledTimeSinceStart + seconds;
+
     /// <summary>Match punches accepted: the times the screen went from no touch to some touch while the match runs.</summary>
     public int MatchTaps { get; private set; }
 
@@ -55,7 +63,11 @@ public sealed class InputManager : Singleton<InputManager>
         switch (GameManager.Instance!.GameState)
         {
             case GameState.GameInit:
-                if (!_didFirstTouch && touchCount >= 1 && _isTouchAvailable)
+                if (Time.UnscaledTimeSinceStart < _holdUntil)
+                {
+                    if (touchCount >= 1) _isTouchAvailable = false;
+                }
+                else if (!_didFirstTouch && touchCount >= 1 && _isTouchAvailable)
                 {
                     _isTouchAvailable = false;
                     FirstTouchCheck();

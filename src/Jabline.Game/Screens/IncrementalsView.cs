@@ -15,5 +15,10 @@ public sealed class IncrementalsView : View
         if (continueButton != null) continueButton.OnClick -= OnContinue;
     }
 
-    private void OnContinue() => LevelManager.Instance!.LoadNextLevel();
+    private void OnContinue()
+    {
+        LevelManager.Instance!.LoadNextLevel();
+        // Quick extra clicks on CONTINUE must not skip the start screen the player has not seen yet.
+        InputManager.Instance?.HoldFirstTouch(InputManager.AfterContinueGrace);
+    }
 }

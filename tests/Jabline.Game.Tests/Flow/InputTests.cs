@@ -80,3 +80,31 @@ public class InputTests
         Assert.Equal(3, InputManager.Instance!.MatchTaps);
     }
 }
+
+public class ContinueClickTests
+{
+    [Fact]
+    public void Quick_extra_clicks_on_CONTINUE_do_not_start_the_next_run_but_a_tap_after_the_grace_does()
+    {
+        using var h = new GameHarness();
+        h.RunFor(1.5f);
+        GameManager.Incrementals!();
+        h.RunFor(1f);
+        var button = h.Game.Screens.Upgrades.view.continueButton;
+        var at = button.GetComponent<Jabline.Engine.UI.RectTransform>()!.ScreenPosition;
+        h.Host.Tap(at);
+        Assert.Equal(GameState.GameInit, h.Manager.GameState);
+        // Two more clicks where CONTINUE was, 0.1 s apart, as an impatient double click gives.
+        for (int i = 0; i < 2; i++)
+        {
+            h.RunFor(0.1f);
+            h.Host.Tap(at);
+        }
+        h.Step();
+        Assert.Equal(GameState.GameInit, h.Manager.GameState);
+        h.RunFor(InputManager.AfterContinueGrace);
+        h.Host.Tap(h.ScreenCentre);
+        h.Step();
+        Assert.Equal(GameState.GamePlaying, h.Manager.GameState);
+    }
+}

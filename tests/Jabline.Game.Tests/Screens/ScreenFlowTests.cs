@@ -204,7 +204,7 @@ public class ScreenFlowTests
             RunIntoTheFinish(h);
             saved.Add(h.Saves.GetInt(LevelEndTrigger.SAVE_LEVEL_END, -1));
             h.Game.Screens.Incrementals.continueButton.Click();
-            h.Step(2);
+            h.RunFor(InputManager.AfterContinueGrace); // a tap straight after CONTINUE starts nothing
         }
         Assert.Equal(new[] { 2, 3, 1, 2, 3, 1 }, saved);
         Assert.Equal(new[] { 2, 3, 0, 2, 3, 0 }, looks);
