@@ -157,6 +157,9 @@ public sealed class PausePanel : Component
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         Scene.Input.Blocked = true;
+        // Restarting means something only while a run is under way: on the start, upgrades or result screens it
+        // would throw away what they show.
+        if (restartButton != null) restartButton.Entity.SetActive(GameManager.Instance is { GameState: GameState.GamePlaying });
         panel.SetActive(true);
     }
 

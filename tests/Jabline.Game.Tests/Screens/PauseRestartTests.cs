@@ -33,6 +33,13 @@ public class PauseRestartTests
         Assert.Equal(0f, h.Level.PlayerController.Transform.Position.Z, 3);
         Assert.Equal("Level 1", h.Game.LevelLabel.Value);
 
+        // Off the run (the start screen here) the panel offers no restart.
+        h.Host.TapKey(Key.Escape);
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.restartButton.Entity.ActiveInHierarchy);
+        h.Host.TapKey(Key.Escape);
+        Assert.False(pause.IsPaused);
+
         var next = h.Scene.FindFirst<NextLevelButton>(includeInactive: true)!;
         next.OnClick();
         h.Step(2);
