@@ -18,6 +18,8 @@ public sealed class PausePanel : Component
 {
     public Entity panel = null!;
     public Button resumeButton = null!;
+    private static readonly Color Slate = Color.FromHex("#546E7A");
+
     public Button restartButton = null!;
     public SoundToggle soundToggle = null!;
     public Button? dimButton;
@@ -52,15 +54,9 @@ public sealed class PausePanel : Component
         UiBuilder.Text(card.Entity, "Title", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(700, 140), "PAUSED", 120f, ScreenLayout.Gold);
         pause.resumeButton = ScreenLayout.BigButton(card.Entity, "ResumeButton", centre, new Vector2(0, 185), "RESUME");
         // Starts the level over from its start line, as when it was placed.
-        var restart = UiBuilder.Image(card.Entity, "RestartButton", centre, new Vector2(0, -110), new Vector2(520, 120), Color.FromHex("#546E7A"), cornerRadius: 60f);
-        restart.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        UiBuilder.Text(restart.Entity, "Label", centre, Vector2.Zero, new Vector2(500, 120), "RESTART LEVEL", 56f, Color.White).RaycastTarget = false;
-        pause.restartButton = restart.AddComponent<Button>();
-        restart.AddComponent<RestartLevelButton>();
-        var settingsFace = UiBuilder.Image(card.Entity, "SettingsButton", centre, new Vector2(0, 40), new Vector2(520, 110), Color.FromHex("#546E7A"), cornerRadius: 60f);
-        settingsFace.Entity.GetComponent<RectTransform>()!.Pivot = centre;
-        UiBuilder.Text(settingsFace.Entity, "Label", centre, Vector2.Zero, new Vector2(500, 110), SettingsPanel.Title, 56f, Color.White).RaycastTarget = false;
-        pause.settingsButton = settingsFace.AddComponent<Button>();
+        pause.restartButton = ScreenLayout.PillButton(card.Entity, "RestartButton", new Vector2(0, -110), new Vector2(520, 120), "RESTART LEVEL", Slate);
+        pause.restartButton.Entity.AddComponent<RestartLevelButton>();
+        pause.settingsButton = ScreenLayout.PillButton(card.Entity, "SettingsButton", new Vector2(0, 40), new Vector2(520, 110), SettingsPanel.Title, Slate);
         pause.soundToggle = BuildSoundToggle(card.Entity, new Vector2(0.5f, 0f), new Vector2(0, 120));
         dim.SetActive(false);
         return pause;

@@ -137,6 +137,15 @@ public sealed class ScreenLayout
         Navigator.settings = Settings;
     }
 
+    /// <summary>A rounded button of one colour with a white label, centred on <paramref name="position"/> from the parent's middle.</summary>
+    public static Button PillButton(Entity parent, string name, Vector2 position, Vector2 size, string label, Color colour, float fontSize = 56f)
+    {
+        var face = UiBuilder.Image(parent, name, Centre, position, size, colour, cornerRadius: size.Y / 2f);
+        face.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
+        UiBuilder.Text(face.Entity, "Label", Centre, Vector2.Zero, new Vector2(size.X - 20f, size.Y), label, fontSize, Color.White).RaycastTarget = false;
+        return face.AddComponent<Button>();
+    }
+
     /// <summary>A big green "CONTINUE"-style button with the heavy haptic.</summary>
     public static Button BigButton(Entity parent, string name, Vector2 anchor, Vector2 position, string label)
     {

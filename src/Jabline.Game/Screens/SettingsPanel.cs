@@ -92,8 +92,8 @@ public sealed class SettingsPanel : Component
             () => Array.IndexOf(FrameCaps, Display.FrameCap), i => Display.FrameCap = FrameCaps[i]);
         settings.Row(card.Entity, "SCREEN SHAKE", y -= step, OnOff, () => PlayerSettings.ScreenShake ? 1 : 0, i => PlayerSettings.ScreenShake = i == 1);
 
-        settings.creditsButton = SmallButton(card.Entity, "CreditsButton", new Vector2(-230, y -= 160f), "CREDITS", Color.FromHex("#546E7A"));
-        settings.quitButton = SmallButton(card.Entity, "QuitButton", new Vector2(230, y), "QUIT", Color.FromHex("#C62828"));
+        settings.creditsButton = ScreenLayout.PillButton(card.Entity, "CreditsButton", new Vector2(-230, y -= 160f), new Vector2(400, 110), "CREDITS", Color.FromHex("#546E7A"), 54f);
+        settings.quitButton = ScreenLayout.PillButton(card.Entity, "QuitButton", new Vector2(230, y), new Vector2(400, 110), "QUIT", Color.FromHex("#C62828"), 54f);
         settings.backButton = ScreenLayout.BigButton(card.Entity, "BackButton", centre, new Vector2(0, y - 170f), "BACK");
         settings.versionLabel = UiBuilder.Text(card.Entity, "Version", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(800, 60),
             "v" + GameVersion.Text, 40f, new Color(1f, 1f, 1f, 0.7f), bold: false);
@@ -154,14 +154,6 @@ public sealed class SettingsPanel : Component
         var face = UiBuilder.Image(parent, name, new Vector2(0.5f, 0.5f), at, new Vector2(96, 96), Color.FromHex("#37474F"), cornerRadius: 48f);
         face.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         UiBuilder.Text(face.Entity, "Glyph", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(96, 96), glyph, 60f, Color.White).RaycastTarget = false;
-        return face.AddComponent<Button>();
-    }
-
-    private static Button SmallButton(Entity parent, string name, Vector2 at, string label, Color colour)
-    {
-        var face = UiBuilder.Image(parent, name, new Vector2(0.5f, 0.5f), at, new Vector2(400, 110), colour, cornerRadius: 55f);
-        face.Entity.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        UiBuilder.Text(face.Entity, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 100), label, 54f, Color.White).RaycastTarget = false;
         return face.AddComponent<Button>();
     }
 
