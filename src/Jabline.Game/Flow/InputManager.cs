@@ -17,7 +17,7 @@ public sealed class InputManager : Singleton<InputManager>
     private bool _isTouchAvailable;
 
     /// <summary>Seconds after CONTINUE in which a tap cannot start the next run.</summary>
-    public const float AfterContinueGrace = 0.4f;
+    public const float AfterContinueGrace = 0.6f;
 
     private float _holdUntil = float.NegativeInfinity;
 
