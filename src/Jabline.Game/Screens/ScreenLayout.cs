@@ -295,8 +295,15 @@ public sealed class ScreenLayout
         slide.turnOnDelayTime = 0.15f + delay;
         slide.turnOnDuration = 0.45f;
         slide.turnOnAnimEase = Ease.OutBack;
+        // Pressable once it has slid in and stood a moment.
+        var guard = card.AddComponent<CardGuard>();
+        guard.group = card.AddComponent<CanvasGroup>();
+        guard.armAfter = slide.turnOnDelayTime + slide.turnOnDuration + CardSettle;
         return view;
     }
+
+    /// <summary>How long a result card stands before its buttons answer.</summary>
+    public const float CardSettle = 0.3f;
 
     /// <summary>A full-screen dim that catches presses, fading in and out through its tweener. Built inactive.</summary>
     private static Entity DimRoot(Entity canvas, string name, float delay = 0f)

@@ -98,7 +98,8 @@ public class ScreenFlowTests
             foreach (var (hubEvent, button) in table)
             {
                 Raise(hubEvent);
-                h.RunFor(1f);
+                // The card takes presses once it has slid in and stood a moment.
+                h.RunFor(ScreenLayout.MatchResultDelay + 1.5f);
                 var before = raised;
                 h.Host.Tap(ScreenPointOf(button));
                 // A won match shows the new world first.
@@ -106,6 +107,34 @@ public class ScreenFlowTests
                 Assert.Equal(before + 1, raised);
                 Assert.Equal(new[] { nameof(IncrementalsView) }, Shown(h));
             }
+        }
+        finally { GameManager.Incrementals -= Count; }
+    }
+
+    [Fact]
+    public void A_lost_bouts_card_takes_no_press_until_it_stands_so_taps_left_over_from_the_bout_keep_the_rematch()
+    {
+        using var h = new GameHarness();
+        h.Step(2);
+        var screens = h.Game.Screens;
+        int raised = 0;
+        void Count() => raised++;
+        GameManager.Incrementals += Count;
+        try
+        {
+            GameManager.BoxMatchFail!();
+            // Still tapping as the card comes in: nothing is pressed, and the rematch stays on offer.
+            for (int i = 0; i < 4; i++)
+            {
+                h.RunFor(0.4f);
+                h.Host.Tap(ScreenPointOf(screens.BoxMatchFail.continueButton));
+            }
+            Assert.Equal(0, raised);
+            Assert.Equal(new[] { nameof(BoxMatchFailView) }, Shown(h));
+            h.RunFor(1f);
+            h.Host.Tap(ScreenPointOf(screens.BoxMatchFail.continueButton));
+            h.RunFor(1f);
+            Assert.Equal(1, raised);
         }
         finally { GameManager.Incrementals -= Count; }
     }
@@ -121,7 +150,7 @@ public class ScreenFlowTests
         foreach (var skip in new[] { false, true })
         {
             GameManager.BoxMatchWin!();
-            h.RunFor(2f);
+            h.RunFor(ScreenLayout.MatchResultDelay + 1.5f);
             h.Audio.Clear();
             h.Host.Tap(ScreenPointOf(screens.BoxMatchWin.continueButton));
             h.RunFor(0.5f);

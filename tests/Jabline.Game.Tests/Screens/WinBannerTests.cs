@@ -145,6 +145,7 @@ public class WinBannerTests
             for (int i = 0; i < 5; i++) f.Tap(); // the first starts the match, four knock the rival out
             Assert.Equal(GameState.BoxMatchWin, f.State);
             Assert.False(banner.IsShowing);
+            f.Harness.RunFor(Jabline.Game.Screens.ScreenLayout.MatchResultDelay + 1.5f); // the card answers once it stands
             f.Harness.Game.Screens.BoxMatchWin.continueButton.Click();
             // The new world's welcome plays first; the banner comes with the upgrades screen after it.
             f.Until("the banner comes with the upgrades screen", () => banner.IsShowing);
