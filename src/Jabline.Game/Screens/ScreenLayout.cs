@@ -90,6 +90,10 @@ public sealed class ScreenLayout
         s.BoxMatchFail.continueButton = loseContinue;
         s.BoxMatchFail.rematchButton = RematchButton(s.BoxMatchFail.Entity.Transform.Find("Card")!.Entity);
         MatchResultSummary.Attach(s.BoxMatchFail.Entity, won: false);
+        // With the rematch in the glove's place, the card's lines move up above it.
+        var failCard = s.BoxMatchFail.Entity.Transform.Find("Card")!;
+        PlaceAt(failCard, "Line", new Vector2(0, 170));
+        PlaceAt(failCard, "Gave", new Vector2(0, 80));
         s.Upgrades = UpgradesPanel.Build(canvas, prices, shooter);
         s.BoxMatchWin.reveal = WorldReveal.Build(canvas);
         s.Incrementals = s.Upgrades.view;
@@ -160,10 +164,15 @@ public sealed class ScreenLayout
     }
 
     /// <summary>The lost bout's video button, where the other cards have their glove: a rematch, once per bout.</summary>
+    private static void PlaceAt(Transform card, string child, Vector2 position)
+    {
+        if (card.Find(child)?.Entity.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = position;
+    }
+
     private static Button RematchButton(Entity card)
     {
         card.Transform.Find("Glove")?.Entity.SetActive(false);
-        var face = UiBuilder.Image(card, "RematchButton", Centre, new Vector2(0, -70), new Vector2(640, 150), Color.FromHex("#7C4DFF"), cornerRadius: 75f);
+        var face = UiBuilder.Image(card, "RematchButton", Centre, new Vector2(0, -95), new Vector2(640, 150), Color.FromHex("#7C4DFF"), cornerRadius: 75f);
         face.Entity.GetComponent<RectTransform>()!.Pivot = Centre;
         var icon = UiBuilder.Image(face.Entity, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(96, 72), Color.White, ImageShape.Icon);
         icon.IconName = "video";
